@@ -1,0 +1,107 @@
+using System.Runtime.CompilerServices;
+
+namespace Kelpharbor.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}
+
+/// <summary>A destination for log lines (console, file, test recorder).</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The engine's log. Lines go to every registered sink; info lines obey <see cref="Enabled"/>,
+/// errors and exceptions always pass.
+/// </summary>
+public static class Log
+{
+    private static readonly object _gate = new();
+    private static ILogSink[] _sinks = [new ConsoleLogSink()];
+
+    /// <summary>Global switch for informational and warning lines.</summary>
+    public static bool Enabled { get; set; } = true;
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (_gate)
+        {
+            if (!_sinks.Contains(sink))
+            {
+                _sinks = [.. _sinks, sink];
+            }
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (_gate)
+        {
+            _sinks = _sinks.Where(s => s != sink).ToArray();
+        }
+    }
+
+    /// <summary>Replaces every sink, e.g. to silence the console in tests.</summary>
+    public static void SetSinks(params ILogSink[] sinks)
+    {
+        lock (_gate)
+        {
+            _sinks = sinks;
+        }
+    }
+
+    public static void Info(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        if (Enabled)
+        {
+            Emit(LogLevel.Info, Prefix(file, line) + message);
+        }
+    }
+
+    public static void Warning(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
+    {
+        if (Enabled)
+        {
+            Emit(LogLevel.Warning, Prefix(file, line) + message);
+        }
+    }
+
+    public static void Error(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        Emit(LogLevel.Error, Prefix(file, line) + message);
+
+    public static void Exception(Exception ex, string? context = null, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        Emit(LogLevel.Exception, Prefix(file, line) + (context is null ? "" : context + ": ") + ex);
+
+    /// <summary>Writes a line with an already-built prefix, bypassing nothing but the switch rules.</summary>
+    public static void Write(LogLevel level, string message)
+    {
+        if (level >= LogLevel.Error || Enabled)
+        {
+            Emit(level, message);
+        }
+    }
+
+    private static string Prefix(string file, int line) =>
+        file.Length == 0 ? "" : $"[{Path.GetFileNameWithoutExtension(file)}:{line}] ";
+
+    private static void Emit(LogLevel level, string message)
+    {
+        foreach (var sink in _sinks)
+        {
+            try
+            {
+                sink.Write(level, message);
+            }
+            catch (IOException)
+            {
+                // A full disk or closed console must never take the game down.
+            }
+        }
+    }
+}

@@ -18,6 +18,12 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
 
+        if (!SoundDeviceLikely())
+        {
+            Log.Warning("No sound device: the game runs silent");
+            return;
+        }
+
         Raylib.InitAudioDevice();
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady)
@@ -27,6 +33,31 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     }
 
     public bool IsReady { get; }
+
+    // Probing ALSA without any card floods stderr, so look for a sound server or a card first.
+    private static bool SoundDeviceLikely()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER")))
+        {
+            return true;
+        }
+
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        if (!string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0"))))
+        {
+            return true;
+        }
+
+        try
+        {
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
 
     public unsafe ISoundHandle CreateSound(ReadOnlySpan<float> samples, int sampleRate)
     {

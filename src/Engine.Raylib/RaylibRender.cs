@@ -321,6 +321,9 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     private RaylibTexture Track(Texture2D texture)
     {
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+
+        // Repeat wrapping would bleed the opposite edge into stretched sprites and gradients.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var handle = new RaylibTexture(texture);
         _textures.Add(handle);
         return handle;

@@ -1,0 +1,451 @@
+using Kelpharbor.Engine.Input;
+using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Engine.Resources;
+using Kelpharbor.Engine.Storage;
+
+namespace Kelpharbor.Engine;
+
+/// <summary>
+/// Runs one game: owns the clock, scenes, components, routines and render passes, and steps them a frame at a time.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic]
+    private static GameHost? _current;
+
+    private readonly List<Component> _components = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _pendingAwake = [];
+    private readonly List<EngineObject> _pendingDestroy = [];
+    private readonly List<IRenderPass> _renderPasses = [];
+    private readonly List<Action<float>> _fixedStepHooks = [];
+    private readonly List<Action> _frameStartHooks = [];
+    private float _fixedAccumulator;
+    private int _constructionDepth;
+    private bool _focused = true;
+    private bool _paused;
+    private bool _quitCalled;
+    private bool _disposed;
+
+    public GameHost(IPlatformBackend backend, HostOptions? options = null)
+    {
+        Options = options ?? new HostOptions();
+        Backend = backend;
+        _current = this;
+        Clock = new Clock { TimeScale = Options.TimeScale, MaximumDeltaTime = Options.MaximumDeltaTime };
+        Random = new GameRandom(Options.Seed);
+        Routines = new RoutineScheduler(this);
+        TimedCalls = new TimedCalls(this);
+        Scenes = new SceneManager(this);
+        Singletons = new SingletonRegistry();
+        Storage = new GameStorage(this, Options);
+        Resources = new ResourceStore(this, Options.ContentDirectory);
+        Input = new InputSystem(this);
+    }
+
+    /// <summary>The host of the calling thread: the one most recently created or stepped here.</summary>
+    public static GameHost? Current => _current is { _disposed: false } ? _current : null;
+
+    public HostOptions Options { get; }
+
+    public IPlatformBackend Backend { get; }
+
+    public Clock Clock { get; }
+
+    public GameRandom Random { get; }
+
+    public SceneManager Scenes { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public TimedCalls TimedCalls { get; }
+
+    public SingletonRegistry Singletons { get; }
+
+    public GameStorage Storage { get; }
+
+    public ResourceStore Resources { get; }
+
+    public InputSystem Input { get; }
+
+    public bool QuitRequested { get; private set; }
+
+    public bool Focused => _focused;
+
+    public bool Paused => _paused;
+
+    /// <summary>Number of live components (for benchmarks and leak checks).</summary>
+    public int ComponentCount => _components.Count;
+
+    /// <summary>Makes this host the current one on the calling thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public void AddRenderPass(IRenderPass pass)
+    {
+        if (!_renderPasses.Contains(pass))
+        {
+            _renderPasses.Add(pass);
+            _renderPasses.Sort((a, b) => a.Order.CompareTo(b.Order));
+        }
+    }
+
+    public void RemoveRenderPass(IRenderPass pass) => _renderPasses.Remove(pass);
+
+    public T? GetRenderPass<T>()
+        where T : class, IRenderPass => _renderPasses.OfType<T>().FirstOrDefault();
+
+    /// <summary>Called with the fixed step after components' fixed updates (physics steps here).</summary>
+    public void AddFixedStepHook(Action<float> hook) => _fixedStepHooks.Add(hook);
+
+    public void RemoveFixedStepHook(Action<float> hook) => _fixedStepHooks.Remove(hook);
+
+    /// <summary>Called at the start of every frame, after input was polled.</summary>
+    public void AddFrameStartHook(Action hook) => _frameStartHooks.Add(hook);
+
+    public void RemoveFrameStartHook(Action hook) => _frameStartHooks.Remove(hook);
+
+    /// <summary>Components added inside the returned scope wake together when it ends.</summary>
+    public IDisposable BeginConstruction()
+    {
+        _constructionDepth++;
+        return new ConstructionScope(this);
+    }
+
+    /// <summary>Runs one frame with the backend's delta.</summary>
+    public void RunFrame() => RunFrame(Backend.NextFrameDelta());
+
+    /// <summary>Runs one frame of the given real duration.</summary>
+    public void RunFrame(float realDelta)
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _current = this;
+        Backend.Input.Poll();
+        Clock.Advance(realDelta);
+        ApplyWindowState();
+        foreach (var hook in _frameStartHooks.ToArray())
+        {
+            SafeCall(null, hook);
+        }
+
+        RunStarts();
+        RunFixedSteps();
+        Input.Process();
+        RunStarts();
+        ForEachLive(c => c.CallUpdate());
+        Routines.RunUpdatePhase();
+        TimedCalls.Run();
+        ForEachLive(c => c.CallLateUpdate());
+        Scenes.Advance();
+        Render();
+        Routines.RunEndOfFramePhase();
+        ProcessDestroys();
+        Backend.Audio.Update();
+    }
+
+    /// <summary>Asks the game to end: components get their quit call once, then the loop stops.</summary>
+    public void Quit()
+    {
+        if (_quitCalled)
+        {
+            return;
+        }
+
+        _quitCalled = true;
+        ForEachLive(c => c.CallQuit(), requireStarted: false);
+        Storage.Preferences.SaveIfDirty();
+        QuitRequested = true;
+    }
+
+    /// <summary>Leaves the way a closing window does: focus loss and pause first (games save there), then quit.</summary>
+    public void Close()
+    {
+        SetFocus(false);
+        SetPaused(true);
+        Quit();
+    }
+
+    /// <summary>Tells every component the app lost or regained focus (focus first, then pause).</summary>
+    public void SetFocus(bool focused)
+    {
+        if (_focused == focused)
+        {
+            return;
+        }
+
+        _focused = focused;
+        ForEachLive(c => c.CallFocus(focused), requireStarted: false);
+        SetPaused(!focused);
+    }
+
+    /// <summary>Tells every component the app went to or came back from the background.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused)
+        {
+            return;
+        }
+
+        _paused = paused;
+        ForEachLive(c => c.CallPause(paused), requireStarted: false);
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _current = this;
+        Scenes.UnloadAll();
+        foreach (var root in Scenes.KeptScene.RootObjects.ToArray())
+        {
+            root.DestroyNow();
+        }
+
+        _disposed = true;
+        if (_current == this)
+        {
+            _current = null;
+        }
+    }
+
+    internal void Register(Component c) => _components.Add(c);
+
+    internal void Unregister(Component c)
+    {
+        _components.Remove(c);
+        _pendingStart.Remove(c);
+        _pendingAwake.Remove(c);
+    }
+
+    internal void RequestAwake(Component c)
+    {
+        if (_constructionDepth > 0)
+        {
+            if (!_pendingAwake.Contains(c))
+            {
+                _pendingAwake.Add(c);
+            }
+
+            return;
+        }
+
+        Activate(c);
+    }
+
+    internal void RequestDestroy(EngineObject obj) => _pendingDestroy.Add(obj);
+
+    internal void SafeCall(Component? owner, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, owner is null ? "Host callback failed" : $"{owner.GetType().Name} on {owner.GameObject?.Name} failed");
+        }
+    }
+
+    private void EndConstruction()
+    {
+        _constructionDepth--;
+        if (_constructionDepth > 0)
+        {
+            return;
+        }
+
+        while (_pendingAwake.Count > 0)
+        {
+            var batch = _pendingAwake.ToArray();
+            _pendingAwake.Clear();
+            foreach (var c in batch)
+            {
+                Activate(c);
+            }
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            SafeCall(c, c.CallAwake);
+            if (c.IsDestroyed || !c.GameObject.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+
+        if (c.Enabled && !c.EnableCalled)
+        {
+            c.EnableCalled = true;
+            SafeCall(c, c.CallOnEnable);
+        }
+
+        if (!c.Started && !_pendingStart.Contains(c))
+        {
+            _pendingStart.Add(c);
+        }
+    }
+
+    private void RunStarts()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            var batch = _pendingStart.ToArray();
+            _pendingStart.Clear();
+            foreach (var c in batch)
+            {
+                if (c.Started || c.IsDestroyed)
+                {
+                    continue;
+                }
+
+                if (!c.IsActiveAndEnabled)
+                {
+                    // Start waits until the component is first enabled on an active object.
+                    continue;
+                }
+
+                c.Started = true;
+                SafeCall(c, c.CallStart);
+            }
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Clock.FixedDeltaTime;
+        if (step <= 0f)
+        {
+            return;
+        }
+
+        _fixedAccumulator += Clock.DeltaTime;
+        var steps = 0;
+        while (_fixedAccumulator >= step - 1e-6f && steps < 8)
+        {
+            _fixedAccumulator -= step;
+            steps++;
+            ForEachLive(c => c.CallFixedUpdate());
+            foreach (var hook in _fixedStepHooks.ToArray())
+            {
+                try
+                {
+                    hook(step);
+                }
+                catch (Exception ex)
+                {
+                    Log.Exception(ex, "Fixed step hook failed");
+                }
+            }
+        }
+
+        if (steps == 8)
+        {
+            _fixedAccumulator = 0f;
+        }
+    }
+
+    private void ForEachLive(Action<Component> call, bool requireStarted = true)
+    {
+        foreach (var c in _components.ToArray())
+        {
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || (requireStarted && !c.Started))
+            {
+                continue;
+            }
+
+            try
+            {
+                call(c);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{c.GetType().Name} on {c.GameObject.Name} failed");
+            }
+        }
+    }
+
+    private void Render()
+    {
+        var r = Backend.Render;
+        r.BeginFrame(Color.Black);
+        foreach (var pass in _renderPasses.ToArray())
+        {
+            try
+            {
+                pass.Render(this, r);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Render pass {pass.GetType().Name} failed");
+            }
+        }
+
+        r.EndFrame();
+    }
+
+    private void ProcessDestroys()
+    {
+        while (_pendingDestroy.Count > 0)
+        {
+            var batch = _pendingDestroy.ToArray();
+            _pendingDestroy.Clear();
+            foreach (var obj in batch)
+            {
+                switch (obj)
+                {
+                    case GameObject go:
+                        go.DestroyNow();
+                        break;
+                    case Component c:
+                        c.DestroyNow(callDisable: true);
+                        break;
+                }
+            }
+        }
+    }
+
+    private void ApplyWindowState()
+    {
+        var window = Backend.Window;
+        var focused = window.Focused && !window.Minimized;
+        if (focused != _focused)
+        {
+            SetFocus(focused);
+        }
+
+        if (window.CloseRequested && !QuitRequested)
+        {
+            Close();
+        }
+    }
+
+    private sealed class ConstructionScope(GameHost host) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
+        {
+            if (!_done)
+            {
+                _done = true;
+                host.EndConstruction();
+            }
+        }
+    }
+}

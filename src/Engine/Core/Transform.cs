@@ -1,0 +1,257 @@
+using System.Numerics;
+
+namespace Kelpharbor.Engine;
+
+/// <summary>Position, rotation (degrees) and scale of a scene object, relative to its parent.</summary>
+public class Transform
+{
+    private readonly List<Transform> _children = [];
+    private Vector2 _localPosition;
+    private float _localRotation;
+    private Vector2 _localScale = Vector2.One;
+    private Matrix3x2 _localToWorld = Matrix3x2.Identity;
+    private bool _dirty = true;
+
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform? Parent { get; private set; }
+
+    public int ChildCount => _children.Count;
+
+    public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>Free value for sorting among siblings of equal order (higher draws later).</summary>
+    public float Depth { get; set; }
+
+    public Vector2 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (_localPosition != value)
+            {
+                _localPosition = value;
+                MarkDirty();
+            }
+        }
+    }
+
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            if (_localRotation != value)
+            {
+                _localRotation = value;
+                MarkDirty();
+            }
+        }
+    }
+
+    public Vector2 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (_localScale != value)
+            {
+                _localScale = value;
+                MarkDirty();
+            }
+        }
+    }
+
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(_localScale) * Matrix3x2.CreateRotation(_localRotation * MathF.PI / 180f) *
+        Matrix3x2.CreateTranslation(_localPosition);
+
+    public Matrix3x2 LocalToWorld
+    {
+        get
+        {
+            if (_dirty)
+            {
+                _localToWorld = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                _dirty = false;
+            }
+
+            return _localToWorld;
+        }
+    }
+
+    public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
+
+    /// <summary>World position.</summary>
+    public Vector2 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation in degrees.</summary>
+    public float Rotation
+    {
+        get => Parent is null ? _localRotation : Parent.Rotation + _localRotation;
+        set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
+    }
+
+    /// <summary>World scale, ignoring rotation skew.</summary>
+    public Vector2 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+
+    public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
+
+    public Vector2 InverseTransformPoint(Vector2 world) => Vector2.Transform(world, WorldToLocal);
+
+    public int SiblingIndex => Parent is null ? GameObject.Scene?.RootIndexOf(GameObject) ?? 0 : Parent._children.IndexOf(this);
+
+    public Transform GetChild(int index) => _children[index];
+
+    /// <summary>Finds a direct child by name, or a path "a/b/c".</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            current = current._children.FirstOrDefault(c => c.GameObject.Name == part && !c.GameObject.IsDestroyed);
+            if (current is null)
+            {
+                return null;
+            }
+        }
+
+        return current;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.Parent)
+        {
+            if (t == other)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void SetParent(Transform? parent, bool keepWorldPosition = true)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+
+        if (parent is not null && parent.IsChildOf(this))
+        {
+            throw new InvalidOperationException($"Cannot parent {GameObject.Name} under its own descendant.");
+        }
+
+        var world = Position;
+        var worldRotation = Rotation;
+        var wasActive = GameObject.ActiveInHierarchy;
+        if (Parent is null)
+        {
+            GameObject.Scene?.RemoveRoot(GameObject);
+        }
+        else
+        {
+            Parent.RemoveChildInternal(this);
+        }
+
+        Parent = parent;
+        if (parent is null)
+        {
+            GameObject.Scene?.AddRoot(GameObject);
+        }
+        else
+        {
+            parent.AddChildInternal(this);
+            GameObject.MoveToScene(parent.GameObject.Scene);
+        }
+
+        MarkDirty();
+        if (keepWorldPosition)
+        {
+            Position = world;
+            Rotation = worldRotation;
+        }
+
+        OnParentChanged();
+        GameObject.HierarchyActivationChanged(wasActive);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null)
+        {
+            GameObject.Scene?.SetRootIndex(GameObject, index);
+            return;
+        }
+
+        Parent._children.Remove(this);
+        Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        Parent.OnChildrenChanged();
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Invalidates the cached world matrix of this transform and every descendant.</summary>
+    public void MarkDirty()
+    {
+        _dirty = true;
+        OnTransformChanged();
+        foreach (var child in _children)
+        {
+            child.MarkDirty();
+        }
+    }
+
+    /// <summary>Called when this transform's or a parent's placement changed.</summary>
+    protected virtual void OnTransformChanged()
+    {
+    }
+
+    /// <summary>Called after the parent changed.</summary>
+    protected virtual void OnParentChanged()
+    {
+    }
+
+    /// <summary>Called when children were added, removed or reordered.</summary>
+    protected virtual void OnChildrenChanged()
+    {
+    }
+
+    internal void AddChildInternal(Transform child)
+    {
+        _children.Add(child);
+        OnChildrenChanged();
+    }
+
+    internal void RemoveChildInternal(Transform child)
+    {
+        if (_children.Remove(child))
+        {
+            OnChildrenChanged();
+        }
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (Parent is not null)
+        {
+            Parent.RemoveChildInternal(this);
+            Parent = null;
+        }
+    }
+
+    internal void AttachInitialParent(Transform parent)
+    {
+        Parent = parent;
+        parent.AddChildInternal(this);
+        MarkDirty();
+    }
+}

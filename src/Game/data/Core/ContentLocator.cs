@@ -1,16 +1,15 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>
-/// Finds the content folder: next to the binary (the app copies it there), else the repository's
-/// content/ found by walking up from the working folder (tests, benchmarks).
+/// The content folder of this game: the host's content folder (beside the binary, or the repository's content/
+/// found walking up from the working folder), unless pointed elsewhere.
 /// </summary>
 public static class ContentLocator
 {
-    public const string CONTENT_FOLDER = "content";
     public const string CONFIG_FOLDER = "config";
     public const string DATA_FOLDER = "data";
 
-    /// <summary>The content folder of this game; can be pointed elsewhere (tests with their own tables).</summary>
+    /// <summary>The content folder; setting it points this game at other tables (tests, tools).</summary>
     public static string Root
     {
         get => HostScoped.GetOrCreate(() => new RootHolder(Find())).Path;
@@ -28,34 +27,10 @@ public static class ContentLocator
         return File.Exists(path) ? new TextAsset(Path.GetFileNameWithoutExtension(path), File.ReadAllText(path)) : null;
     }
 
-    public static string Find()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, CONTENT_FOLDER);
-        if (Directory.Exists(Path.Combine(beside, CONFIG_FOLDER)))
-        {
-            return beside;
-        }
-
-        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, CONTENT_FOLDER);
-            if (Directory.Exists(Path.Combine(candidate, CONFIG_FOLDER)))
-            {
-                return candidate;
-            }
-        }
-
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, CONTENT_FOLDER);
-            if (Directory.Exists(Path.Combine(candidate, CONFIG_FOLDER)))
-            {
-                return candidate;
-            }
-        }
-
-        return beside;
-    }
+    public static string Find() =>
+        Engine.GameHost.Current?.Resources.ContentDirectory
+        ?? Engine.Resources.ContentLocator.Find()
+        ?? Path.Combine(AppContext.BaseDirectory, Engine.Resources.ContentLocator.FOLDER_NAME);
 
     private sealed record RootHolder(string Path);
 }

@@ -1,46 +1,38 @@
+using Kelpharbor.Engine;
+
 namespace Kelpharbor.Game.Data;
 
 /// <summary>
-/// Per-run objects (databases, single data objects, the content root) live with the game of this thread,
-/// so two games running side by side never share state.
+/// Per-run objects (databases, single data objects, the content root) live with the game host of this thread,
+/// so two games running side by side never share state. Without a host (plain tool code) they live per thread.
 /// </summary>
 internal static class HostScoped
 {
     [ThreadStatic]
-    private static Dictionary<Type, object>? _items;
+    private static SingletonRegistry? _withoutHost;
 
-    private static Dictionary<Type, object> Items => _items ??= [];
+    private static SingletonRegistry Registry => GameHost.Current?.Singletons ?? (_withoutHost ??= new SingletonRegistry());
 
     public static T? Get<T>()
-        where T : class =>
-        Items.TryGetValue(typeof(T), out var value) ? (T)value : null;
+        where T : class => Registry.Get<T>();
 
     public static T GetOrCreate<T>(Func<T> create)
-        where T : class
-    {
-        if (Items.TryGetValue(typeof(T), out var value))
-        {
-            return (T)value;
-        }
-
-        var made = create();
-        Items[typeof(T)] = made;
-        return made;
-    }
+        where T : class => Registry.GetOrCreate(create);
 
     public static void Set<T>(T? value)
         where T : class
     {
-        if (value is null)
+        var registry = Registry;
+        if (value is not null)
         {
-            Items.Remove(typeof(T));
+            registry.Set(value);
         }
-        else
+        else if (registry.Get<T>() is { } current)
         {
-            Items[typeof(T)] = value;
+            registry.Remove(current);
         }
     }
 
-    /// <summary>Forgets every per-run object of this thread (a new game on the same thread starts clean).</summary>
-    public static void Clear() => Items.Clear();
+    /// <summary>Forgets the per-run objects kept without a host on this thread.</summary>
+    public static void ClearWithoutHost() => _withoutHost?.Clear();
 }

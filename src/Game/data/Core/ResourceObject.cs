@@ -1,8 +1,9 @@
+using Kelpharbor.Engine;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data;
 
-/// <summary>A handle on one resource, loaded only when first asked for.</summary>
+/// <summary>A handle on one resource of the game's resource store, loaded only when first asked for.</summary>
 public sealed class ResourceObject
 {
     private static readonly LogManager _logger = new();
@@ -14,20 +15,6 @@ public sealed class ResourceObject
         _resourcesPath = resourcesPath;
     }
 
-    /// <summary>How paths become objects in this game; set by the resource layer at start-up.</summary>
-    public static Func<string, object?>? Loader
-    {
-        get => HostScoped.Get<LoaderHolder>()?.Load;
-        set => HostScoped.Set(value is null ? null : new LoaderHolder(value));
-    }
-
-    /// <summary>Releases a loaded sprite through the resource layer.</summary>
-    public static Action<object>? Unloader
-    {
-        get => HostScoped.Get<UnloaderHolder>()?.Unload;
-        set => HostScoped.Set(value is null ? null : new UnloaderHolder(value));
-    }
-
     public string ResourcesPath => _resourcesPath;
 
     public bool IsLoaded => _loadedObject is not null;
@@ -37,12 +24,13 @@ public sealed class ResourceObject
     {
         if (_loadedObject is null && _resourcesPath.Length > 0)
         {
-            _loadedObject = Loader?.Invoke(_resourcesPath);
+            _loadedObject = GameHost.Current?.Resources.Load<T>(_resourcesPath);
         }
 
         return _loadedObject as T;
     }
 
+    /// <summary>Drops the loaded object; a texture is also released from the store, templates are only dropped.</summary>
     public void UnloadObject()
     {
         if (_loadedObject is null)
@@ -50,14 +38,14 @@ public sealed class ResourceObject
             return;
         }
 
-        Unloader?.Invoke(_loadedObject);
+        if (_loadedObject is Engine.Platform.ITextureHandle)
+        {
+            GameHost.Current?.Resources.Unload(_resourcesPath);
+        }
+
         _loadedObject = null;
         _logger.Log("UNLOADED: " + _resourcesPath);
     }
 
     public void SetResourcePath(string path) => _resourcesPath = path ?? "";
-
-    private sealed record LoaderHolder(Func<string, object?> Load);
-
-    private sealed record UnloaderHolder(Action<object> Unload);
 }

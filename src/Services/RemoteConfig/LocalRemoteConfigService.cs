@@ -23,6 +23,14 @@ public sealed class LocalRemoteConfigService : IRemoteConfigService
 
     public RemoteConfigSettings Settings { get; }
 
+    /// <summary>Makes a service for the host from the settings given, or those of its data folder, and registers it.</summary>
+    public static LocalRemoteConfigService Register(GameHost host, RemoteConfigSettings? settings = null)
+    {
+        var service = new LocalRemoteConfigService(host.Clock, settings ?? RemoteConfigSettings.Load(host.Storage.DataDirectory));
+        host.Singletons.Set<IRemoteConfigService>(service);
+        return service;
+    }
+
     /// <summary>Number of requests made, for tests.</summary>
     public int FetchCount { get; private set; }
 

@@ -141,7 +141,8 @@ public sealed class ServiceDispatcher : IDisposable
                 return false;
             }
 
-            const double EPSILON = 1e-9;
+            // Delays arrive as floats; a few microseconds of rounding must not push an answer a frame later.
+            const double EPSILON = 1e-5;
             return Kind switch
             {
                 ServiceDelayKind.Frames => clock.FrameCount >= Due,

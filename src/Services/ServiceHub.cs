@@ -94,7 +94,7 @@ public sealed class ServiceHub : IDisposable
             Analytics = new LocalAnalyticsService(folders, clock),
             Attribution = new LocalAttributionService(folders, clock),
             Notifications = new LocalNotificationService(folders),
-            External = new LocalExternalActions(dispatcher, resolved.External, clock),
+            External = new LocalExternalActions(dispatcher, resolved.External, clock, host.Storage.OpenUrl),
             Connectivity = connectivity,
         };
         if (ownedProbe is not null)

@@ -3,8 +3,12 @@ using Kelpharbor.Services.Settings;
 
 namespace Kelpharbor.Services.External;
 
-/// <summary>Records and logs every request; the review flow answers the configured error codes in a later frame.</summary>
-public sealed class LocalExternalActions(ServiceDispatcher dispatcher, ExternalSettings settings, TimeProvider time) : IExternalActions
+/// <summary>
+/// Records and logs every request and hands addresses to the desktop's opener (which refuses anything but web and
+/// mail links); the review flow answers the configured error codes in a later frame.
+/// </summary>
+public sealed class LocalExternalActions(ServiceDispatcher dispatcher, ExternalSettings settings, TimeProvider time, Func<string, bool>? opener = null)
+    : IExternalActions
 {
     private const int LOGGED_URL_LENGTH = 200;
 
@@ -19,6 +23,10 @@ public sealed class LocalExternalActions(ServiceDispatcher dispatcher, ExternalS
         Record("url", url ?? "");
         var shown = url is { Length: > LOGGED_URL_LENGTH } ? url[..LOGGED_URL_LENGTH] + "..." : url;
         Log.Info($"Open address: {shown}");
+        if (opener is not null && !string.IsNullOrEmpty(url))
+        {
+            opener(url);
+        }
     }
 
     public void SetUpRatePrompt(string storeAddress)

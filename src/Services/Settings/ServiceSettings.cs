@@ -56,6 +56,10 @@ public sealed record ServiceSettings
         return new ServiceSettings();
     }
 
+    /// <summary>The same settings with the cloud folder given on the command line, when one was given.</summary>
+    public ServiceSettings WithCloudDirectory(string? cloudDirectory) =>
+        string.IsNullOrWhiteSpace(cloudDirectory) ? this : this with { CloudDirectory = cloudDirectory };
+
     /// <summary>Parses settings text; sections or keys left out keep their defaults. Throws <see cref="JsonException"/> on bad JSON.</summary>
     public static ServiceSettings Parse(string json)
     {

@@ -110,6 +110,17 @@ public class ServiceSettingsTests
         }
     }
 
+    [Theory]
+    [InlineData(null, "from-file")]
+    [InlineData("", "from-file")]
+    [InlineData("from-command-line", "from-command-line")]
+    public void TheCommandLinesCloudFolderWinsOverTheFile(string? commandLine, string expected)
+    {
+        var settings = new ServiceSettings { CloudDirectory = "from-file" }.WithCloudDirectory(commandLine);
+
+        Assert.Equal(expected, settings.CloudDirectory);
+    }
+
     [Fact]
     public void WithoutACloudFolderTheCloudLivesUnderTheDataFolder()
     {

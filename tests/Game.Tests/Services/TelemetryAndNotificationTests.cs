@@ -120,5 +120,17 @@ public class TelemetryAndNotificationTests
         Assert.False(external.RatePromptConditionsMet);
         Assert.Equal(["url", "ratePrompt", "reviewRequest", "reviewLaunch"], external.Actions.Select(a => a.Kind));
         Assert.StartsWith("mailto:", external.Actions[0].Target);
+        Assert.Equal(["mailto:support@kelpharbor.invalid?subject=Help&body=Hi"], bed.Backend.Screen.OpenedUrls);
+    }
+
+    [Fact]
+    public void OnlyWebAndMailAddressesReachTheDesktop()
+    {
+        using var bed = new ServiceTestBed(ServiceTestBed.Fast());
+        bed.Hub.External.OpenUrl("file:///etc/passwd");
+        bed.Hub.External.OpenUrl("https://kelpharbor.invalid/page");
+
+        Assert.Equal(["https://kelpharbor.invalid/page"], bed.Backend.Screen.OpenedUrls);
+        Assert.Equal(2, bed.Hub.External.Actions.Count);
     }
 }

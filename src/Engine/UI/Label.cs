@@ -415,29 +415,24 @@ public class Label : Graphic, ILayoutElement
             return;
         }
 
-        // The largest size that fits, by halving the range: a handful of layouts, only when something changed.
-        float lo = Math.Min(_minFontSize, _maxFontSize), hi = Math.Max(_minFontSize, _maxFontSize);
+        // The largest whole size that fits, by halving the range: a few layouts, only when something changed.
+        var lo = (int)MathF.Ceiling(Math.Min(_minFontSize, _maxFontSize));
+        var hi = (int)MathF.Floor(Math.Max(_minFontSize, _maxFontSize));
         var best = lo;
-        for (var step = 0; step < 10 && hi - lo > 0.5f; step++)
+        while (lo <= hi)
         {
-            var mid = (lo + hi) / 2f;
+            var mid = (lo + hi) / 2;
             if (Fits(mid, size))
             {
                 best = mid;
-                lo = mid;
+                lo = mid + 1;
             }
             else
             {
-                hi = mid;
+                hi = mid - 1;
             }
         }
 
-        if (Fits(hi, size))
-        {
-            best = hi;
-        }
-
-        best = MathF.Floor(best);
         _resolvedSize = Math.Max(1f, best);
         _layout.Build(_runs, Settings(_resolvedSize, width, size.Y, _wordWrap), render);
     }

@@ -55,9 +55,6 @@ public sealed class UiSystem : IRenderPass
     /// <summary>A 1x1 white texture for untextured fans.</summary>
     public ITextureHandle WhiteTexture => _white ??= _host.Backend.Render.CreateTexture(1, 1, [255, 255, 255, 255]);
 
-    /// <summary>The control that takes typed text, or none.</summary>
-    public Widgets.InputField? FocusedField { get; internal set; }
-
     /// <summary>True while a layout pass runs.</summary>
     public bool IsRebuildingLayout => _rebuildingLayout;
 

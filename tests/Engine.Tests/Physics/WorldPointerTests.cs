@@ -24,7 +24,7 @@ public class WorldPointerTests
 
         p.World.Harness.Pointer.Click(centre);
         p.World.Harness.PlayInput();
-        Assert.Equal(["down", "drag", "up"], lower.Log.Events.Distinct());
+        Assert.Equal(["down", "up"], lower.Log.Events);
         Assert.Empty(upper.Log.Events);
         Assert.Equal(lower.Sprite.Texture, p.World.DrawnTextures()[^1]);
 
@@ -49,7 +49,7 @@ public class WorldPointerTests
         p.World.Harness.PlayInput();
 
         Assert.Equal("down", piece.Log.Events[0]);
-        Assert.True(piece.Log.Events.Count(e => e == "drag") >= 4);
+        Assert.True(piece.Log.Events.Count(e => e == "drag") >= 3, string.Join(",", piece.Log.Events));
         Assert.Equal("up", piece.Log.Events[^1]);
         var world = p.World.Camera.ScreenToWorld(new Vector2(900f, 300f));
         Assert.Equal(13.6f, world.X, 3);

@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Platform;
+using Raylib_cs;
+
+namespace Kelpharbor.Engine.RaylibBackend;
+
+/// <summary>The desktop backend: a resizable window showing the letterboxed canvas, mouse, keys and sound.</summary>
+public sealed class RaylibBackend : IPlatformBackend
+{
+    private readonly RaylibRender _render;
+    private readonly RaylibInput _input;
+    private readonly RaylibAudio _audio;
+    private readonly RaylibWindow _window;
+    private readonly Stopwatch _watch = Stopwatch.StartNew();
+    private TimeSpan _lastFrame;
+    private bool _firstFrame = true;
+    private bool _disposed;
+
+    private RaylibBackend(RaylibOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(64, options.WindowWidth), Math.Max(64, options.WindowHeight), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new DisplayUnavailableException("The window could not be opened on this display.");
+        }
+
+        Raylib.SetWindowMinSize(90, 160);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        _render = new RaylibRender(options.CanvasSize);
+        _input = new RaylibInput(_render);
+        _window = new RaylibWindow(options.Title);
+        _audio = new RaylibAudio(options.Mute);
+        Log.Info($"Window {options.WindowWidth}x{options.WindowHeight}, canvas {options.CanvasSize.X}x{options.CanvasSize.Y}");
+    }
+
+    /// <summary>True when an X11 or Wayland display is named in the environment; without one raylib crashes.</summary>
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Opens the window. Throws <see cref="DisplayUnavailableException"/> when there is no display.</summary>
+    public static RaylibBackend Open(RaylibOptions? options = null)
+    {
+        if (!HasDisplay())
+        {
+            throw new DisplayUnavailableException("No display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
+        }
+
+        return new RaylibBackend(options ?? new RaylibOptions());
+    }
+
+    public string Name => "raylib";
+
+    public bool IsHeadless => false;
+
+    public IRenderBackend Render => _render;
+
+    public IInputBackend Input => _input;
+
+    public IAudioBackend Audio => _audio;
+
+    public IWindowBackend Window => _window;
+
+    /// <summary>Reads one pixel of the last finished frame, in canvas pixels.</summary>
+    public Color ReadFramePixel(int x, int y) => _render.ReadPixel(x, y);
+
+    public float NextFrameDelta()
+    {
+        var now = _watch.Elapsed;
+        var delta = _firstFrame ? 0f : (float)(now - _lastFrame).TotalSeconds;
+        _firstFrame = false;
+        _lastFrame = now;
+        return delta;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _audio.Dispose();
+        _render.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,333 @@
+using System.Numerics;
+using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Platform;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Kelpharbor.Engine.RaylibBackend;
+
+/// <summary>
+/// Draws the game into a canvas-sized render texture, then scales that texture into the window with bars.
+/// </summary>
+internal sealed class RaylibRender : IRenderBackend, IDisposable
+{
+    private const int GL_ONE = 1;
+    private const int GL_SRC_ALPHA = 0x0302;
+    private const int GL_ONE_MINUS_SRC_ALPHA = 0x0303;
+    private const int GL_FUNC_ADD = 0x8006;
+    private const int RL_QUADS = 0x0007;
+
+    private readonly Stack<RectF> _clips = new();
+    private readonly HashSet<RaylibTexture> _textures = [];
+    private readonly List<RaylibFont> _fonts = [];
+    private RenderTexture2D _target;
+    private bool _inFrame;
+
+    public RaylibRender(Vector2 canvasSize)
+    {
+        CanvasSize = canvasSize;
+        _target = Raylib.LoadRenderTexture((int)canvasSize.X, (int)canvasSize.Y);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+    }
+
+    public Vector2 CanvasSize { get; }
+
+    /// <summary>True once a frame has been finished, so there is something to export.</summary>
+    public bool HasFrame { get; private set; }
+
+    /// <summary>Counts EndDrawing calls, which is when raylib polls its input.</summary>
+    public long Presented { get; private set; }
+
+    public Letterbox CurrentLetterbox =>
+        Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), CanvasSize);
+
+    public unsafe ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        if (rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes cannot fill a {width}x{height} RGBA texture.", nameof(rgba));
+        }
+
+        fixed (byte* data = rgba)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            return Track(Raylib.LoadTextureFromImage(image));
+        }
+    }
+
+    public ITextureHandle? LoadTexture(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var texture = Raylib.LoadTexture(path);
+        return Raylib.IsTextureValid(texture) ? Track(texture) : null;
+    }
+
+    public void ReleaseTexture(ITextureHandle texture)
+    {
+        if (texture is RaylibTexture { Released: false } t)
+        {
+            t.Released = true;
+            _textures.Remove(t);
+            Raylib.UnloadTexture(t.Texture);
+        }
+    }
+
+    public IFontHandle LoadFont(string? ttfPath, int baseSize, IReadOnlyList<int> codepoints)
+    {
+        if (ttfPath is not null && File.Exists(ttfPath))
+        {
+            var list = codepoints.Count > 0 ? codepoints.ToArray() : [.. FontCodepoints.Default];
+            var font = Raylib.LoadFontEx(ttfPath, Math.Max(1, baseSize), list, list.Length);
+            if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+                var handle = new RaylibFont(font, false);
+                _fonts.Add(handle);
+                return handle;
+            }
+        }
+
+        Log.Warning($"Font {ttfPath ?? "(none)"} could not be loaded; using the built-in font");
+        return new RaylibFont(Raylib.GetFontDefault(), true);
+    }
+
+    public Vector2 MeasureText(IFontHandle font, string text, float size, float spacing) =>
+        string.IsNullOrEmpty(text) ? new Vector2(0f, size) : Raylib.MeasureTextEx(((RaylibFont)font).Font, text, size, spacing);
+
+    public void BeginFrame(Color clear)
+    {
+        if (_inFrame)
+        {
+            EndFrame();
+        }
+
+        _inFrame = true;
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(ToRl(clear));
+
+        // Keep the canvas opaque where it was: plain alpha blending would also blend the target's own alpha.
+        Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void DrawTexture(ITextureHandle texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint)
+    {
+        if (texture is not RaylibTexture { Released: false } t)
+        {
+            return;
+        }
+
+        // raylib places the origin at dest.x/y; ours is measured from the rectangle's top-left.
+        var dest = new Rectangle(destination.X + origin.X, destination.Y + origin.Y, destination.Width, destination.Height);
+        Raylib.DrawTexturePro(t.Texture, new Rectangle(source.X, source.Y, source.Width, source.Height), dest, origin, rotationDegrees, ToRl(tint));
+    }
+
+    public void DrawTexturedPolygon(ITextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        if (texture is not RaylibTexture { Released: false } t || points.Length < 3 || uvs.Length < points.Length)
+        {
+            return;
+        }
+
+        // Fans come in either winding; culling would drop half of them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(t.Texture.Id);
+        Rlgl.Begin(RL_QUADS);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 1; i < points.Length - 1; i++)
+        {
+            Vertex(points[0], uvs[0]);
+            Vertex(points[i], uvs[i]);
+            Vertex(points[i + 1], uvs[i + 1]);
+            Vertex(points[i + 1], uvs[i + 1]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void DrawRectangle(RectF rect, Vector2 origin, float rotationDegrees, Color color)
+    {
+        var dest = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
+        Raylib.DrawRectanglePro(dest, origin, rotationDegrees, ToRl(color));
+    }
+
+    public void DrawText(IFontHandle font, string text, Vector2 position, float size, float spacing, Color color)
+    {
+        if (!string.IsNullOrEmpty(text))
+        {
+            Raylib.DrawTextEx(((RaylibFont)font).Font, text, position, size, spacing, ToRl(color));
+        }
+    }
+
+    public void BeginClip(RectF rect)
+    {
+        var clip = _clips.Count == 0 ? rect : _clips.Peek().Intersect(rect);
+        _clips.Push(clip);
+        ApplyClip(clip);
+    }
+
+    public void EndClip()
+    {
+        if (!_clips.TryPop(out _))
+        {
+            return;
+        }
+
+        if (_clips.Count > 0)
+        {
+            ApplyClip(_clips.Peek());
+        }
+        else
+        {
+            Raylib.EndScissorMode();
+        }
+    }
+
+    public void EndFrame()
+    {
+        if (!_inFrame)
+        {
+            // Nothing drawn this frame: still present, so the window stays responsive and input is polled.
+            Present();
+            return;
+        }
+
+        if (_clips.Count > 0)
+        {
+            _clips.Clear();
+            Raylib.EndScissorMode();
+        }
+
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _inFrame = false;
+        HasFrame = true;
+        Present();
+    }
+
+    public bool ExportFrame(string pngPath)
+    {
+        if (!HasFrame)
+        {
+            return false;
+        }
+
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(pngPath));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot folder for {pngPath} cannot be made: {ex.Message}");
+            return false;
+        }
+
+        // Render textures are stored bottom row first.
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        var ok = Raylib.ExportImage(image, pngPath);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    /// <summary>Reads back one pixel of the last finished frame (canvas pixels, top row 0).</summary>
+    public unsafe Color ReadPixel(int x, int y)
+    {
+        var image = Raylib.LoadImageFromTexture(_target.Texture);
+        try
+        {
+            x = Math.Clamp(x, 0, image.Width - 1);
+            y = Math.Clamp(image.Height - 1 - y, 0, image.Height - 1);
+            var c = Raylib.GetImageColor(image, x, y);
+            return new Color(c.R, c.G, c.B, c.A);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures)
+        {
+            t.Released = true;
+            Raylib.UnloadTexture(t.Texture);
+        }
+
+        _textures.Clear();
+        foreach (var f in _fonts)
+        {
+            Raylib.UnloadFont(f.Font);
+        }
+
+        _fonts.Clear();
+        Raylib.UnloadRenderTexture(_target);
+    }
+
+    private void Present()
+    {
+        var box = CurrentLetterbox;
+        var dest = box.Destination;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        Raylib.DrawTexturePro(
+            _target.Texture,
+            new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height),
+            new Rectangle(dest.X, dest.Y, dest.Width, dest.Height),
+            Vector2.Zero,
+            0f,
+            RlColor.White);
+        Raylib.EndDrawing();
+        Presented++;
+    }
+
+    private static void ApplyClip(RectF clip)
+    {
+        Raylib.BeginScissorMode(
+            (int)MathF.Floor(clip.X),
+            (int)MathF.Floor(clip.Y),
+            Math.Max(0, (int)MathF.Ceiling(clip.Width)),
+            Math.Max(0, (int)MathF.Ceiling(clip.Height)));
+    }
+
+    private static void Vertex(Vector2 p, Vector2 uv)
+    {
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private RaylibTexture Track(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+
+        // Repeat wrapping would bleed the opposite edge into stretched sprites and gradients.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var handle = new RaylibTexture(texture);
+        _textures.Add(handle);
+        return handle;
+    }
+
+    private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
+}

@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Platform;
+using Raylib_cs;
+
+namespace Kelpharbor.Engine.RaylibBackend;
+
+/// <summary>The desktop window: close, focus and minimise state, title, opening links.</summary>
+internal sealed class RaylibWindow : IWindowBackend
+{
+    private string _title;
+
+    public RaylibWindow(string title)
+    {
+        _title = title;
+    }
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool Focused => Raylib.IsWindowFocused();
+
+    public bool Minimized => Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+
+    public Vector2 WindowSize => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public string Title
+    {
+        get => _title;
+        set
+        {
+            _title = value;
+            Raylib.SetWindowTitle(value);
+        }
+    }
+
+    public bool OpenUrl(string url)
+    {
+        // Only web links, handed to the desktop's opener as one argument: no shell ever sees the text.
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"Not opening {url}: only http and https links are opened");
+            return false;
+        }
+
+        try
+        {
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var process = Process.Start(start);
+            Log.Info($"Opened {uri.AbsoluteUri}");
+            return process is not null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Cannot open {uri.AbsoluteUri}: {ex.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Engine.RaylibBackend;
+
+namespace Kelpharbor;
+
+/// <summary>Sets up the data folder, log, backend and host, hands the host to the game and runs the frame loop.</summary>
+public static class AppRunner
+{
+    public const int EXIT_OK = 0;
+    public const int EXIT_FAILED = 1;
+    public const int EXIT_NO_DISPLAY = 2;
+    public const string LOG_FILE = "Kelpharbor.log";
+
+    /// <summary>The version shown by --version and recorded by the game.</summary>
+    public static string Version { get; } = ReadVersion();
+
+    public static int Run(AppOptions options)
+    {
+        if (!options.Headless && !RaylibBackend.HasDisplay())
+        {
+            Console.Error.WriteLine("Kelpharbor needs a display, but neither DISPLAY nor WAYLAND_DISPLAY is set; run with --headless to play without a window.");
+            return EXIT_NO_DISPLAY;
+        }
+
+        var dataDir = DataFolder.Resolve(options.DataDirectory);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Kelpharbor cannot use the data folder {dataDir}: {ex.Message}");
+            return EXIT_FAILED;
+        }
+
+        using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE));
+        Log.SetSinks(new ConsoleLogSink(), fileLog);
+        try
+        {
+            Log.Info($"Kelpharbor {Version} starting; saves and log in {dataDir}");
+            return RunWithBackend(options, dataDir);
+        }
+        finally
+        {
+            Log.SetSinks(new ConsoleLogSink());
+        }
+    }
+
+    private static int RunWithBackend(AppOptions options, string dataDir)
+    {
+        IPlatformBackend backend;
+        if (options.Headless)
+        {
+            backend = new HeadlessBackend();
+        }
+        else
+        {
+            try
+            {
+                backend = RaylibBackend.Open(new RaylibOptions
+                {
+                    WindowWidth = options.Window.Width,
+                    WindowHeight = options.Window.Height,
+                    Title = "Kelpharbor",
+                });
+            }
+            catch (DisplayUnavailableException ex)
+            {
+                Console.Error.WriteLine($"Kelpharbor cannot open its window: {ex.Message} Run with --headless to play without a window.");
+                return EXIT_NO_DISPLAY;
+            }
+        }
+
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions
+            {
+                DataDirectory = dataDir,
+                ContentDirectory = ContentFolder.Find(),
+                Seed = options.Seed,
+                TimeScale = options.TimeScale,
+                DebugBuild = IsDebugBuild,
+                AppVersion = Version,
+            });
+            try
+            {
+                if (host.Resources.ContentDirectory is null)
+                {
+                    Log.Warning("No content folder found beside the game or in the source tree");
+                }
+
+                GameEntry.Install(host, options);
+                RunLoop(host, backend, options);
+                return FinishScreenshot(backend, options);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, "The game stopped on an unexpected error");
+                return EXIT_FAILED;
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
+    private static void RunLoop(GameHost host, IPlatformBackend backend, AppOptions options)
+    {
+        var stop = false;
+        void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop = true;
+        }
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+
+        // Headless frames take no time of their own; pace them to real time unless a frame count was given.
+        var pace = backend is HeadlessBackend && options.Frames is null ? (HeadlessBackend)backend : null;
+        var watch = Stopwatch.StartNew();
+        var frames = 0L;
+        while (!host.QuitRequested)
+        {
+            if (stop || (options.Frames is int limit && frames >= limit))
+            {
+                break;
+            }
+
+            host.RunFrame();
+            frames++;
+            if (pace is not null)
+            {
+                var ahead = TimeSpan.FromSeconds(frames * (double)pace.FrameStep) - watch.Elapsed;
+                if (ahead > TimeSpan.Zero)
+                {
+                    Thread.Sleep(ahead);
+                }
+            }
+        }
+
+        // Leaving by frame count or signal takes the same path as closing the window: pause (the game saves), quit.
+        if (!host.QuitRequested)
+        {
+            host.Close();
+        }
+
+        Log.Info($"Stopped after {frames} frames");
+    }
+
+    private static int FinishScreenshot(IPlatformBackend backend, AppOptions options)
+    {
+        if (options.Screenshot is not { Length: > 0 } path)
+        {
+            return EXIT_OK;
+        }
+
+        if (backend.IsHeadless)
+        {
+            Console.Error.WriteLine($"No screenshot taken: nothing is drawn in headless mode ({path} not written).");
+            return EXIT_OK;
+        }
+
+        var full = Path.GetFullPath(path);
+        if (backend.Render.ExportFrame(full))
+        {
+            Log.Info($"Screenshot written to {full}");
+            return EXIT_OK;
+        }
+
+        Log.Error($"Screenshot could not be written to {full}");
+        return EXIT_FAILED;
+    }
+
+    private static bool IsDebugBuild =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    private static string ReadVersion()
+    {
+        var assembly = typeof(AppRunner).Assembly;
+        var info = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+        if (!string.IsNullOrEmpty(info))
+        {
+            var plus = info.IndexOf('+', StringComparison.Ordinal);
+            return plus < 0 ? info : info[..plus];
+        }
+
+        return assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+    }
+}

@@ -1,0 +1,15 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Placeholder;
+
+namespace Kelpharbor;
+
+/// <summary>The one place the app hands its host to the game; the frame loop starts after this returns.</summary>
+public static class GameEntry
+{
+    /// <summary>Registers the game's scenes on the host and loads the first one.</summary>
+    public static void Install(GameHost host, AppOptions options)
+    {
+        // Until the game's own loading scene exists, the engine's placeholder shows that everything runs.
+        PlaceholderScene.Install(host);
+    }
+}

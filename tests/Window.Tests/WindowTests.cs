@@ -1,0 +1,200 @@
+using System.Numerics;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Placeholder;
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Engine.RaylibBackend;
+using Xunit.Abstractions;
+
+namespace Kelpharbor.Window.Tests;
+
+[Collection(WindowCollection.NAME)]
+public class WindowTests
+{
+    private static readonly Color Red = new(230, 30, 30);
+    private static readonly Color Green = new(30, 200, 60);
+    private static readonly Color Clear = new(10, 20, 40);
+
+    private readonly ITestOutputHelper _output;
+
+    public WindowTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    [Fact]
+    public void TheGameShowsItsSceneAndWritesAScreenshotIntoANewFolder()
+    {
+        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
+        {
+            return;
+        }
+
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "shots", "deeper", "frame.png");
+        var result = AppProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", data.Path, "--seed", "3", "--window", "270x480"]);
+        if (result.ExitCode == 2 && DisplayGate.StopWithoutDisplay(_output, result.Stderr.Trim()))
+        {
+            return;
+        }
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}: {result.Stderr}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((1080, 1920), (image.Width, image.Height));
+        Assert.True(image.DistinctColours() > 64, "the frame is (nearly) one flat colour");
+        Assert.NotEqual(image.Pixel(540, 4), image.Pixel(540, 1915));
+
+        // The title is light cream text around a third of the way down: some pixels there must be bright.
+        var bright = 0;
+        for (var y = 600; y < 780; y += 2)
+        {
+            for (var x = 100; x < 980; x += 2)
+            {
+                var (r, g, b, _) = image.Pixel(x, y);
+                bright += r > 220 && g > 220 && b > 190 ? 1 : 0;
+            }
+        }
+
+        Assert.True(bright > 500, $"only {bright} title pixels found");
+    }
+
+    [Fact]
+    public void TheBackendDrawsClipsPolygonsAndExportsInCanvasPixels()
+    {
+        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
+        {
+            return;
+        }
+
+        RaylibBackend backend;
+        try
+        {
+            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 270, WindowHeight = 480, Mute = true, TargetFps = 0 });
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            if (DisplayGate.StopWithoutDisplay(_output, ex.Message))
+            {
+                return;
+            }
+
+            throw;
+        }
+
+        using var data = new TempFolder();
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = ContentFolder.Find(), Seed = 1 });
+            try
+            {
+                var white = backend.Render.CreateTexture(2, 2, Enumerable.Repeat((byte)255, 16).ToArray());
+                host.AddRenderPass(new TestPass(white));
+                host.RunFrame();
+                host.RunFrame();
+
+                Assert.Equal(Red, backend.ReadFramePixel(150, 120));
+                Assert.Equal(Clear, backend.ReadFramePixel(50, 120));
+                Assert.Equal(Green, backend.ReadFramePixel(120, 320));
+                Assert.Equal(Clear, backend.ReadFramePixel(180, 320));
+                Assert.Equal(Green, backend.ReadFramePixel(650, 650));
+                Assert.Equal(Red, backend.ReadFramePixel(650, 950));
+                Assert.Equal(Clear, backend.ReadFramePixel(1000, 1800));
+
+                var shot = Path.Combine(data.Path, "a", "b", "export.png");
+                Assert.True(backend.Render.ExportFrame(shot));
+                var image = PngImage.Load(shot);
+                Assert.Equal((230, 30, 30, 255), image.Pixel(150, 120));
+                Assert.Equal((10, 20, 40, 255), image.Pixel(1000, 1800));
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
+    [Fact]
+    public void ThePlaceholderRunsInAWindowWithTheRealFont()
+    {
+        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
+        {
+            return;
+        }
+
+        RaylibBackend backend;
+        try
+        {
+            backend = RaylibBackend.Open(new RaylibOptions { Mute = true, TargetFps = 0 });
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            if (DisplayGate.StopWithoutDisplay(_output, ex.Message))
+            {
+                return;
+            }
+
+            throw;
+        }
+
+        using var data = new TempFolder();
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = ContentFolder.Find(), Seed = 1 });
+            try
+            {
+                PlaceholderScene.Install(host);
+                for (var i = 0; i < 5; i++)
+                {
+                    host.RunFrame();
+                }
+
+                var view = host.Scenes.ActiveScene.RootObjects.Single().GetComponent<PlaceholderView>();
+                Assert.NotNull(view);
+                var font = backend.Render.LoadFont(Path.Combine(host.Resources.ContentDirectory!, "fonts", "DejaVuSans.ttf"), 64, []);
+                Assert.Equal(64, font.BaseSize);
+                var euro = backend.Render.MeasureText(font, "€", 64, 0);
+                Assert.InRange(euro.X, 20f, 64f);
+
+                var log = new MemoryLogSink();
+                Log.AddSink(log);
+                try
+                {
+                    var fallback = backend.Render.LoadFont(Path.Combine(data.Path, "missing.ttf"), 64, []);
+                    Assert.NotEqual(64, fallback.BaseSize);
+                    Assert.True(log.Contains("missing.ttf"));
+                }
+                finally
+                {
+                    Log.RemoveSink(log);
+                }
+
+                Assert.False(host.QuitRequested);
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
+    private sealed class TestPass(ITextureHandle white) : IRenderPass
+    {
+        public int Order => 0;
+
+        public void Render(GameHost host, IRenderBackend r)
+        {
+            r.DrawRectangle(new RectF(0, 0, 1080, 1920), Vector2.Zero, 0, Clear);
+            r.DrawRectangle(new RectF(100, 100, 200, 50), Vector2.Zero, 0, Red);
+
+            r.BeginClip(new RectF(0, 0, 150, 1920));
+            r.DrawRectangle(new RectF(100, 300, 200, 50), Vector2.Zero, 0, Green);
+            r.EndClip();
+
+            // One fan clockwise on screen, one anticlockwise: both must show.
+            Vector2[] uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)];
+            r.DrawTexturedPolygon(white, [new(600, 600), new(700, 600), new(700, 700), new(600, 700)], uv, Green);
+            r.DrawTexturedPolygon(white, [new(600, 900), new(600, 1000), new(700, 1000), new(700, 900)], uv, Red);
+        }
+    }
+}

@@ -136,6 +136,12 @@ public static class AppRunner
 
             host.RunFrame();
             frames++;
+            if (frames == 1)
+            {
+                using var self = Process.GetCurrentProcess();
+                Log.Info($"First frame {(DateTime.Now - self.StartTime).TotalMilliseconds:0} ms after start");
+            }
+
             if (pace is not null)
             {
                 var ahead = TimeSpan.FromSeconds(frames * (double)pace.FrameStep) - watch.Elapsed;

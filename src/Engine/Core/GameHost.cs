@@ -39,7 +39,7 @@ public sealed class GameHost : IDisposable
         TimedCalls = new TimedCalls(this);
         Scenes = new SceneManager(this);
         Singletons = new SingletonRegistry();
-        Storage = new GameStorage(Options);
+        Storage = new GameStorage(this, Options);
         Resources = new ResourceStore(this, Options.ContentDirectory);
         Input = new InputSystem(this);
     }
@@ -157,6 +157,7 @@ public sealed class GameHost : IDisposable
 
         _quitCalled = true;
         ForEachLive(c => c.CallQuit(), requireStarted: false);
+        Storage.Preferences.SaveIfDirty();
         QuitRequested = true;
     }
 

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Kelpharbor.Engine.RaylibBackend;
+
+namespace Kelpharbor.Bench;
+
+/// <summary>What a benchmark gets: where to print, whether a window can open, and small statistics helpers.</summary>
+public sealed class BenchContext
+{
+    public BenchContext(TextWriter output)
+    {
+        Output = output;
+    }
+
+    public TextWriter Output { get; }
+
+    /// <summary>True when a display is named; window benchmarks skip without one.</summary>
+    public bool HasDisplay => RaylibBackend.HasDisplay();
+
+    /// <summary>The built game beside the benchmark binary.</summary>
+    public string AppDll => Path.Combine(AppContext.BaseDirectory, "Kelpharbor.dll");
+
+    /// <summary>The dotnet host to start the game with.</summary>
+    public string DotnetHost =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host
+        : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
+        : "dotnet";
+
+    public void Line(string text) => Output.WriteLine(text);
+
+    /// <summary>Prints one figure, aligned: "  label  value unit".</summary>
+    public void Figure(string label, double value, string unit) => Output.WriteLine($"  {label,-44} {value,10:0.000} {unit}");
+
+    public void Skip(string why) => Output.WriteLine($"  skipped: {why}");
+
+    public static double Percentile(IReadOnlyList<double> values, double p)
+    {
+        if (values.Count == 0)
+        {
+            return double.NaN;
+        }
+
+        var sorted = values.Order().ToArray();
+        var rank = p / 100.0 * (sorted.Length - 1);
+        var low = (int)Math.Floor(rank);
+        var high = (int)Math.Ceiling(rank);
+        return sorted[low] + (sorted[high] - sorted[low]) * (rank - low);
+    }
+
+    public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}

@@ -1,0 +1,11 @@
+namespace Kelpharbor.Game.Data;
+
+/// <summary>The pufferfish entries; the owning feature reads its columns.</summary>
+public sealed class PufferfishDB : DataBase<PufferfishAsset>
+{
+    public static new PufferfishDB Instance => (PufferfishDB)DataBase<PufferfishAsset>.Instance;
+
+    public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
+    {
+    }
+}

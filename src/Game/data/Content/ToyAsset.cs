@@ -1,0 +1,14 @@
+namespace Kelpharbor.Game.Data;
+
+/// <summary>A toy an otter can hold; its record lives in the document of its area.</summary>
+public sealed class ToyAsset : Asset
+{
+    private string _areaId = "";
+
+    /// <summary>The area whose document holds this kind's records; empty for every area.</summary>
+    public string AreaId
+    {
+        get => _areaId;
+        set => _areaId = value ?? "";
+    }
+}

@@ -1,0 +1,6 @@
+namespace Kelpharbor.Game.Data;
+
+/// <summary>The saved foods.</summary>
+public sealed class FoodDataCollection : AssetDataCollection<FoodData, FoodAsset>
+{
+}

@@ -1,0 +1,14 @@
+namespace Kelpharbor.Game.Data;
+
+/// <summary>The player's link to the offline-earnings settings in use.</summary>
+public sealed class OfflineRewardData : AssetData<OfflineRewardAsset>
+{
+    public OfflineRewardData(OfflineRewardAsset asset)
+        : base(asset)
+    {
+    }
+
+    private OfflineRewardData()
+    {
+    }
+}

@@ -1,0 +1,6 @@
+namespace Kelpharbor.Game.Data;
+
+/// <summary>The saved toys.</summary>
+public sealed class ToyDataCollection : AssetDataCollection<ToyData, ToyAsset>
+{
+}

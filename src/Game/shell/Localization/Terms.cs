@@ -23,5 +23,28 @@ public static class Terms
 
     public static void SetLanguage(string code) => _language = code;
 
-    internal static void Load(IReadOnlyDictionary<string, string> english) => _english = new Dictionary<string, string>(english);
+    /// <summary>Reads every "Key,en" table of the content's localization folder.</summary>
+    public static void LoadFolder(string? contentDirectory)
+    {
+        _english = [];
+        _language = null;
+        var folder = contentDirectory is null ? null : Path.Combine(contentDirectory, "localization");
+        if (folder is null || !Directory.Exists(folder))
+        {
+            Engine.Logging.Log.Error("No localization folder; texts show their keys");
+            return;
+        }
+
+        foreach (var file in Directory.GetFiles(folder, "*.csv").Order(StringComparer.Ordinal))
+        {
+            foreach (var line in File.ReadLines(file).Skip(1))
+            {
+                var comma = line.IndexOf(',', StringComparison.Ordinal);
+                if (comma > 0)
+                {
+                    _english[line[..comma]] = line[(comma + 1)..];
+                }
+            }
+        }
+    }
 }

@@ -1,0 +1,27 @@
+using Kelpharbor.Game.Shell.Loading;
+using Kelpharbor.Game.Shell.Localization;
+using Kelpharbor.Game.Shell.Screens;
+
+namespace Kelpharbor.Game.Tests.Shell;
+
+public sealed class LaunchTests
+{
+    [Fact]
+    public void FreshStartReachesTheHubInAreaZeroThroughTheLoadingSteps()
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+
+        Assert.Equal(0, game.Data.CurrentAreaIndex);
+        Assert.Equal(LoadingManager.AREA_INDEX_OFFSET, game.Host.Scenes.ActiveScene.BuildIndex);
+        Assert.False(game.Ui.IsUIOpen);
+        Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
+
+        // A first start has no completed tutorial, so no store step is shown.
+        string[] expected = ["loc_loading_ui", "loc_loading_saved_data", "loc_synchronizing", "loc_loading_scene", "loc_loading_complete"];
+        Assert.Equal(expected.Select(Terms.Get), game.LoadingTexts);
+
+        // The loading scene goes once the first load has done its work.
+        Assert.True(game.RunUntil(() => !game.Host.Scenes.IsSceneLoaded(LoadingManager.LOADING_SCENE_INDEX), 120));
+    }
+}

@@ -26,6 +26,7 @@ internal sealed class RaylibInput : IInputBackend
 
     private readonly RaylibRender _render;
     private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<KeyboardKey> _queued = [];
     private readonly StringBuilder _typed = new();
     private long _lastPresented = -1;
 
@@ -63,10 +64,17 @@ internal sealed class RaylibInput : IInputBackend
         PointerReleasedThisFrame = Raylib.IsMouseButtonReleased(MouseButton.Left);
         WheelDelta = Raylib.GetMouseWheelMove();
 
+        // The press queue keeps a tap whose release came within the same frame; IsKeyPressed would miss it.
+        _queued.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            _queued.Add((KeyboardKey)k);
+        }
+
         _pressed.Clear();
         foreach (var (key, keys, repeats) in Map)
         {
-            if (keys.Any(k => Raylib.IsKeyPressed(k) || (repeats && Raylib.IsKeyPressedRepeat(k))))
+            if (keys.Any(k => _queued.Contains(k) || Raylib.IsKeyPressed(k) || (repeats && Raylib.IsKeyPressedRepeat(k))))
             {
                 _pressed.Add(key);
             }

@@ -100,7 +100,11 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             }
         }
 
-        Log.Warning($"Font {ttfPath ?? "(none)"} could not be loaded; using the built-in font");
+        if (ttfPath is not null)
+        {
+            Log.Warning($"Font {ttfPath} could not be loaded; using the built-in font");
+        }
+
         return new RaylibFont(Raylib.GetFontDefault(), true);
     }
 

@@ -178,6 +178,82 @@ public class WindowTests
         }
     }
 
+    [Fact]
+    public void TheMouseMapsIntoCanvasPixelsAndEscapeIsTheBackKeyNotAQuit()
+    {
+        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
+        {
+            return;
+        }
+
+        if (!XdoTool.Available)
+        {
+            Assert.False(DisplayGate.IsCi, "CI=true but xdotool is not installed");
+            _output.WriteLine("Skipped: xdotool is not installed.");
+            return;
+        }
+
+        var title = "Kelpharbor input " + Guid.NewGuid().ToString("N")[..8];
+        RaylibBackend backend;
+        try
+        {
+            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 270, WindowHeight = 480, Title = title, Mute = true });
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            if (DisplayGate.StopWithoutDisplay(_output, ex.Message))
+            {
+                return;
+            }
+
+            throw;
+        }
+
+        using var data = new TempFolder();
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, Seed = 1 });
+            try
+            {
+                var probe = new GameObject("probe").AddComponent<InputProbe>();
+                host.RunFrame();
+                var window = XdoTool.Run("search", "--name", title).Split('\n')[0];
+                Assert.Empty(probe.AppEvents);
+
+                // A quarter of the way across a 270x480 window is canvas pixel 270 of 1080; at 3/4 down, 1440 of 1920.
+                XdoTool.Run("mousemove", "--window", window, "67", "360");
+                XdoTool.Run("mousedown", "1");
+                Assert.True(RunUntil(host, () => probe.Samples.Any(s => s.Pressed)), "the press never arrived");
+                var press = probe.Samples.First(s => s.Pressed);
+                Assert.InRange(press.Position.X, 266f, 274f);
+                Assert.InRange(press.Position.Y, 1436f, 1444f);
+
+                XdoTool.Run("mouseup", "1");
+                Assert.True(RunUntil(host, () => probe.Samples.Any(s => s.Released)), "the release never arrived");
+
+                XdoTool.Run("windowfocus", "--sync", window);
+                XdoTool.Run("key", "Escape");
+                Assert.True(RunUntil(host, () => probe.Samples.Any(s => s.Back)), "Escape never arrived as the back key");
+                host.RunFrame();
+                Assert.False(host.QuitRequested);
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
+    private static bool RunUntil(GameHost host, Func<bool> condition)
+    {
+        for (var i = 0; i < 300 && !condition(); i++)
+        {
+            host.RunFrame();
+        }
+
+        return condition();
+    }
+
     private sealed class TestPass(ITextureHandle white) : IRenderPass
     {
         public int Order => 0;

@@ -1,10 +1,11 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Engine.Storage;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Tests.Util;
 
-/// <summary>One simulated device: a data folder, preferences and a clock that outlive the game runs started on it.</summary>
+/// <summary>One simulated device: a data folder and a clock that outlive the game runs started on it.</summary>
 internal sealed class DeviceFixture : IDisposable
 {
     public static readonly DateTime START = new(2025, 3, 14, 9, 30, 0, DateTimeKind.Utc);
@@ -17,7 +18,8 @@ internal sealed class DeviceFixture : IDisposable
 
     public string DataDirectory { get; }
 
-    public MemoryPreferenceStore Preferences { get; } = new();
+    /// <summary>The preferences as a fresh run would read them from the data folder.</summary>
+    public Preferences StoredPreferences => new(Path.Combine(DataDirectory, Preferences.FILE_NAME));
 
     public ManualTimeSource Time { get; } = new(START);
 
@@ -26,7 +28,6 @@ internal sealed class DeviceFixture : IDisposable
     {
         var harness = new HeadlessHarness(new HostOptions { DataDirectory = DataDirectory });
         GameClock.For(harness.Host).Source = Time;
-        PlayerPreferences.Use(harness.Host, Preferences);
         return harness;
     }
 

@@ -14,11 +14,11 @@ public sealed class PlayTimeTrackerTests
         var tracker = AddTracker();
         game.Frames(2);
 
-        Assert.Equal(1, device.Preferences.GetInt(PlayTimeTracker.SESSION_COUNT_KEY));
+        Assert.Equal(1, device.StoredPreferences.GetInt(PlayTimeTracker.SESSION_COUNT_KEY));
         Assert.Equal(1, tracker.CachedSessionCount);
         Assert.Equal(1, PlayTimeTracker.GetSessionCount());
-        Assert.False(device.Preferences.HasKey(PlayTimeTracker.LAST_SESSION_END_TIME_KEY));
-        Assert.True(PlayTimeTracker.TryParseDate(device.Preferences.GetString(PlayTimeTracker.DATE_INITIALIZED_KEY), out var first));
+        Assert.False(device.StoredPreferences.HasKey(PlayTimeTracker.LAST_SESSION_END_TIME_KEY));
+        Assert.True(PlayTimeTracker.TryParseDate(device.StoredPreferences.GetString(PlayTimeTracker.DATE_INITIALIZED_KEY), out var first));
         Assert.Equal(DeviceFixture.START.ToLocalTime(), first);
         Assert.Equal("0", PlayTimeTracker.GetDaysPassed());
     }
@@ -39,7 +39,7 @@ public sealed class PlayTimeTrackerTests
         }
 
         var quitAt = DeviceFixture.START.AddMinutes(5).ToLocalTime();
-        Assert.True(PlayTimeTracker.TryParseDate(device.Preferences.GetString(PlayTimeTracker.LAST_SESSION_END_TIME_KEY), out var end));
+        Assert.True(PlayTimeTracker.TryParseDate(device.StoredPreferences.GetString(PlayTimeTracker.LAST_SESSION_END_TIME_KEY), out var end));
         Assert.Equal(quitAt, end);
 
         device.Time.Advance(TimeSpan.FromMinutes(minutesAway));
@@ -47,9 +47,9 @@ public sealed class PlayTimeTrackerTests
         var tracker = AddTracker();
         second.Frames(2);
 
-        Assert.Equal(storedCount, device.Preferences.GetInt(PlayTimeTracker.SESSION_COUNT_KEY));
+        Assert.Equal(storedCount, device.StoredPreferences.GetInt(PlayTimeTracker.SESSION_COUNT_KEY));
         Assert.Equal(cachedCount, tracker.CachedSessionCount);
-        PlayTimeTracker.TryParseDate(device.Preferences.GetString(PlayTimeTracker.LAST_SESSION_END_TIME_KEY), out end);
+        PlayTimeTracker.TryParseDate(device.StoredPreferences.GetString(PlayTimeTracker.LAST_SESSION_END_TIME_KEY), out end);
         var expectedEnd = storedCount == 2 ? quitAt.AddMinutes(minutesAway) : quitAt;
         Assert.Equal(expectedEnd, end);
     }
@@ -73,16 +73,18 @@ public sealed class PlayTimeTrackerTests
     public void UnreadableStoredTextsFallBack()
     {
         using var device = new DeviceFixture();
-        device.Preferences.SetString(PlayTimeTracker.DATE_INITIALIZED_KEY, "not a date");
-        device.Preferences.SetString(PlayTimeTracker.LAST_SESSION_END_TIME_KEY, "garbage");
-        device.Preferences.SetInt(PlayTimeTracker.SESSION_COUNT_KEY, 7);
+        var stored = device.StoredPreferences;
+        stored.SetString(PlayTimeTracker.DATE_INITIALIZED_KEY, "not a date");
+        stored.SetString(PlayTimeTracker.LAST_SESSION_END_TIME_KEY, "garbage");
+        stored.SetInt(PlayTimeTracker.SESSION_COUNT_KEY, 7);
+        stored.Save();
         using var game = device.Launch();
         var tracker = AddTracker();
         game.Frames(2);
 
         Assert.Equal(DeviceFixture.START.ToLocalTime(), tracker.StartDate);
-        Assert.Equal(8, device.Preferences.GetInt(PlayTimeTracker.SESSION_COUNT_KEY));
-        Assert.True(PlayTimeTracker.TryParseDate(device.Preferences.GetString(PlayTimeTracker.LAST_SESSION_END_TIME_KEY), out _));
+        Assert.Equal(8, device.StoredPreferences.GetInt(PlayTimeTracker.SESSION_COUNT_KEY));
+        Assert.True(PlayTimeTracker.TryParseDate(device.StoredPreferences.GetString(PlayTimeTracker.LAST_SESSION_END_TIME_KEY), out _));
     }
 
     [Fact]

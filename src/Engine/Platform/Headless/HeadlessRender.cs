@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelpharbor.Engine.Logging;
 
 namespace Kelpharbor.Engine.Platform.Headless;
 
@@ -87,8 +88,21 @@ public sealed class HeadlessRender : IRenderBackend
         }
     }
 
-    public IFontHandle LoadFont(string? ttfPath, int baseSize, IReadOnlyList<int> codepoints) =>
-        new HeadlessFont(Math.Max(1, baseSize), ttfPath is not null && File.Exists(ttfPath) ? ttfPath : null);
+    public IFontHandle LoadFont(string? ttfPath, int baseSize, IReadOnlyList<int> codepoints)
+    {
+        if (ttfPath is not null && File.Exists(ttfPath))
+        {
+            return new HeadlessFont(Math.Max(1, baseSize), ttfPath);
+        }
+
+        // Same line as the window backend, so tests see a missing font reported; null asks for the default.
+        if (ttfPath is not null)
+        {
+            Log.Warning($"Font {ttfPath} could not be loaded; using the built-in font");
+        }
+
+        return new HeadlessFont(Math.Max(1, baseSize), null);
+    }
 
     public Vector2 MeasureText(IFontHandle font, string text, float size, float spacing)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelpharbor.Engine;
+using Kelpharbor.Engine.Storage;
 
 namespace Kelpharbor.Game.Util;
 
@@ -14,8 +15,6 @@ public sealed class PlayTimeTracker : Component
     public const string LAST_SESSION_END_TIME_KEY = "LastSessionEndTime";
     public const string SESSION_COUNT_KEY = "SessionCountInitialized";
     public const int SESSION_GAP_MINUTES = 30;
-
-    private IPreferenceStore? _preferences;
 
     /// <summary>The registered tracker of the game on this thread, or null.</summary>
     public static PlayTimeTracker? Instance => GameHost.Current?.Singletons.Get<PlayTimeTracker>();
@@ -34,11 +33,7 @@ public sealed class PlayTimeTracker : Component
 
     public int CachedDayPassed { get; private set; }
 
-    public IPreferenceStore Preferences
-    {
-        get => _preferences ??= PlayerPreferences.For(Host);
-        set => _preferences = value;
-    }
+    private Preferences Preferences => Host.Storage.Preferences;
 
     /// <summary>Whole days since the first launch, rounded, as digits.</summary>
     public static string GetDaysPassed() => Instance?.DaysPassed().ToString(CultureInfo.InvariantCulture) ?? "0";
@@ -47,17 +42,7 @@ public sealed class PlayTimeTracker : Component
     public static int GetMinutePassed() => Instance?.MinutesPassed() ?? 0;
 
     /// <summary>The stored session count, 0 when absent.</summary>
-    public static int GetSessionCount()
-    {
-        var host = GameHost.Current;
-        if (host is null)
-        {
-            return 0;
-        }
-
-        var prefs = Instance?.Preferences ?? PlayerPreferences.For(host);
-        return prefs.GetInt(SESSION_COUNT_KEY, 0);
-    }
+    public static int GetSessionCount() => GameHost.Current?.Storage.Preferences.GetInt(SESSION_COUNT_KEY, 0) ?? 0;
 
     public void SetStartDate()
     {

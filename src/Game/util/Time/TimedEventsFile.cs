@@ -1,45 +1,39 @@
 using System.Text.Json;
+using Kelpharbor.Engine.Storage;
 
 namespace Kelpharbor.Game.Util;
 
 /// <summary>
 /// Reads and writes the timed-events file: one JSON object with the key "allEvents", each event's keys in a fixed
-/// order. Writes go to a temp file that replaces the old one, so a crash mid-write never leaves half a file.
+/// order. Writes are atomic, so a crash mid-write never leaves half a file.
 /// </summary>
 public static class TimedEventsFile
 {
     public static void Write(string path, TimedEventsSave save)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using var stream = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(stream))
         {
-            using (var writer = new Utf8JsonWriter(stream))
+            writer.WriteStartObject();
+            writer.WriteStartArray("allEvents");
+            foreach (var e in save.AllEvents)
             {
                 writer.WriteStartObject();
-                writer.WriteStartArray("allEvents");
-                foreach (var e in save.AllEvents)
-                {
-                    writer.WriteStartObject();
-                    writer.WriteString("eventTitle", e.EventTitle);
-                    writer.WriteBoolean("repeating", e.Repeating);
-                    writer.WriteNumber("days", e.Days);
-                    writer.WriteNumber("hours", e.Hours);
-                    writer.WriteNumber("minutes", e.Minutes);
-                    writer.WriteBoolean("completed", e.Completed);
-                    writer.WriteNumber("eventStartUnix", e.EventStartUnix);
-                    writer.WriteEndObject();
-                }
-
-                writer.WriteEndArray();
+                writer.WriteString("eventTitle", e.EventTitle);
+                writer.WriteBoolean("repeating", e.Repeating);
+                writer.WriteNumber("days", e.Days);
+                writer.WriteNumber("hours", e.Hours);
+                writer.WriteNumber("minutes", e.Minutes);
+                writer.WriteBoolean("completed", e.Completed);
+                writer.WriteNumber("eventStartUnix", e.EventStartUnix);
                 writer.WriteEndObject();
             }
 
-            stream.Flush(flushToDisk: true);
+            writer.WriteEndArray();
+            writer.WriteEndObject();
         }
 
-        File.Move(temp, path, overwrite: true);
+        AtomicFile.WriteAllBytes(path, stream.ToArray());
     }
 
     /// <summary>Parses the file's text; keys that are missing or of the wrong kind keep their defaults.</summary>

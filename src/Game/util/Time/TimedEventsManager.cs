@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Storage;
 
 namespace Kelpharbor.Game.Util;
 
@@ -48,9 +49,8 @@ public sealed class TimedEventsManager : Component
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
             // Keep the damaged file for inspection and start over as if there was none.
-            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            Log.Error($"Timed events file {path} could not be read ({ex.Message}); moved to {aside} and restarted.");
-            TryMove(path, aside);
+            var aside = AtomicFile.MoveAside(path);
+            Log.Error($"Timed events file {path} could not be read ({ex.Message}); kept as {aside} and restarted.");
             ResetTimedEvents();
             SaveTimedEvents();
         }
@@ -134,18 +134,6 @@ public sealed class TimedEventsManager : Component
         {
             due = DateTime.MaxValue;
             return false;
-        }
-    }
-
-    private static void TryMove(string from, string to)
-    {
-        try
-        {
-            File.Move(from, to, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Could not move {from} aside: {ex.Message}");
         }
     }
 

@@ -1,0 +1,78 @@
+using System.Text.Json;
+using Kelpharbor.Engine.Logging;
+
+namespace Kelpharbor.Services.RemoteConfig;
+
+/// <summary>
+/// What the local remote configuration answers, read from the file "remote_config.json" in the data folder:
+/// <c>{"answer": "answer" | "late" | "never", "delaySeconds": 12, "values": {"Config": "1"}}</c>.
+/// </summary>
+public sealed record RemoteConfigSettings
+{
+    public const string FILE_NAME = "remote_config.json";
+
+    public RemoteConfigAnswer Answer { get; init; } = RemoteConfigAnswer.Answer;
+
+    /// <summary>Real seconds a late answer takes.</summary>
+    public double DelaySeconds { get; init; }
+
+    public IReadOnlyDictionary<string, string> Values { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
+
+    /// <summary>An answer with the given "Config" index.</summary>
+    public static RemoteConfigSettings WithConfig(int index, RemoteConfigAnswer answer = RemoteConfigAnswer.Answer, double delaySeconds = 0) =>
+        new()
+        {
+            Answer = answer,
+            DelaySeconds = delaySeconds,
+            Values = new Dictionary<string, string>(StringComparer.Ordinal) { ["Config"] = index.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+        };
+
+    /// <summary>Reads the settings file of a data folder; a missing file answers at once with no values.</summary>
+    public static RemoteConfigSettings Load(string dataDirectory)
+    {
+        var path = Path.Combine(dataDirectory, FILE_NAME);
+        if (!File.Exists(path))
+        {
+            return new RemoteConfigSettings();
+        }
+
+        try
+        {
+            return Parse(File.ReadAllText(path));
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error($"Remote configuration settings {path} could not be read ({ex.Message}); answering with no values.");
+            return new RemoteConfigSettings();
+        }
+    }
+
+    public static RemoteConfigSettings Parse(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("Remote configuration settings must be a JSON object.");
+        }
+
+        var answer = RemoteConfigAnswer.Answer;
+        if (root.TryGetProperty("answer", out var a) && a.ValueKind == JsonValueKind.String
+            && !Enum.TryParse(a.GetString(), ignoreCase: true, out answer))
+        {
+            throw new JsonException($"Unknown answer \"{a.GetString()}\".");
+        }
+
+        var delay = root.TryGetProperty("delaySeconds", out var d) && d.ValueKind == JsonValueKind.Number ? Math.Max(0, d.GetDouble()) : 0;
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (root.TryGetProperty("values", out var v) && v.ValueKind == JsonValueKind.Object)
+        {
+            foreach (var p in v.EnumerateObject())
+            {
+                values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            }
+        }
+
+        return new RemoteConfigSettings { Answer = answer, DelaySeconds = delay, Values = values };
+    }
+}

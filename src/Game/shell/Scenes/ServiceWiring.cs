@@ -1,4 +1,5 @@
 using Kelpharbor.Engine;
+using Kelpharbor.Services.RemoteConfig;
 
 namespace Kelpharbor.Game.Shell.Scenes;
 
@@ -7,7 +8,12 @@ public static class ServiceWiring
 {
     public static void Connect(GameBootstrapContext context, GameObject startup)
     {
-        _ = context;
+        var host = context.Host;
+        if (host.Singletons.Get<IRemoteConfigService>() is null)
+        {
+            LocalRemoteConfigService.Register(host);
+        }
+
         _ = startup;
     }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Kelpharbor.Engine;
+using Kelpharbor.Engine.Sprites;
 
 namespace Kelpharbor.Game.Shell.Navigation;
 
 /// <summary>
 /// The world camera moved by dragging the pointer (or the wheel) within a boundary plus an overdrag margin.
-/// One world unit is <see cref="PixelsPerUnit"/> canvas pixels.
+/// It moves the world camera on its own object.
 /// </summary>
 public sealed class TouchCamera : Component
 {
@@ -14,12 +15,24 @@ public sealed class TouchCamera : Component
 
     private Vector2 _lastPointer;
     private bool _pressed;
+    private Camera2D? _camera;
+
+    /// <summary>The world camera this touch control moves.</summary>
+    public Camera2D Camera => _camera ??= GameObject.GetComponent<Camera2D>() ?? AddCamera();
 
     /// <summary>World position of the view's centre.</summary>
-    public Vector2 Position { get; set; }
+    public Vector2 Position
+    {
+        get => Camera.Position;
+        set => Camera.Position = value;
+    }
 
     /// <summary>Half the view's height in world units.</summary>
-    public float OrthographicSize { get; set; } = DEFAULT_ORTHOGRAPHIC_SIZE;
+    public float OrthographicSize
+    {
+        get => Camera.OrthographicSize;
+        set => Camera.OrthographicSize = value;
+    }
 
     public float OverdragMargin { get; set; } = 0.5f;
 
@@ -31,7 +44,7 @@ public sealed class TouchCamera : Component
 
     public Vector2 ScreenSize => Host.Backend.Render.CanvasSize;
 
-    public float PixelsPerUnit => ScreenSize.Y / (2f * OrthographicSize);
+    public float PixelsPerUnit => Camera.PixelsPerUnit;
 
     /// <summary>Half the view's width in world units.</summary>
     public float HalfWidth => OrthographicSize * ScreenSize.X / ScreenSize.Y;
@@ -51,18 +64,10 @@ public sealed class TouchCamera : Component
         return x > high ? high : x;
     }
 
-    /// <summary>World point of a canvas pixel (canvas Y down, world Y up).</summary>
-    public Vector2 ScreenToWorld(Vector2 screen)
+    protected override void Awake()
     {
-        var offset = (screen - (ScreenSize / 2f)) / PixelsPerUnit;
-        return Position + new Vector2(offset.X, -offset.Y);
-    }
-
-    /// <summary>Canvas pixel of a world point.</summary>
-    public Vector2 WorldToScreen(Vector2 world)
-    {
-        var offset = (world - Position) * PixelsPerUnit;
-        return (ScreenSize / 2f) + new Vector2(offset.X, -offset.Y);
+        Camera.OrthographicSize = DEFAULT_ORTHOGRAPHIC_SIZE;
+        Camera.MakeMain();
     }
 
     protected override void OnDisable()
@@ -102,5 +107,12 @@ public sealed class TouchCamera : Component
         {
             Position = Position with { X = ClampX(Position.X - (input.WheelDelta * WHEEL_UNITS)) };
         }
+    }
+
+    private Camera2D AddCamera()
+    {
+        var camera = GameObject.AddComponent<Camera2D>();
+        camera.OrthographicSize = DEFAULT_ORTHOGRAPHIC_SIZE;
+        return camera;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
+using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Game.Shell.Navigation;
 
 namespace Kelpharbor.Game.Shell.World;
@@ -11,7 +12,8 @@ namespace Kelpharbor.Game.Shell.World;
 /// </summary>
 public sealed class WorldView : Component, IRenderPass
 {
-    public const int RENDER_ORDER = 100;
+    // Behind the world's sprites, which the sprite pass draws at its own later order.
+    public const int RENDER_ORDER = 50;
     public const float FLOOR_Y = -6.5f;
     public const int BUBBLE_COUNT = 26;
 
@@ -104,9 +106,9 @@ public sealed class WorldView : Component, IRenderPass
     private (Vector2 Position, float PixelsPerUnit, Vector2 Screen) Camera()
     {
         var screen = Host.Backend.Render.CanvasSize;
-        if (NavigationManager.Instance?.TouchCamera is { } camera)
+        if (Camera2D.Main is { } camera)
         {
-            return (camera.Position, camera.PixelsPerUnit, screen);
+            return (camera.RenderPosition, camera.PixelsPerUnit, screen);
         }
 
         return (new Vector2((MinX + MaxX) / 2f, 0f), screen.Y / (2f * TouchCamera.DEFAULT_ORTHOGRAPHIC_SIZE), screen);

@@ -1,6 +1,8 @@
+using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Shell.Loading;
 using Kelpharbor.Game.Shell.Localization;
 using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Services.RemoteConfig;
 
 namespace Kelpharbor.Game.Tests.Shell;
 
@@ -23,5 +25,16 @@ public sealed class LaunchTests
 
         // The loading scene goes once the first load has done its work.
         Assert.True(game.RunUntil(() => !game.Host.Scenes.IsSceneLoaded(LoadingManager.LOADING_SCENE_INDEX), 120));
+    }
+
+    [Fact]
+    public void RemoteConfigurationThatNeverAnswersTimesOutAndTheLoadGoesOn()
+    {
+        using var game = new ShellGame(folder => File.WriteAllText(Path.Combine(folder, RemoteConfigSettings.FILE_NAME), "{\"answer\": \"never\"}"));
+        game.StartToHub();
+
+        Assert.True(game.Host.Clock.Time >= RemoteConfigsManager.DEFAULT_TIMEOUT, $"the load went on after {game.Host.Clock.Time} s");
+        Assert.Equal(LoadingManager.AREA_INDEX_OFFSET, game.Host.Scenes.ActiveScene.BuildIndex);
+        Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
     }
 }

@@ -53,6 +53,11 @@ public sealed class Routine
                 return false;
             }
 
+            if (IsDone)
+            {
+                return false;
+            }
+
             if (!moved)
             {
                 _stack.Pop();

@@ -95,6 +95,12 @@ public sealed class RoutineScheduler
 
     private void Track(Routine r)
     {
+        // A routine may stop itself from inside its own step.
+        if (r.IsDone)
+        {
+            return;
+        }
+
         if (r.WaitsEndOfFrame)
         {
             _endOfFrame.Add(r);

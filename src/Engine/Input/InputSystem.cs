@@ -310,9 +310,9 @@ public sealed class InputSystem
         var hit = top?.GameObject;
         _pointer.RawPointerPress = hit;
         var downTarget = FindHandler<IPointerDownHandler>(hit);
-        Execute<IPointerDownHandler>(downTarget, _pointer, (h, e) => h.OnPointerDown(e));
         _pointer.PointerPress = downTarget ?? FindHandler<IPointerClickHandler>(hit);
         _pointer.PointerDrag = FindHandler<IDragHandler>(hit);
+        Execute<IPointerDownHandler>(downTarget, _pointer, (h, e) => h.OnPointerDown(e));
 
         _worldPress = top is { IsWorld: true } ? FindHandler<IWorldPointerHandler>(hit) : null;
         Execute<IWorldPointerHandler>(_worldPress, _pointer, (h, e) => h.OnWorldPointerDown(e));
@@ -320,7 +320,10 @@ public sealed class InputSystem
 
     private void Hold()
     {
-        Execute<IWorldPointerHandler>(_worldPress, _pointer, (h, e) => h.OnWorldPointerDrag(e));
+        if (Raw.PointerHeld)
+        {
+            Execute<IWorldPointerHandler>(_worldPress, _pointer, (h, e) => h.OnWorldPointerDrag(e));
+        }
 
         if (!_pointer.Dragging && Vector2.Distance(_pointer.Position, _pointer.PressPosition) >= DragThreshold)
         {

@@ -122,7 +122,7 @@ public class TableImportTests
         Assert.False(db.ParseTextAsset(table is null ? null : new TextAsset("bad", table)));
 
         Assert.Equal(["reef", "deep"], db.Assets.Select(a => a.Id));
-        Assert.Equal(1, ctx.Logs.CountAtLeast(LogLevel.Exception));
+        Assert.Equal(1, ctx.Logs.CountAtLeast(LogLevel.Error));
     }
 
     [Fact]

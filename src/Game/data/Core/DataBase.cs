@@ -77,10 +77,15 @@ public abstract class DataBase<T> : IDataBase
     /// </summary>
     public bool ParseTextAsset(TextAsset? textAsset)
     {
+        if (textAsset is null)
+        {
+            _logger.LogError($"No table for {KindResourceName} in this set; keeping its {_assets.Count} entries");
+            return false;
+        }
+
         var previous = new List<T>(_assets);
         try
         {
-            ArgumentNullException.ThrowIfNull(textAsset);
             var rows = TextAssetParser.ReadAsCSV(textAsset);
             RemoveObsoleteAssets(rows);
             UpdateOrCreateAssets(rows);
@@ -89,7 +94,7 @@ public abstract class DataBase<T> : IDataBase
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
             _assets = previous;
-            _logger.LogException(new InvalidDataException($"Table {textAsset?.Name ?? "(none)"} not imported into {KindResourceName}: {ex.Message}", ex));
+            _logger.LogException(new InvalidDataException($"Table {textAsset.Name} not imported into {KindResourceName}: {ex.Message}", ex));
             return false;
         }
     }

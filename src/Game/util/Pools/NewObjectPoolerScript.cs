@@ -1,11 +1,12 @@
 using Kelpharbor.Engine;
-using Kelpharbor.Engine.Logging;
 
 namespace Kelpharbor.Game.Util;
 
 /// <summary>A list-based pooler: makes its instances when it starts and hands out the first inactive one.</summary>
 public sealed class NewObjectPoolerScript : Component
 {
+    private readonly LogManager _logger = new();
+
     public int Id { get; set; }
 
     public Template? Template { get; set; }
@@ -44,7 +45,7 @@ public sealed class NewObjectPoolerScript : Component
         PooledObjects = [];
         if (Template is null)
         {
-            Log.Error($"Pooler {GameObject.Name} has no template.");
+            _logger.LogError($"Pooler {GameObject.Name} has no template.");
             return;
         }
 

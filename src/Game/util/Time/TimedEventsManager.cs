@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Kelpharbor.Engine;
-using Kelpharbor.Engine.Logging;
 using Kelpharbor.Engine.Storage;
 
 namespace Kelpharbor.Game.Util;
@@ -13,6 +12,8 @@ namespace Kelpharbor.Game.Util;
 public sealed class TimedEventsManager : Component
 {
     public const string DEFAULT_FILE_NAME = "TimeEvents";
+
+    private readonly LogManager _logger = new();
 
     public event Action<TimedEvent>? OnTimedEventComplete;
 
@@ -50,7 +51,7 @@ public sealed class TimedEventsManager : Component
         {
             // Keep the damaged file for inspection and start over as if there was none.
             var aside = AtomicFile.MoveAside(path);
-            Log.Error($"Timed events file {path} could not be read ({ex.Message}); kept as {aside} and restarted.");
+            _logger.LogError($"Timed events file {path} could not be read ({ex.Message}); kept as {aside} and restarted.");
             ResetTimedEvents();
             SaveTimedEvents();
         }
@@ -64,7 +65,7 @@ public sealed class TimedEventsManager : Component
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Timed events file {FilePath} could not be written: {ex.Message}");
+            _logger.LogError($"Timed events file {FilePath} could not be written: {ex.Message}");
         }
     }
 

@@ -4,6 +4,7 @@ using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Shell.Loading;
 using Kelpharbor.Game.Shell.Localization;
 using Kelpharbor.Game.Shell.Scenes;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game;
 
@@ -18,6 +19,7 @@ public static class GameBootstrap
         options ??= new GameBootstrapOptions();
         host.MakeCurrent();
         Terms.LoadFolder(host.Resources.ContentDirectory);
+        GameClock.Current.Translate = Terms.Get;
         var context = new GameBootstrapContext(host, options);
 
         var scenes = host.Scenes;

@@ -15,6 +15,7 @@ public sealed class MainUI : UI
     private Label? _hardCurrencyText;
     private CurrencyData? _boundSoft;
     private CurrencyData? _boundHard;
+    private bool _shownReported;
 
     public void SetCurrencyLabels(Label? softCurrencyText, Label? hardCurrencyText)
     {
@@ -49,6 +50,17 @@ public sealed class MainUI : UI
             {
                 OnGameInitializationCompleted();
             }
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        // The first frame the player can use the hub; the start-up benchmark reads this line.
+        if (!_shownReported && IsOpen && GameManager.Instance is { GameInitializationCompleted: true })
+        {
+            _shownReported = true;
+            var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            _logger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Hub shown {0:0} ms after start, frame {1}", sinceStart.TotalMilliseconds, Clock.FrameCount));
         }
     }
 

@@ -1,0 +1,93 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Kelpharbor.Engine.Logging;
+
+namespace Kelpharbor.Services;
+
+/// <summary>Reading and writing the services' own small JSON files (not save documents).</summary>
+internal static class ServiceJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        PropertyNameCaseInsensitive = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        WriteIndented = true,
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: true) },
+    };
+
+    public static readonly JsonSerializerOptions LineOptions = new(Options) { WriteIndented = false };
+
+    /// <summary>Reads a file, or gives the fallback when it is missing; a damaged file is kept aside and logged.</summary>
+    public static T Read<T>(string path, Func<T> fallback)
+        where T : class => ReadOrNull<T>(path) ?? fallback();
+
+    /// <summary>Reads a file, or null when it is missing or damaged (a damaged file is kept aside and logged).</summary>
+    public static T? ReadOrNull<T>(string path)
+        where T : class
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options);
+            if (value is not null)
+            {
+                return value;
+            }
+        }
+        catch (JsonException ex)
+        {
+            Log.Error($"Unreadable service file {path}: {ex.Message}");
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"Cannot read service file {path}: {ex.Message}");
+            return null;
+        }
+
+        MoveAside(path);
+        return null;
+    }
+
+    public static void Write<T>(string path, T value) =>
+        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(value, Options));
+
+    /// <summary>Appends one compact JSON line; a failed write is logged, never thrown.</summary>
+    public static void AppendLine<T>(string path, T value)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.AppendAllText(path, JsonSerializer.Serialize(value, LineOptions) + "\n");
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"Cannot append to {path}: {ex.Message}");
+        }
+        catch (UnauthorizedAccessException ex)
+        {
+            Log.Error($"Cannot append to {path}: {ex.Message}");
+        }
+    }
+
+    private static void MoveAside(string path)
+    {
+        try
+        {
+            var aside = path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff");
+            File.Move(path, aside, overwrite: true);
+            Log.Error($"Kept the damaged file as {aside}; starting from defaults");
+        }
+        catch (IOException ex)
+        {
+            Log.Error($"Cannot move the damaged file {path} aside: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kelpharbor.Services.Notifications;
+
+public enum NotificationImportance
+{
+    Low,
+    Default,
+    High,
+}

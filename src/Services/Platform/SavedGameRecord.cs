@@ -1,0 +1,14 @@
+namespace Kelpharbor.Services.Platform;
+
+/// <summary>A saved game as kept in a file: on the device (cache) or in the cloud folder.</summary>
+internal sealed class SavedGameRecord
+{
+    public string Name { get; set; } = "";
+
+    public string Description { get; set; } = "";
+
+    public DateTime SavedAtUtc { get; set; }
+
+    /// <summary>The bytes, base64.</summary>
+    public string Data { get; set; } = "";
+}

@@ -1,0 +1,25 @@
+namespace Kelpharbor.Services.Settings;
+
+/// <summary>Answers and prices of the store.</summary>
+public sealed record StoreSettings
+{
+    public ServiceAnswerSetting Initialize { get; init; } = ServiceAnswerSetting.Prompt;
+
+    public PurchaseAnswer PurchaseAnswer { get; init; } = PurchaseAnswer.Confirm;
+
+    /// <summary>Real seconds before the purchase dialog is answered.</summary>
+    public float PurchaseDelaySeconds { get; init; }
+
+    public ServiceAnswerSetting Restore { get; init; } = ServiceAnswerSetting.Prompt;
+
+    public string CurrencySymbol { get; init; } = "$";
+
+    /// <summary>Price of a product that neither the catalogue nor <see cref="Prices"/> prices.</summary>
+    public decimal DefaultPrice { get; init; } = 0.99m;
+
+    /// <summary>Prices by product id, over those of the catalogue.</summary>
+    public Dictionary<string, decimal> Prices { get; init; } = [];
+
+    /// <summary>Products the store knows but does not sell.</summary>
+    public List<string> UnavailableProductIds { get; init; } = [];
+}

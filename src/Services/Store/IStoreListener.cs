@@ -1,0 +1,15 @@
+namespace Kelpharbor.Services.Store;
+
+/// <summary>Hears the store's answers.</summary>
+public interface IStoreListener
+{
+    void OnInitialized();
+
+    void OnInitializeFailed(string reason);
+
+    /// <summary>A purchase to grant; answer <see cref="PurchaseProcessingResult.Pending"/> to finish it later.</summary>
+    PurchaseProcessingResult ProcessPurchase(StorePurchase purchase);
+
+    /// <summary>A purchase did not happen; the reason is one of <see cref="StoreFailureReason"/>.</summary>
+    void OnPurchaseFailed(StoreProduct product, string reason);
+}

@@ -1,0 +1,274 @@
+using System.Globalization;
+using Kelpharbor.Engine.Logging;
+using Kelpharbor.Services.Settings;
+
+namespace Kelpharbor.Services.Store;
+
+/// <summary>
+/// A simulated store: the purchase dialog is answered by setting, a paid purchase is kept on the device until the
+/// game finishes it (so it comes again at the next start), owned non-consumables are kept with the player's cloud.
+/// </summary>
+public sealed class LocalStoreService : IStoreService
+{
+    private readonly ServiceDispatcher _dispatcher;
+    private readonly StoreSettings _settings;
+    private readonly ServiceFolders _folders;
+    private readonly TimeProvider _time;
+    private readonly Dictionary<string, StoreProduct> _products = new(StringComparer.Ordinal);
+    private readonly List<StoreProduct> _productList = [];
+    private IStoreListener? _listener;
+    private bool _initializing;
+    private bool _dialogOpen;
+
+    public LocalStoreService(ServiceDispatcher dispatcher, StoreSettings settings, ServiceFolders folders, TimeProvider time)
+    {
+        _dispatcher = dispatcher;
+        _settings = settings;
+        _folders = folders;
+        _time = time;
+    }
+
+    public bool IsInitialized { get; private set; }
+
+    public IReadOnlyList<StoreProduct> Products => _productList;
+
+    private string UnfinishedPath => _folders.Device("store_unfinished.json");
+
+    private string ReceiptsPath => _folders.Cloud("store", "receipts.json");
+
+    public StoreProduct? FindProduct(string productId) => _products.GetValueOrDefault(productId);
+
+    public void Initialize(IReadOnlyList<StoreProductDefinition> catalogue, IStoreListener listener)
+    {
+        _listener = listener;
+        if (IsInitialized)
+        {
+            _dispatcher.Post(listener.OnInitialized);
+            return;
+        }
+
+        var setting = _settings.Initialize;
+        Log.Info($"Store initialising with {catalogue.Count} products, answer: {setting.Answer}");
+        if (setting.Answer == ServiceAnswer.Never || _initializing)
+        {
+            return;
+        }
+
+        _initializing = true;
+        var definitions = catalogue.ToArray();
+        _dispatcher.Post(
+            () =>
+            {
+                _initializing = false;
+                if (setting.Answer == ServiceAnswer.Fail)
+                {
+                    listener.OnInitializeFailed(StoreFailureReason.PURCHASING_UNAVAILABLE);
+                    return;
+                }
+
+                Register(definitions);
+                IsInitialized = true;
+                listener.OnInitialized();
+                RedeliverUnfinished();
+            },
+            setting.SafeDelay);
+    }
+
+    public void Purchase(string productId)
+    {
+        var product = FindProduct(productId) ?? new StoreProduct(productId, productId, StoreProductType.Consumable, false, "", 0m);
+        string? refusal = null;
+        if (!IsInitialized || _listener is null)
+        {
+            refusal = StoreFailureReason.PURCHASING_UNAVAILABLE;
+        }
+        else if (!product.AvailableToPurchase)
+        {
+            refusal = StoreFailureReason.PRODUCT_UNAVAILABLE;
+        }
+        else if (_dialogOpen)
+        {
+            refusal = StoreFailureReason.EXISTING_PURCHASE_PENDING;
+        }
+        else if (product.Type == StoreProductType.NonConsumable && Receipts().NonConsumables.Any(r => r.ProductId == productId))
+        {
+            refusal = StoreFailureReason.DUPLICATE_TRANSACTION;
+        }
+
+        if (refusal is not null)
+        {
+            Log.Warning($"Purchase of {productId} refused: {refusal}");
+            var listener = _listener;
+            _dispatcher.Post(() => listener?.OnPurchaseFailed(product, refusal));
+            return;
+        }
+
+        var answer = _settings.PurchaseAnswer;
+        Log.Info($"Purchase dialog for {productId} ({product.LocalizedPriceString}), answer: {answer}");
+        if (answer == PurchaseAnswer.Never)
+        {
+            _dialogOpen = true;
+            return;
+        }
+
+        _dialogOpen = true;
+        _dispatcher.Post(() => AnswerDialog(product, answer), _settings.PurchaseDelaySeconds);
+    }
+
+    public void ConfirmPendingPurchase(StorePurchase purchase)
+    {
+        Log.Info($"Purchase {purchase.TransactionId} of {purchase.ProductId} finished");
+        RemoveUnfinished(purchase.TransactionId);
+    }
+
+    public void RestoreTransactions(Action<bool> answer)
+    {
+        var setting = _settings.Restore;
+        if (setting.Answer == ServiceAnswer.Never)
+        {
+            return;
+        }
+
+        _dispatcher.Post(
+            () =>
+            {
+                if (!IsInitialized || _listener is null || setting.Answer == ServiceAnswer.Fail)
+                {
+                    answer(false);
+                    return;
+                }
+
+                foreach (var receipt in Receipts().NonConsumables)
+                {
+                    Deliver(receipt, StorePurchaseSource.Restored);
+                }
+
+                answer(true);
+            },
+            setting.SafeDelay);
+    }
+
+    private void Register(StoreProductDefinition[] definitions)
+    {
+        _products.Clear();
+        _productList.Clear();
+        foreach (var definition in definitions)
+        {
+            if (string.IsNullOrWhiteSpace(definition.Id) || _products.ContainsKey(definition.Id))
+            {
+                continue;
+            }
+
+            var price = _settings.Prices.TryGetValue(definition.Id, out var set) ? set : definition.Price ?? _settings.DefaultPrice;
+            var text = _settings.CurrencySymbol + price.ToString("0.00", CultureInfo.InvariantCulture);
+            var product = new StoreProduct(
+                definition.Id,
+                definition.Id,
+                definition.Type,
+                !_settings.UnavailableProductIds.Contains(definition.Id),
+                text,
+                price);
+            _products.Add(product.Id, product);
+            _productList.Add(product);
+        }
+    }
+
+    private void AnswerDialog(StoreProduct product, PurchaseAnswer answer)
+    {
+        _dialogOpen = false;
+        if (answer != PurchaseAnswer.Confirm)
+        {
+            var reason = answer == PurchaseAnswer.Cancel ? StoreFailureReason.USER_CANCELLED : StoreFailureReason.PAYMENT_DECLINED;
+            _listener?.OnPurchaseFailed(product, reason);
+            return;
+        }
+
+        var purchase = new StoredPurchase
+        {
+            TransactionId = ServiceIds.New("txn-"),
+            ProductId = product.Id,
+            PurchasedAtUtc = _time.GetUtcNow().UtcDateTime,
+        };
+        try
+        {
+            // Kept before the game hears of it: a run that ends now gets it again at the next start.
+            var unfinished = Unfinished();
+            unfinished.Purchases.Add(purchase);
+            ServiceJson.Write(UnfinishedPath, unfinished);
+            if (product.Type == StoreProductType.NonConsumable)
+            {
+                var receipts = Receipts();
+                receipts.NonConsumables.Add(purchase);
+                ServiceJson.Write(ReceiptsPath, receipts);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Purchase of {product.Id} could not be recorded: {ex.Message}");
+            _listener?.OnPurchaseFailed(product, StoreFailureReason.PURCHASING_UNAVAILABLE);
+            return;
+        }
+
+        Deliver(purchase, StorePurchaseSource.NewPurchase);
+    }
+
+    private void RedeliverUnfinished()
+    {
+        var unfinished = Unfinished().Purchases;
+        if (unfinished.Count > 0)
+        {
+            Log.Info($"Store re-delivers {unfinished.Count} unfinished purchase(s)");
+        }
+
+        foreach (var purchase in unfinished)
+        {
+            _dispatcher.Post(() => Deliver(purchase, StorePurchaseSource.Unfinished));
+        }
+    }
+
+    private void Deliver(StoredPurchase stored, StorePurchaseSource source)
+    {
+        if (_listener is null)
+        {
+            return;
+        }
+
+        var purchase = new StorePurchase(stored.TransactionId, stored.ProductId, stored.PurchasedAtUtc, source);
+        PurchaseProcessingResult result;
+        try
+        {
+            result = _listener.ProcessPurchase(purchase);
+        }
+        catch (Exception ex)
+        {
+            // Not finished: it comes again at the next start.
+            Log.Exception(ex, $"Purchase {purchase.TransactionId} of {purchase.ProductId} failed to process");
+            return;
+        }
+
+        if (result == PurchaseProcessingResult.Complete && source != StorePurchaseSource.Restored)
+        {
+            RemoveUnfinished(stored.TransactionId);
+        }
+    }
+
+    private void RemoveUnfinished(string transactionId)
+    {
+        try
+        {
+            var unfinished = Unfinished();
+            if (unfinished.Purchases.RemoveAll(p => p.TransactionId == transactionId) > 0)
+            {
+                ServiceJson.Write(UnfinishedPath, unfinished);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Finished purchase {transactionId} could not be recorded: {ex.Message}");
+        }
+    }
+
+    private UnfinishedPurchasesFile Unfinished() => ServiceJson.Read(UnfinishedPath, () => new UnfinishedPurchasesFile());
+
+    private ReceiptsFile Receipts() => ServiceJson.Read(ReceiptsPath, () => new ReceiptsFile());
+}

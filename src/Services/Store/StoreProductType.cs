@@ -1,0 +1,7 @@
+namespace Kelpharbor.Services.Store;
+
+public enum StoreProductType
+{
+    Consumable,
+    NonConsumable,
+}

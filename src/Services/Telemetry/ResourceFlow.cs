@@ -1,0 +1,7 @@
+namespace Kelpharbor.Services.Telemetry;
+
+public enum ResourceFlow
+{
+    Source,
+    Sink,
+}

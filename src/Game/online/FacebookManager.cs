@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Util;
+using Kelpharbor.Services.Social;
 
 namespace Kelpharbor.Game.Online;
 
@@ -12,27 +13,39 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
     private double _initStartedAt = double.MaxValue;
     private bool _answered;
 
-    public bool IsInitialized => _answered || Clock.RealtimeSinceStartup - _initStartedAt >= INIT_TIMEOUT;
+    /// <summary>The social-network SDK; the stand-in unless another is set.</summary>
+    public ISocialNetworkService? Service { get; set; }
 
-    /// <summary>The SDK's initialisation: answer(success).</summary>
-    public Action<Action<bool>>? InitService { get; set; }
+    public bool IsInitialized => _answered || Clock.RealtimeSinceStartup - _initStartedAt >= INIT_TIMEOUT;
 
     public void Init()
     {
         _initStartedAt = Clock.RealtimeSinceStartup;
-        if (InitService is { } init)
+        if (Service is not { } service)
         {
-            init(OnInitialized);
+            _logger.Log("No social network; going on without it");
+            _answered = true;
+            return;
         }
-        else
+
+        service.Initialize(OnInitialized, OnGameVisibilityChanged);
+    }
+
+    protected override void Start()
+    {
+        if (IsRegisteredInstance)
         {
-            OnInitialized(true);
+            Host.Scenes.DontDestroyOnLoad(GameObject);
         }
     }
 
-    private void OnInitialized(bool success)
+    private void OnInitialized()
     {
         _answered = true;
-        _logger.Log("Social network initialised: " + success);
+        _logger.Log("Social network initialised");
+        Service?.ActivateApp();
     }
+
+    // The SDK's own screens hide the game; it stands still meanwhile.
+    private void OnGameVisibilityChanged(bool visible) => Clock.TimeScale = visible ? 1f : 0f;
 }

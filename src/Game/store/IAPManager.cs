@@ -1,13 +1,17 @@
+using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Util;
+using Kelpharbor.Services.Connectivity;
+using Kelpharbor.Services.Store;
 
 namespace Kelpharbor.Game.Store;
 
 /// <summary>
-/// The store manager's start-up part: checks the connection, starts the purchase service and reports
-/// initialised or failed. Offers and purchases come with the store feature.
+/// The store manager's start-up part: registers the catalogue, checks the connection, starts the purchase
+/// service and reports initialised or failed. Offers and purchases come with the store feature.
 /// </summary>
-public sealed class IAPManager : MonoSingleton<IAPManager>
+public sealed class IAPManager : MonoSingleton<IAPManager>, IStoreListener
 {
+    // A purchase service that never answers must not hold the start-up for ever.
     public const float STORE_TIMEOUT = 10f;
 
     private readonly LogManager _logger = new();
@@ -15,13 +19,13 @@ public sealed class IAPManager : MonoSingleton<IAPManager>
     private bool _starting;
     private double _startedAt;
 
+    /// <summary>The platform's purchase service; the stand-in unless another is set.</summary>
+    public IStoreService? Store { get; set; }
+
+    /// <summary>The connectivity probe run before the store starts.</summary>
+    public IConnectivityProbe? Connectivity { get; set; }
+
     public bool InitializeFailed { get; private set; }
-
-    /// <summary>The connectivity probe: answers whether the network is reachable.</summary>
-    public Action<Action<bool>>? ConnectivityProbe { get; set; }
-
-    /// <summary>Starts the purchase service: answers whether it came up.</summary>
-    public Action<Action<bool>>? StoreStart { get; set; }
 
     public bool IsInitialized() => _initialized;
 
@@ -34,25 +38,45 @@ public sealed class IAPManager : MonoSingleton<IAPManager>
 
         _starting = true;
         _startedAt = Clock.RealtimeSinceStartup;
-        if (ConnectivityProbe is { } probe)
+        if (Connectivity is { } probe)
         {
-            probe(OnProbeAnswered);
+            probe.Check(OnProbeAnswered);
         }
         else
         {
-            OnProbeAnswered(true);
+            OnProbeAnswered(false);
         }
     }
 
     /// <summary>Refreshes the active store offers; the offers come with the store feature.</summary>
     public void UpdateIAP() => _logger.Log();
 
+    public void OnInitialized() => Finish(true, "");
+
+    public void OnInitializeFailed(string reason) => Finish(false, reason);
+
+    public PurchaseProcessingResult ProcessPurchase(StorePurchase purchase)
+    {
+        // Nothing grants purchases yet: leave them pending so the store delivers them again later.
+        _logger.Log("Purchase kept pending until the store can grant it");
+        return PurchaseProcessingResult.Pending;
+    }
+
+    public void OnPurchaseFailed(StoreProduct product, string reason) => _logger.Log("Purchase failed: " + reason);
+
+    protected override void Start()
+    {
+        if (IsRegisteredInstance)
+        {
+            Host.Scenes.DontDestroyOnLoad(GameObject);
+        }
+    }
+
     protected override void Update()
     {
         if (_starting && Clock.RealtimeSinceStartup - _startedAt >= STORE_TIMEOUT)
         {
-            _logger.Log("Store did not answer in time");
-            Finish(false);
+            Finish(false, "the store did not answer in time");
         }
     }
 
@@ -66,21 +90,23 @@ public sealed class IAPManager : MonoSingleton<IAPManager>
         if (!online)
         {
             _logger.Log("Error: no internet connection");
-            Finish(false);
+            Finish(false, "offline");
             return;
         }
 
-        if (StoreStart is { } start)
+        if (Store is not { } store)
         {
-            start(Finish);
+            Finish(false, "no purchase service");
+            return;
         }
-        else
-        {
-            Finish(true);
-        }
+
+        var catalogue = InAppPurchaseDB.Instance.Assets
+            .Select(a => new StoreProductDefinition(a.Id, StoreProductType.Consumable))
+            .ToList();
+        store.Initialize(catalogue, this);
     }
 
-    private void Finish(bool success)
+    private void Finish(bool success, string reason)
     {
         if (!_starting)
         {
@@ -90,5 +116,6 @@ public sealed class IAPManager : MonoSingleton<IAPManager>
         _starting = false;
         _initialized = success;
         InitializeFailed = !success;
+        _logger.Log(success ? "Store initialised" : "Store failed to initialise: " + reason);
     }
 }

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Shell.Flow;
 using Kelpharbor.Game.Shell.Loading;
 using Kelpharbor.Game.Shell.Localization;
 using Kelpharbor.Game.Shell.Screens;
@@ -35,6 +36,34 @@ public sealed class LaunchTests
 
         Assert.True(game.Host.Clock.Time >= RemoteConfigsManager.DEFAULT_TIMEOUT, $"the load went on after {game.Host.Clock.Time} s");
         Assert.Equal(LoadingManager.AREA_INDEX_OFFSET, game.Host.Scenes.ActiveScene.BuildIndex);
+        Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
+    }
+
+    [Fact]
+    public void SignInThatNeverAnswersHoldsTheLoadTwoSecondsOnly()
+    {
+        using var game = new ShellGame(folder => File.WriteAllText(
+            Path.Combine(folder, "services.json"), "{\"platform\": {\"silentSignIn\": {\"answer\": \"never\"}}}"));
+        var syncStartedAt = -1.0;
+        var syncEndedAt = -1.0;
+        Assert.True(game.RunUntil(() =>
+        {
+            var info = LoadingManager.Instance?.Info;
+            if (syncStartedAt < 0 && info == Terms.Get("loc_synchronizing"))
+            {
+                syncStartedAt = game.Host.Clock.RealtimeSinceStartup;
+            }
+
+            if (syncStartedAt >= 0 && syncEndedAt < 0 && info != Terms.Get("loc_synchronizing"))
+            {
+                syncEndedAt = game.Host.Clock.RealtimeSinceStartup;
+            }
+
+            return GameManager.Instance is { GameInitializationCompleted: true };
+        }));
+
+        Assert.InRange(syncEndedAt - syncStartedAt, PlatformManager.TIMEOUT, PlatformManager.TIMEOUT + 0.5);
+        Assert.False(PlatformManager.Instance!.IsUserSignedIn);
         Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
     }
 }

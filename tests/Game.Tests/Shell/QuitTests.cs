@@ -1,5 +1,6 @@
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Shell.Dialogs;
 using Kelpharbor.Game.Shell.Screens;
@@ -16,7 +17,6 @@ public sealed class QuitTests
         GrantShells(game, 42);
         var expected = game.Data.PlayerData.SoftCurrency.Amount;
         var playerFile = Path.Combine(game.Harness.DataDirectory, DataManager.PLAYERDATA_KEY + ".sav");
-        var quitSeenWithFile = false;
 
         game.Harness.Keyboard.Press(Key.Back);
         game.Frames(20);
@@ -24,11 +24,13 @@ public sealed class QuitTests
         Assert.True(quit.IsOpen);
 
         quit.Quit();
-        quitSeenWithFile = game.Host.QuitRequested && File.Exists(playerFile);
-        game.Frames(5);
 
-        Assert.True(game.Host.QuitRequested);
-        Assert.True(quitSeenWithFile, "the player document was on disk when the game quit");
+        // The documents are on disk at once; the game waits on the saving page for the upload, then quits.
+        Assert.True(File.Exists(playerFile));
+        Assert.True(quit.GetPage(QuitGameUI.PAGE_SAVING)!.ActiveSelf);
+        Assert.False(game.Host.QuitRequested);
+        Assert.True(game.RunUntil(() => game.Host.QuitRequested, 600));
+        Assert.True(File.Exists(Path.Combine(game.Harness.DataDirectory, "cloud", "platform", "savedgames", PlatformManager.SAVEGAME_NAME + ".json")));
         Assert.Contains(SavedShells(expected), File.ReadAllText(playerFile), StringComparison.Ordinal);
         Assert.True(File.Exists(Path.Combine(game.Harness.DataDirectory, DataManager.AreaKey(0) + ".sav")));
     }

@@ -1,6 +1,7 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Debug;
+using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Shell.Dialogs;
 using Kelpharbor.Game.Shell.Flow;
@@ -18,7 +19,11 @@ public static class InterfaceSceneBuilder
     public static void Build(GameBootstrapContext context)
     {
         var systems = new GameObject("Systems");
-        systems.AddComponent<DataManager>();
+        var data = systems.AddComponent<DataManager>();
+
+        // The managers of the loading scene live on; the save routine uploads through them.
+        data.CloudSave = PlatformManager.Instance;
+        data.BackEnd = PlayFabManager.Instance;
         systems.AddComponent<GameManager>();
         systems.AddComponent<HardwareInputManager>();
         systems.AddComponent<RewardManager>();

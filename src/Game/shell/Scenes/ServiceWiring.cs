@@ -1,5 +1,10 @@
 using Kelpharbor.Engine;
+using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Store;
+using Kelpharbor.Services;
 using Kelpharbor.Services.RemoteConfig;
+using Kelpharbor.Services.Settings;
 
 namespace Kelpharbor.Game.Shell.Scenes;
 
@@ -14,6 +19,18 @@ public static class ServiceWiring
             LocalRemoteConfigService.Register(host);
         }
 
-        _ = startup;
+        var hub = host.Singletons.Get<ServiceHub>() ?? ServiceHub.Create(
+            host,
+            ServiceSettings.Load(host.Storage.DataDirectory).WithCloudDirectory(context.Options.CloudDirectory));
+
+        startup.GetComponent<PlatformManager>()!.Service = hub.Platform;
+        startup.GetComponent<FacebookManager>()!.Service = hub.Social;
+        startup.GetComponent<PlayFabManager>()!.Service = hub.BackEnd;
+        var ads = startup.GetComponent<AdManager>()!;
+        ads.Service = hub.Ads;
+        ads.SdkKey = hub.Settings.Ads.SdkKey;
+        var store = startup.GetComponent<IAPManager>()!;
+        store.Store = hub.Store;
+        store.Connectivity = hub.Connectivity;
     }
 }

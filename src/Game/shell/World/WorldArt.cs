@@ -71,7 +71,8 @@ public static class WorldArt
             var top = 28f + (14f * MathF.Sin((2 * u) + phase)) + (6f * MathF.Sin((7 * u) + (phase * 2)));
             for (var y = (int)top; y < c.Height; y++)
             {
-                var ripple = MathF.Sin((x * 0.045f) + (y * 0.21f) + (MathF.Sin(x * 0.011f) * 3f));
+                // Whole waves across the width, so tiles meet without a seam.
+                var ripple = MathF.Sin((46f * u) + (y * 0.21f) + (MathF.Sin(2f * u) * 3f));
                 var color = ripple > 0.55f ? p.FloorShade : p.Floor;
                 color = Color.Lerp(color, p.FloorShade, (y - top) / c.Height * 0.8f);
                 c.Blend(x, y, color, y == (int)top ? 1f - (top - MathF.Floor(top)) : 1f);
@@ -80,7 +81,7 @@ public static class WorldArt
 
         for (var i = 0; i < 40; i++)
         {
-            var x = rnd.NextSingle() * c.Width;
+            var x = 12 + (rnd.NextSingle() * (c.Width - 24));
             var y = 70 + (rnd.NextSingle() * 170);
             var r = 2 + (rnd.NextSingle() * 5);
             c.FillCircle(x, y, r, Color.Lerp(p.FloorShade, Color.Black, 0.15f));
@@ -223,10 +224,10 @@ public static class WorldArt
     {
         var c = new PixelCanvas(1024, 320);
         var rnd = new Random(seed);
-        var spikes = Enumerable.Range(0, 18).Select(_ => (X: rnd.NextSingle() * c.Width, W: 20f + (rnd.NextSingle() * 40f), L: 80f + (rnd.NextSingle() * 200f))).ToArray();
+        var spikes = Enumerable.Range(0, 18).Select(_ => (X: 70f + (rnd.NextSingle() * (c.Width - 140f)), W: 20f + (rnd.NextSingle() * 40f), L: 80f + (rnd.NextSingle() * 200f))).ToArray();
         for (var x = 0; x < c.Width; x++)
         {
-            var bottom = 60f + (20f * MathF.Sin(x * 0.013f));
+            var bottom = 60f + (20f * MathF.Sin(x / (float)c.Width * MathF.Tau * 2f));
             foreach (var s in spikes)
             {
                 var d = MathF.Abs(x - s.X) / s.W;
@@ -240,6 +241,54 @@ public static class WorldArt
             {
                 c.Blend(x, y, Color.Lerp(p.Floor, p.FarShape, y / bottom));
             }
+        }
+
+        return c;
+    }
+
+    /// <summary>A wrecked ship lying on its side in the sand: hull, broken mast and faintly lit portholes.</summary>
+    public static PixelCanvas Wreck(WorldPalette p)
+    {
+        var c = new PixelCanvas(512, 320);
+        var hull = Color.Lerp(p.Floor, p.FarShape, 0.35f);
+        var plank = Color.Lerp(p.Floor, p.WaterTop, 0.25f);
+        for (var y = 0; y < c.Height; y++)
+        {
+            for (var x = 0; x < c.Width; x++)
+            {
+                // A hull of two arcs, tilted a little as if it settled in the floor.
+                var u = (x - 256f) / 230f;
+                var tilt = (x - 256f) * 0.12f;
+                var deck = 150f + tilt;
+                var keel = deck + (120f * MathF.Sqrt(MathF.Max(0f, 1f - (u * u))));
+                if (MathF.Abs(u) <= 1f && y >= deck && y <= keel)
+                {
+                    var band = ((int)((y - deck) / 14f) % 2) == 0;
+                    c.Blend(x, y, band ? hull : plank, MathF.Min(1f, MathF.Min(y - deck, keel - y) + 0.5f));
+                }
+            }
+        }
+
+        for (var y = 30; y < 160; y++)
+        {
+            for (var x = 300 + ((160 - y) / 6); x < 312 + ((160 - y) / 6); x++)
+            {
+                c.Blend(x, y, hull);
+            }
+        }
+
+        for (var x = 250; x < 380; x++)
+        {
+            c.Blend(x, 70 + ((x - 250) / 9), hull);
+            c.Blend(x, 71 + ((x - 250) / 9), hull);
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            var px = 150f + (i * 62f);
+            var py = 190f + ((px - 256f) * 0.12f);
+            c.SoftCircle(px, py, 22f, p.Plant.WithAlpha(0.5f));
+            c.FillCircle(px, py, 9f, p.PlantLight.WithAlpha(0.85f));
         }
 
         return c;

@@ -63,10 +63,10 @@ public sealed record WorldPalette
         Feature = WorldFeature.Coral,
     };
 
-    /// <summary>Twilight deep: dark blue water, glowing anemones and drifting sparks.</summary>
-    public static readonly WorldPalette TwilightDeep = new()
+    /// <summary>The sunken ship: dark blue water, a wreck on the floor, glowing anemones.</summary>
+    public static readonly WorldPalette SunkenShip = new()
     {
-        Name = "TwilightDeep",
+        Name = "SunkenShip",
         WaterTop = Color.FromHex("#3F64A3"),
         WaterBottom = Color.FromHex("#0F1A3D"),
         FarShape = Color.FromHex("#24366A"),
@@ -102,6 +102,6 @@ public sealed record WorldPalette
     {
         0 => KelpShallows,
         1 => CoralGarden,
-        _ => TwilightDeep,
+        _ => SunkenShip,
     };
 }

@@ -165,9 +165,9 @@ public sealed class WorldView : Component, IRenderPass
         }
 
         var ridge = Texture(WorldArt.Ridge(p, Seed, p.Feature == WorldFeature.Glow ? 2f : 1f));
-        for (var x = (MinX * 0.5f) - 12f; x < (MaxX * 0.5f) + 12f; x += 10.5f)
+        for (var x = (MinX * 0.5f) - 12f; x < (MaxX * 0.5f) + 12f; x += 11f)
         {
-            _far.Add(new WorldSprite { Texture = ridge, X = x, Y = FLOOR_Y - 1f, Width = 11f, Height = 6f, Parallax = 0.5f, FlipX = _far.Count % 2 == 1 });
+            _far.Add(new WorldSprite { Texture = ridge, X = x, Y = FLOOR_Y - 1f, Width = 11f, Height = 6f, Parallax = 0.5f, Tint = Color.White.WithAlpha(0.85f) });
         }
 
         if (p.Feature == WorldFeature.Crystals)
@@ -175,16 +175,16 @@ public sealed class WorldView : Component, IRenderPass
             var ceiling = Texture(WorldArt.CeilingRock(p, Seed + 7));
             for (var x = (MinX * 0.8f) - 12f; x < (MaxX * 0.8f) + 12f; x += 10f)
             {
-                _far.Add(new WorldSprite { Texture = ceiling, X = x, Y = 7f, Width = 10.5f, Height = 3.3f, Parallax = 0.8f, FlipX = _far.Count % 2 == 0 });
+                _far.Add(new WorldSprite { Texture = ceiling, X = x, Y = 7f, Width = 10f, Height = 3.3f, Parallax = 0.8f, FlipX = _far.Count % 2 == 0 });
             }
         }
 
         BuildGrowth(p);
 
         var floor = Texture(WorldArt.Floor(p, Seed + 3));
-        for (var x = MinX - 12f; x < MaxX + 12f; x += 10.6f)
+        for (var x = MinX - 12f; x < MaxX + 12f; x += 11f)
         {
-            _near.Add(new WorldSprite { Texture = floor, X = x, Y = -10.5f, Width = 11f, Height = 4.6f, FlipX = _near.Count % 2 == 1 });
+            _near.Add(new WorldSprite { Texture = floor, X = x, Y = -10.5f, Width = 11f, Height = 4.6f });
         }
 
         BuildNearDecor(p);
@@ -241,6 +241,12 @@ public sealed class WorldView : Component, IRenderPass
 
             case WorldFeature.Glow:
             {
+                var wreck = Texture(WorldArt.Wreck(p));
+                foreach (var x in new[] { (MinX + ((MaxX - MinX) * 0.3f)) * 0.6f, (MinX + ((MaxX - MinX) * 0.8f)) * 0.6f })
+                {
+                    _mid.Add(new WorldSprite { Texture = wreck, X = x, Y = FLOOR_Y - 0.9f, Width = 9f, Height = 5.6f, Parallax = 0.6f, FlipX = x > MinX * 0.6f + 5f });
+                }
+
                 var plants = new[] { Texture(WorldArt.GlowPlant(p, Seed)), Texture(WorldArt.GlowPlant(p, Seed + 5)) };
                 for (var x = (MinX * 0.75f) - 8f; x < (MaxX * 0.75f) + 8f; x += 2.2f + (_random.NextSingle() * 2f))
                 {

@@ -12,15 +12,15 @@ public static class ButtonBinding
             return;
         }
 
-        button.OnClick -= action;
-        button.OnClick += action;
+        button.OnClick.RemoveListener(action);
+        button.OnClick.AddListener(action);
     }
 
     public static void Unbind(Button? button, Action action)
     {
         if (button is not null)
         {
-            button.OnClick -= action;
+            button.OnClick.RemoveListener(action);
         }
     }
 }

@@ -44,6 +44,11 @@ public sealed partial class OtterAsset
 
     private ResourceObject Resource(ref ResourceObject? slot, string kind)
     {
+        if (GameHost.Current is { } host)
+        {
+            Kelpharbor.Game.Otters.Art.OtterArtLibrary.For(host).EnsureRegistered(_id);
+        }
+
         var path = ResourcePath(_id, kind);
         if (slot is null || slot.ResourcesPath != path)
         {

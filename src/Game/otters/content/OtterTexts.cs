@@ -5,5 +5,5 @@ public static class OtterTexts
 {
     public const string NAME_TOKEN = "{name}";
 
-    public static string Translate(string? term) => string.IsNullOrEmpty(term) ? "" : term;
+    public static string Translate(string? term) => string.IsNullOrEmpty(term) ? "" : Shell.Localization.Terms.Get(term);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Physics;
+using Kelpharbor.Game.Shell.Navigation;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Otters.Floating;
@@ -92,6 +93,24 @@ public sealed class FloatingManager : MonoSingleton<FloatingManager>
         return new Vector2(
             min.X <= max.X ? Math.Clamp(point.X, min.X, max.X) : (_innerMin.X + _innerMax.X) / 2f,
             min.Y <= max.Y ? Math.Clamp(point.Y, min.Y, max.Y) : (_innerMin.Y + _innerMax.Y) / 2f);
+    }
+
+    protected override void Start()
+    {
+        if (NavigationManager.Instance is { } navigation)
+        {
+            navigation.OnBoundsChanged -= UpdateBounds;
+            navigation.OnBoundsChanged += UpdateBounds;
+            UpdateBounds(navigation.GetBoundaryMin(), navigation.GetBoundaryMax());
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (NavigationManager.Instance is { } navigation)
+        {
+            navigation.OnBoundsChanged -= UpdateBounds;
+        }
     }
 
     protected override void Awake()

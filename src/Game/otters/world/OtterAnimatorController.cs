@@ -1,4 +1,5 @@
 using Kelpharbor.Engine;
+using Kelpharbor.Engine.Animation;
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Engine.UI;
@@ -13,6 +14,7 @@ namespace Kelpharbor.Game.Otters.World;
 /// </summary>
 public sealed class OtterAnimatorController : Component
 {
+    public const string STATE = "state";
     public const string CHEW = "chew";
     public const string HEALED = "healed";
     public const string CLEANED = "cleaned";
@@ -29,8 +31,8 @@ public sealed class OtterAnimatorController : Component
     public const int FACE_CLEANING = 5;
     public const int FACE_SICK = 7;
 
-    public OtterAnimator? _bodyAnimator;
-    public OtterAnimator? _faceAnimator;
+    public Animator? _bodyAnimator;
+    public Animator? _faceAnimator;
     public OtterOverlay[] _dirtStage3 = [];
     public OtterOverlay[] _dirtStage2 = [];
     public OtterOverlay[] _dirtStage1 = [];
@@ -56,13 +58,13 @@ public sealed class OtterAnimatorController : Component
         }
     }
 
-    public void SetBodyState(int state) => _bodyAnimator?.SetInteger(OtterAnimator.STATE, state);
+    public void SetBodyState(int state) => _bodyAnimator?.SetInteger(STATE, state);
 
-    public void SetFaceState(int state) => _faceAnimator?.SetInteger(OtterAnimator.STATE, state);
+    public void SetFaceState(int state) => _faceAnimator?.SetInteger(STATE, state);
 
-    public int BodyState => _bodyAnimator?.GetInteger(OtterAnimator.STATE) ?? 0;
+    public int BodyState => _bodyAnimator?.GetInteger(STATE) ?? 0;
 
-    public int FaceState => _faceAnimator?.GetInteger(OtterAnimator.STATE) ?? 0;
+    public int FaceState => _faceAnimator?.GetInteger(STATE) ?? 0;
 
     public void TriggerChew() => _faceAnimator?.SetTrigger(CHEW);
 

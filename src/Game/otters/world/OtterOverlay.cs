@@ -1,5 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Sprites;
+using Kelpharbor.Engine.UI;
 
 namespace Kelpharbor.Game.Otters.World;
 
@@ -9,6 +10,7 @@ public sealed class OtterOverlay : Component
     public const float FADE_SECONDS = 0.3f;
 
     private SpriteRenderer? _sprite;
+    private Graphic? _graphic;
     private float _alpha;
     private bool _shown;
 
@@ -21,6 +23,7 @@ public sealed class OtterOverlay : Component
     protected override void Awake()
     {
         _sprite = GameObject.GetComponent<SpriteRenderer>();
+        _graphic = GameObject.GetComponent<Graphic>();
         Apply();
     }
 
@@ -52,6 +55,11 @@ public sealed class OtterOverlay : Component
         if (_sprite is { } s)
         {
             s.Alpha = _alpha;
+        }
+
+        if (_graphic is { } g)
+        {
+            g.Color = g.Color.WithAlpha(_alpha);
         }
     }
 }

@@ -66,4 +66,18 @@ public sealed class LaunchTests
         Assert.False(PlatformManager.Instance!.IsUserSignedIn);
         Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
     }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(1, 1)]
+    [InlineData(9, 0)]
+    public void TheLastPlayedAreaIsLoadedAndAnUnknownOneFallsBackToTheFirst(int saved, int loaded)
+    {
+        using var game = new ShellGame(folder => File.WriteAllText(
+            Path.Combine(folder, "PlayerData.sav"), $"{{\"_version\":15,\"_lastPlayedAreaIndex\":{saved}}}"));
+        game.StartToHub();
+
+        Assert.Equal(loaded + LoadingManager.AREA_INDEX_OFFSET, game.Host.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(loaded, game.Data.CurrentAreaIndex);
+    }
 }

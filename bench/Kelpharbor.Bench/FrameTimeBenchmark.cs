@@ -42,7 +42,7 @@ public sealed class FrameTimeBenchmark : IBenchmark
         var data = Path.Combine(Path.GetTempPath(), "kelpharbor-bench-" + Guid.NewGuid().ToString("N")[..12]);
         using (backend)
         {
-            var content = ContentFolder.Find();
+            var content = Engine.Resources.ContentLocator.Find();
             var host = new GameHost(backend, new HostOptions { DataDirectory = data, ContentDirectory = content, Seed = 1 });
             try
             {

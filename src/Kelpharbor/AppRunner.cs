@@ -28,7 +28,7 @@ public static class AppRunner
             return EXIT_NO_DISPLAY;
         }
 
-        var dataDir = DataFolder.Resolve(options.DataDirectory);
+        var dataDir = Engine.Storage.DataFolder.Resolve(options.DataDirectory);
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -82,7 +82,7 @@ public static class AppRunner
             var host = new GameHost(backend, new HostOptions
             {
                 DataDirectory = dataDir,
-                ContentDirectory = ContentFolder.Find(),
+                ContentDirectory = Engine.Resources.ContentLocator.Find(),
                 Seed = options.Seed,
                 TimeScale = options.TimeScale,
                 DebugBuild = IsDebugBuild,

@@ -1,4 +1,4 @@
-using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Engine.Resources;
 
 namespace Kelpharbor.Window.Tests;
 
@@ -13,7 +13,7 @@ public class ContentFolderTests
         Directory.CreateDirectory(Path.Combine(repo.Path, "content"));
         File.WriteAllText(repo.File("Kelpharbor.sln"), "");
 
-        Assert.Equal(Path.Combine(bin.Path, "content"), ContentFolder.Find(bin.Path, repo.Path));
+        Assert.Equal(Path.Combine(bin.Path, "content"), ContentLocator.Find(null, bin.Path, repo.Path));
     }
 
     [Fact]
@@ -26,14 +26,14 @@ public class ContentFolderTests
         Directory.CreateDirectory(Path.Combine(repo.Path, "content"));
         File.WriteAllText(repo.File("Kelpharbor.sln"), "");
 
-        Assert.Equal(Path.Combine(repo.Path, "content"), ContentFolder.Find(bin.Path, deep));
-        Assert.Null(ContentFolder.Find(bin.Path, bin.Path));
+        Assert.Equal(Path.Combine(repo.Path, "content"), ContentLocator.Find(null, bin.Path, deep));
+        Assert.Null(ContentLocator.Find(null, bin.Path, bin.Path));
     }
 
     [Fact]
     public void TheTestsFindTheFonts()
     {
-        var content = ContentFolder.Find();
+        var content = ContentLocator.Find();
         Assert.NotNull(content);
         Assert.True(File.Exists(Path.Combine(content, "fonts", "DejaVuSans.ttf")));
         Assert.True(File.Exists(Path.Combine(content, "fonts", "DejaVuSans-Bold.ttf")));

@@ -85,7 +85,7 @@ public class WindowTests
         using var data = new TempFolder();
         using (backend)
         {
-            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = ContentFolder.Find(), Seed = 1 });
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 1 });
             try
             {
                 var white = backend.Render.CreateTexture(2, 2, Enumerable.Repeat((byte)255, 16).ToArray());
@@ -140,7 +140,7 @@ public class WindowTests
         using var data = new TempFolder();
         using (backend)
         {
-            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = ContentFolder.Find(), Seed = 1 });
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 1 });
             try
             {
                 PlaceholderScene.Install(host);

@@ -25,7 +25,7 @@ public sealed class HeadlessHarness : IDisposable
 
         options = options with
         {
-            ContentDirectory = options.ContentDirectory ?? ContentFolder.Find(),
+            ContentDirectory = options.ContentDirectory ?? Resources.ContentLocator.Find(),
             Seed = options.Seed ?? 1,
         };
         Backend = new HeadlessBackend(canvasSize);

@@ -11,6 +11,7 @@ namespace Kelpharbor.Engine.UI;
 public abstract class Graphic : Component
 {
     private Color _color = Color.White;
+    private UiSystem? _ui;
 
     public Color Color
     {
@@ -32,6 +33,9 @@ public abstract class Graphic : Component
     /// <summary>The canvas this graphic draws on, or none.</summary>
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
+    /// <summary>The interface system of this graphic's host.</summary>
+    protected UiSystem Ui => _ui ??= UiSystem.For(Host);
+
     /// <summary>True when the canvas point hits this graphic (its rectangle, rotation and scale included).</summary>
     public virtual bool IsRaycastHit(Vector2 canvasPoint) => RectTransform.ContainsCanvasPoint(canvasPoint);
 
@@ -45,7 +49,7 @@ public abstract class Graphic : Component
     {
         if (GameObject?.RectTransform is { } rt)
         {
-            UiSystem.For(Host).MarkLayoutForRebuild(rt);
+            Ui.MarkLayoutForRebuild(rt);
         }
     }
 

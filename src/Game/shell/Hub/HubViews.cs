@@ -128,8 +128,7 @@ public static class HubViews
         var sprites = HubSprites.For(context.Host);
         var panel = UiKit.Fill("Panel", root);
         panel.SetActive(false);
-        panel.AddComponent<CanvasGroup>();
-        panel.AddComponent<UIPopAnimation>();
+        UIAnimation.AddPop(panel);
         panel.AddComponent<UIController>();
         var card = UiKit.Card(context, panel, new Vector2(900f, 1260f));
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(700f, 110f)), "loc_menu_title", 76f, UiKit.INK, bold: true);

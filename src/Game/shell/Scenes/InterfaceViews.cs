@@ -59,9 +59,9 @@ public static class InterfaceViews
 
     public static void BuildWorldLoading(GameBootstrapContext context, GameObject root, WorldLoadingUI screen)
     {
-        var overlay = Page(root, "Overlay", animated: true);
-        overlay.GetComponent<UIPopAnimation>()!.StartScale = 1f;
-        overlay.GetComponent<UIPopAnimation>()!.ShowDuration = 0.4f;
+        var overlay = Page(root, "Overlay", animated: false);
+        UIAnimation.AddPop(overlay, showSeconds: 0.4f, hideSeconds: 0.3f, startScale: 1f);
+        overlay.AddComponent<UIController>();
         UiKit.Image(overlay, null, Color.FromHex("#0F4C5C"), raycast: true);
         Bubbles(context, overlay, 11);
         UiKit.Term(UiKit.At("Text", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f)), "loc_world_loading", 64f, UiKit.FOAM, bold: true);
@@ -98,11 +98,10 @@ public static class InterfaceViews
         page.SetActive(false);
         if (animated)
         {
-            page.AddComponent<CanvasGroup>();
-            page.AddComponent<UIPopAnimation>();
+            UIAnimation.AddPop(page);
+            page.AddComponent<UIController>();
         }
 
-        page.AddComponent<UIController>();
         return page;
     }
 }

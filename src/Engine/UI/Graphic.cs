@@ -8,7 +8,7 @@ namespace Kelpharbor.Engine.UI;
 /// Base of everything an interface element draws: a colour, whether it takes the pointer, and the drawing helpers
 /// that place quads and polygons through the element's rectangle, rotation and scale.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Animation.IColorTarget
 {
     private Color _color = Color.White;
     private UiSystem? _ui;
@@ -17,6 +17,13 @@ public abstract class Graphic : Component
     {
         get => _color;
         set => _color = value;
+    }
+
+    /// <summary>Opacity of <see cref="Color"/>, 0..1, for clips and fades.</summary>
+    public float Alpha
+    {
+        get => _color.Alpha01;
+        set => _color = _color.WithAlpha(float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
     }
 
     /// <summary>True when the graphic stops the pointer (it is a hit target).</summary>

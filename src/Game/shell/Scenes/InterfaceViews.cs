@@ -24,15 +24,7 @@ public static class InterfaceViews
 
     public static GameObject CreateFullScreen(GameBootstrapContext context, string name, GameObject parent) => UiKit.Fill(name, parent);
 
-    public static void BuildHub(GameBootstrapContext context, GameObject root, MainUI hub)
-    {
-        var page = Page(root, "Hub", animated: false);
-        page.AddComponent<UIController>();
-        var soft = CurrencyPill(context, page, "Shells", -250f, InterfaceSprites.For(context.Host).Shell);
-        var hard = CurrencyPill(context, page, "Pearls", 250f, InterfaceSprites.For(context.Host).Pearl);
-        hub.SetCurrencyLabels(soft, hard);
-        hub.SetPages(page);
-    }
+    public static void BuildHub(GameBootstrapContext context, GameObject root, MainUI hub) => HubViews.BuildHub(context, root, hub);
 
     public static void BuildQuitDialog(GameBootstrapContext context, GameObject root, QuitGameUI quit)
     {
@@ -88,15 +80,6 @@ public static class InterfaceViews
             var spot = UiKit.At("Bubble", parent, new Vector2(random.NextSingle(), random.NextSingle()), Vector2.Zero, new Vector2(size, size));
             UiKit.Image(spot, disc, UiKit.FOAM.WithAlpha(0.08f + (random.NextSingle() * 0.14f)));
         }
-    }
-
-    private static Label CurrencyPill(GameBootstrapContext context, GameObject page, string name, float x, Engine.Graphics.Sprite icon)
-    {
-        var sprites = InterfaceSprites.For(context.Host);
-        var pill = UiKit.At(name, page, new Vector2(0.5f, 0f), new Vector2(x, 110f), new Vector2(440f, 124f));
-        UiKit.Image(pill, sprites.Pill, UiKit.PANEL.WithAlpha(0.92f), raycast: true);
-        UiKit.Image(UiKit.At("Icon", pill, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(100f, 100f)), icon, Color.White);
-        return UiKit.Text(UiKit.At("Amount", pill, new Vector2(0f, 0.5f), new Vector2(270f, 2f), new Vector2(280f, 100f)), "0", 60f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
     }
 
     private static GameObject Notice(GameBootstrapContext context, GameObject root, string title, string message, out Button ok)

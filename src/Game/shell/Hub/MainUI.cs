@@ -196,12 +196,14 @@ public sealed class MainUI : UI
     public void OnFacebookButtonClick()
     {
         HubScreens.Open(UIManager.Panel.SocialReward);
+        UIManager.Instance?.GetScreen<Online.SocialUI>(UIManager.Panel.SocialReward)?.OpenFacebook();
         _parts.FacebookAlert?.SetActive(false);
     }
 
     public void OnInstagramButtonClick()
     {
         HubScreens.Open(UIManager.Panel.SocialReward);
+        UIManager.Instance?.GetScreen<Online.SocialUI>(UIManager.Panel.SocialReward)?.OpenInstagram();
         _parts.InstagramAlert?.SetActive(false);
     }
 

@@ -79,6 +79,9 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.OtterRecruit:
                 Otters.Ui.OtterMenuViews.BuildRecruit(context, root, root.AddComponent<Otters.Ui.OtterRecruitUI>());
                 break;
+            case UIManager.Panel.SocialReward:
+                SocialViews.BuildSocial(context, root, root.AddComponent<SocialUI>());
+                break;
             case UIManager.Panel.NoOtterAvailable:
                 Otters.Ui.OtterMenuViews.BuildNoOtterAvailable(context, root, root.AddComponent<Otters.Ui.NoOtterAvailableUI>());
                 break;

@@ -1,5 +1,4 @@
 using Kelpharbor.Engine;
-using Kelpharbor.Engine.Placeholder;
 
 namespace Kelpharbor;
 
@@ -9,7 +8,6 @@ public static class GameEntry
     /// <summary>Registers the game's scenes on the host and loads the first one.</summary>
     public static void Install(GameHost host, AppOptions options)
     {
-        // Until the game's own loading scene exists, the engine's placeholder shows that everything runs.
-        PlaceholderScene.Install(host);
+        Kelpharbor.Game.GameBootstrap.Start(host, new Kelpharbor.Game.GameBootstrapOptions { CloudDirectory = options.CloudDirectory });
     }
 }

@@ -1,0 +1,78 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Debug;
+using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Shell.Dialogs;
+using Kelpharbor.Game.Shell.Flow;
+using Kelpharbor.Game.Shell.Hub;
+using Kelpharbor.Game.Shell.Loading;
+using Kelpharbor.Game.Shell.Navigation;
+using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Util;
+
+namespace Kelpharbor.Game.Shell.Scenes;
+
+/// <summary>Scene 1, loaded once and never unloaded: the game's managers, the world camera and every screen.</summary>
+public static class InterfaceSceneBuilder
+{
+    public static void Build(GameBootstrapContext context)
+    {
+        var systems = new GameObject("Systems");
+        var data = systems.AddComponent<DataManager>();
+
+        // The managers of the loading scene live on; the save routine uploads through them.
+        data.CloudSave = PlatformManager.Instance;
+        data.BackEnd = PlayFabManager.Instance;
+        systems.AddComponent<GameManager>();
+        systems.AddComponent<HardwareInputManager>();
+        systems.AddComponent<RewardManager>();
+        systems.AddComponent<QueueManager>();
+        systems.AddComponent<CheatController>();
+
+        var cameraObject = new GameObject("WorldCamera");
+        var camera = cameraObject.AddComponent<TouchCamera>();
+        camera.Position = new System.Numerics.Vector2((GameManager.AREA_BOUNDS_MIN.X + GameManager.AREA_BOUNDS_MAX.X) / 2f, 0f);
+        var navigation = cameraObject.AddComponent<NavigationManager>();
+        navigation.SetTouchCamera(camera);
+
+        var canvas = InterfaceViews.CreateCanvas(context, "Canvas");
+        var manager = canvas.AddComponent<UIManager>();
+        var pages = new GameObject?[UIManager.PANEL_COUNT];
+        for (var i = 0; i < pages.Length; i++)
+        {
+            pages[i] = BuildPanel(context, canvas, (UIManager.Panel)i);
+        }
+
+        manager.SetPages(pages);
+    }
+
+    private static GameObject BuildPanel(GameBootstrapContext context, GameObject canvas, UIManager.Panel panel)
+    {
+        var root = InterfaceViews.CreateFullScreen(context, panel.ToString(), canvas);
+        switch (panel)
+        {
+            case UIManager.Panel.MainUI:
+                InterfaceViews.BuildHub(context, root, root.AddComponent<MainUI>());
+                break;
+            case UIManager.Panel.QuitGame:
+                InterfaceViews.BuildQuitDialog(context, root, root.AddComponent<QuitGameUI>());
+                break;
+            case UIManager.Panel.ComingSoon:
+                InterfaceViews.BuildComingSoon(context, root, root.AddComponent<ComingSoonUI>());
+                break;
+            case UIManager.Panel.NoInternet:
+                InterfaceViews.BuildNoInternet(context, root, root.AddComponent<NoInternetUI>());
+                break;
+            case UIManager.Panel.WorldLoading:
+                InterfaceViews.BuildWorldLoading(context, root, root.AddComponent<WorldLoadingUI>());
+                break;
+            default:
+                // Screens of later features take their number here; until then they hold no pages.
+                root.AddComponent<UI>();
+                break;
+        }
+
+        return root;
+    }
+}

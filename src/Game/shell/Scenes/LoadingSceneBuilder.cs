@@ -1,0 +1,30 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Shell.Loading;
+using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Util;
+
+namespace Kelpharbor.Game.Shell.Scenes;
+
+/// <summary>Scene 0: the managers that live for the whole run, and the loading screen.</summary>
+public static class LoadingSceneBuilder
+{
+    public static void Build(GameBootstrapContext context)
+    {
+        var startup = new GameObject("Startup");
+        startup.AddComponent<LoadingManager>();
+        startup.AddComponent<RemoteConfigsManager>();
+        startup.AddComponent<PlatformManager>();
+        startup.AddComponent<FacebookManager>();
+        startup.AddComponent<PlayFabManager>();
+        startup.AddComponent<AdManager>();
+        startup.AddComponent<IAPManager>();
+        ServiceWiring.Connect(context, startup);
+
+        var canvas = GameObject.CreateUi("LoadingCanvas");
+        canvas.AddComponent<LoadingScene>();
+        var loadingUi = canvas.AddComponent<LoadingUI>();
+        LoadingScreenView.Build(context, canvas, loadingUi);
+    }
+}

@@ -1,0 +1,29 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Shell.Flow;
+using Kelpharbor.Game.Shell.World;
+
+namespace Kelpharbor.Game.Shell.Scenes;
+
+/// <summary>Scenes 2 and up: the cave and the areas, each its own underwater world.</summary>
+public static class WorldSceneBuilder
+{
+    public static void BuildArea(GameBootstrapContext context, int areaIndex)
+    {
+        var world = new GameObject("World");
+        var view = world.AddComponent<WorldView>();
+        view.Palette = WorldPalette.ForArea(areaIndex);
+        view.MinX = GameManager.AREA_BOUNDS_MIN.X;
+        view.MaxX = GameManager.AREA_BOUNDS_MAX.X;
+        view.Seed = 101 + (areaIndex * 37);
+    }
+
+    public static void BuildCave(GameBootstrapContext context)
+    {
+        var world = new GameObject("World");
+        var view = world.AddComponent<WorldView>();
+        view.Palette = WorldPalette.Cave;
+        view.MinX = GameManager.CAVE_BOUNDS_MIN.X;
+        view.MaxX = GameManager.CAVE_BOUNDS_MAX.X;
+        view.Seed = 7;
+    }
+}

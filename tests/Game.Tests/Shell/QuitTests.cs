@@ -1,0 +1,63 @@
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Shell.Dialogs;
+using Kelpharbor.Game.Shell.Screens;
+
+namespace Kelpharbor.Game.Tests.Shell;
+
+public sealed class QuitTests
+{
+    [Fact]
+    public void QuittingFromTheHubWritesTheDocumentsThenQuits()
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+        GrantShells(game, 42);
+        var expected = game.Data.PlayerData.SoftCurrency.Amount;
+        var playerFile = Path.Combine(game.Harness.DataDirectory, DataManager.PLAYERDATA_KEY + ".sav");
+
+        game.Harness.Keyboard.Press(Key.Back);
+        game.Frames(20);
+        var quit = game.Ui.GetScreen<QuitGameUI>(UIManager.Panel.QuitGame)!;
+        Assert.True(quit.IsOpen);
+
+        quit.Quit();
+
+        // The documents are on disk at once; the game waits on the saving page for the upload, then quits.
+        Assert.True(File.Exists(playerFile));
+        Assert.True(quit.GetPage(QuitGameUI.PAGE_SAVING)!.ActiveSelf);
+        Assert.False(game.Host.QuitRequested);
+        Assert.True(game.RunUntil(() => game.Host.QuitRequested, 600));
+        Assert.True(File.Exists(Path.Combine(game.Harness.DataDirectory, "cloud", "platform", "savedgames", PlatformManager.SAVEGAME_NAME + ".json")));
+        Assert.Contains(SavedShells(expected), File.ReadAllText(playerFile), StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(game.Harness.DataDirectory, DataManager.AreaKey(0) + ".sav")));
+    }
+
+    [Fact]
+    public void ClosingTheWindowSavesThroughThePausePath()
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+        GrantShells(game, 17);
+        var expected = game.Data.PlayerData.SoftCurrency.Amount;
+
+        game.Harness.Window.RequestClose();
+        game.Frames(3);
+
+        Assert.True(game.Host.QuitRequested);
+        var text = File.ReadAllText(Path.Combine(game.Harness.DataDirectory, DataManager.PLAYERDATA_KEY + ".sav"));
+        Assert.Contains(SavedShells(expected), text, StringComparison.Ordinal);
+    }
+
+    private static string SavedShells(int amount) => $"\"_softCurrency\":{{\"_id\":\"SoftCurrency\",\"_amount\":{amount}}}";
+
+    private static void GrantShells(ShellGame game, int amount)
+    {
+        var rewards = RewardManager.Instance!;
+        rewards.QueueReward(new Reward(new CurrencyData(game.Data.PlayerData.SoftCurrency.Id, amount), "test"));
+        rewards.GiveAllQueuedRewards();
+    }
+
+}

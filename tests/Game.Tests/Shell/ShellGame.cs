@@ -1,0 +1,99 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Shell.Flow;
+using Kelpharbor.Game.Shell.Loading;
+using Kelpharbor.Game.Shell.Screens;
+
+namespace Kelpharbor.Game.Tests.Shell;
+
+/// <summary>The real game started headless through its entry point on a fresh data folder.</summary>
+internal sealed class ShellGame : IDisposable
+{
+    public const int MAX_START_FRAMES = 60 * 60;
+
+    private readonly List<string> _loadingTexts = [];
+
+    public ShellGame(Action<string>? prepareDataFolder = null)
+    {
+        Harness = new HeadlessHarness(new HostOptions { DebugBuild = true });
+        prepareDataFolder?.Invoke(Harness.DataDirectory);
+        GameBootstrap.Start(Host);
+    }
+
+    public HeadlessHarness Harness { get; }
+
+    public GameHost Host => Harness.Host;
+
+    /// <summary>Every distinct step text the loading manager showed, in order.</summary>
+    public IReadOnlyList<string> LoadingTexts => _loadingTexts;
+
+    public int InitializationsCompleted { get; private set; }
+
+    public UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("No screen manager");
+
+    public GameManager Game => GameManager.Instance ?? throw new InvalidOperationException("No game manager");
+
+    public DataManager Data => DataManager.Instance ?? throw new InvalidOperationException("No data manager");
+
+    public LoadingManager Loading => LoadingManager.Instance ?? throw new InvalidOperationException("No loading manager");
+
+    public void Frame()
+    {
+        Host.RunFrame();
+        Record();
+    }
+
+    /// <summary>Runs frames until the condition holds; false when it still does not after the limit.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = MAX_START_FRAMES)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            if (Host.QuitRequested)
+            {
+                return false;
+            }
+
+            Frame();
+        }
+
+        return condition();
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count && !Host.QuitRequested; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs the first load until the hub is up after the game initialisation.</summary>
+    public void StartToHub()
+    {
+        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }), "the game never finished initialising");
+    }
+
+    public void Dispose() => Harness.Dispose();
+
+    private void Record()
+    {
+        if (LoadingManager.Instance is { } loading && loading.Info.Length > 0 && (_loadingTexts.Count == 0 || _loadingTexts[^1] != loading.Info))
+        {
+            _loadingTexts.Add(loading.Info);
+        }
+
+        if (GameManager.Instance is { } game && !_subscribed)
+        {
+            _subscribed = true;
+            game.OnGameInitializationCompleted += () => InitializationsCompleted++;
+        }
+    }
+
+    private bool _subscribed;
+}

@@ -23,7 +23,10 @@ public sealed class QuitTests
         var quit = game.Ui.GetScreen<QuitGameUI>(UIManager.Panel.QuitGame)!;
         Assert.True(quit.IsOpen);
 
-        quit.Quit();
+        game.Frames(30);
+        var ok = quit.GetPage(QuitGameUI.PAGE_QUESTION)!.Transform.Find("Card/Ok")!.GameObject.RectTransform!.Rect.Center;
+        game.Harness.Pointer.Click(ok);
+        game.Frames(2);
 
         // The documents are on disk at once; the game waits on the saving page for the upload, then quits.
         Assert.True(File.Exists(playerFile));
@@ -49,6 +52,27 @@ public sealed class QuitTests
         Assert.True(game.Host.QuitRequested);
         var text = File.ReadAllText(Path.Combine(game.Harness.DataDirectory, DataManager.PLAYERDATA_KEY + ".sav"));
         Assert.Contains(SavedShells(expected), text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void TheQuitDialogsStayButtonReturnsToTheHubWithoutSaving()
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+        var playerFile = Path.Combine(game.Harness.DataDirectory, DataManager.PLAYERDATA_KEY + ".sav");
+        var before = File.GetLastWriteTimeUtc(playerFile);
+        game.Harness.Keyboard.Press(Key.Back);
+        game.Frames(30);
+        var quit = game.Ui.GetScreen<QuitGameUI>(UIManager.Panel.QuitGame)!;
+        var back = quit.GetPage(QuitGameUI.PAGE_QUESTION)!.Transform.Find("Card/Back")!.GameObject.RectTransform!.Rect.Center;
+
+        game.Harness.Pointer.Click(back);
+        game.Frames(30);
+
+        Assert.False(quit.IsOpen);
+        Assert.False(game.Ui.IsUIOpen);
+        Assert.False(game.Host.QuitRequested);
+        Assert.Equal(before, File.GetLastWriteTimeUtc(playerFile));
     }
 
     private static string SavedShells(int amount) => $"\"_softCurrency\":{{\"_id\":\"SoftCurrency\",\"_amount\":{amount}}}";

@@ -70,8 +70,33 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     public void OnTutorialDone() => StartRoutine(TutorialDone());
 
-    /// <summary>Pans to the last unlocked dive spot before the first locked one; the dive spots answer it.</summary>
-    public void PanToLastUnlockedDivespot() => Host.Singletons.Get<IDiveSpotPanTarget>()?.PanToLastUnlockedDiveSpot();
+    /// <summary>Pans to the last unlocked dive spot before the first locked one; no spot, no pan.</summary>
+    public void PanToLastUnlockedDivespot()
+    {
+        var spots = DataManager.Instance?.CurrentAreaData?.ValidDiveSpotDataList;
+        if (spots is null)
+        {
+            return;
+        }
+
+        var index = LastUnlockedBeforeFirstLocked(spots.Select(s => s.IsLocked).ToList());
+        if (index >= 0)
+        {
+            Host.Singletons.Get<IDiveSpotPanTarget>()?.PanToDiveSpotId(spots[index].Id);
+        }
+    }
+
+    /// <summary>The index of the record before the first locked one (the last when none is locked); -1 when none.</summary>
+    public static int LastUnlockedBeforeFirstLocked(IReadOnlyList<bool> locked)
+    {
+        var index = -1;
+        for (var i = 0; i < locked.Count && !locked[i]; i++)
+        {
+            index = i;
+        }
+
+        return index;
+    }
 
     protected override void OnDestroy()
     {

@@ -130,6 +130,9 @@ public sealed class NavigationManager : MonoSingleton<NavigationManager>
         }
 
         var panelOpen = UIManager.Instance?.IsUIOpen ?? false;
+
+        // Taps on the interface are ignored while a drag of the world runs.
+        Host.Input.UiInputEnabled = panelOpen || !_touchCamera.IsDragging;
         _touchCamera.Enabled = !_panning && !_forceLocked && !panelOpen;
     }
 

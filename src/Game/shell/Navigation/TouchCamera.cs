@@ -79,7 +79,8 @@ public sealed class TouchCamera : Component
     protected override void Update()
     {
         var input = Host.Backend.Input;
-        if (input.PointerPressedThisFrame)
+        // A press that lands on the interface belongs to the interface, not to the world.
+        if (input.PointerPressedThisFrame && !Host.Input.IsPointerOverUi)
         {
             _pressed = true;
             _lastPointer = input.PointerPosition;

@@ -1,25 +1,34 @@
+using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Engine.UI.Text;
 using Kelpharbor.Game.Shell.Dialogs;
 using Kelpharbor.Game.Shell.Hub;
 using Kelpharbor.Game.Shell.Loading;
 using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Shell.World;
 
 namespace Kelpharbor.Game.Shell.Scenes;
 
 /// <summary>Lays out the shell's screens: the hub, the dialogs and the world-loading overlay.</summary>
 public static class InterfaceViews
 {
-    public static GameObject CreateCanvas(GameBootstrapContext context, string name) => GameObject.CreateUi(name);
+    public static GameObject CreateCanvas(GameBootstrapContext context, string name, int sortOrder = 0)
+    {
+        var go = GameObject.CreateUi(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        go.AddComponent<CanvasScaler>();
+        return go;
+    }
 
-    public static GameObject CreateFullScreen(GameBootstrapContext context, string name, GameObject parent) =>
-        GameObject.CreateUi(name, parent.Transform);
+    public static GameObject CreateFullScreen(GameBootstrapContext context, string name, GameObject parent) => UiKit.Fill(name, parent);
 
     public static void BuildHub(GameBootstrapContext context, GameObject root, MainUI hub)
     {
         var page = Page(root, "Hub", animated: false);
-        var soft = page.AddComponent<Label>();
-        var hard = new GameObject("Pearls", page.Transform).AddComponent<Label>();
+        var soft = CurrencyPill(context, page, "Shells", -250f, InterfaceSprites.For(context.Host).Shell);
+        var hard = CurrencyPill(context, page, "Pearls", 250f, InterfaceSprites.For(context.Host).Pearl);
         hub.SetCurrencyLabels(soft, hard);
         hub.SetPages(page);
     }
@@ -27,40 +36,85 @@ public static class InterfaceViews
     public static void BuildQuitDialog(GameBootstrapContext context, GameObject root, QuitGameUI quit)
     {
         var question = Page(root, "Question", animated: true);
+        var card = UiKit.Card(context, question, new Vector2(860f, 720f));
+        UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 100f)), "loc_quit_title", 64f, UiKit.INK, bold: true);
+        UiKit.Term(UiKit.At("Message", card, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(740f, 200f)), "loc_quit_message", 44f, UiKit.INK_SOFT);
+        var back = UiKit.Button(context, "Back", card, new Vector2(0.5f, 1f), new Vector2(-200f, -130f), "loc_quit_back", UiKit.SEA, 360f);
+        var ok = UiKit.Button(context, "Ok", card, new Vector2(0.5f, 1f), new Vector2(200f, -130f), "loc_quit_ok", UiKit.CORAL, 360f);
+
         var saving = Page(root, "Saving", animated: true);
-        var ok = new GameObject("Ok", question.Transform).AddComponent<Button>();
-        var back = new GameObject("Back", question.Transform).AddComponent<Button>();
+        var savingCard = UiKit.Card(context, saving, new Vector2(760f, 300f));
+        UiKit.Term(UiKit.Fill("Text", savingCard), "loc_quit_saving", 52f, UiKit.INK, bold: true);
+
         quit.SetButtons(ok, back);
         quit.SetPages(question, saving);
     }
 
     public static void BuildComingSoon(GameBootstrapContext context, GameObject root, ComingSoonUI screen)
     {
-        var page = Page(root, "Notice", animated: true);
-        screen.SetExitButtons(new GameObject("Ok", page.Transform).AddComponent<Button>());
+        var page = Notice(context, root, "loc_coming_soon_title", "loc_coming_soon_message", out var ok);
+        screen.SetExitButtons(ok);
         screen.SetPages(page);
     }
 
     public static void BuildNoInternet(GameBootstrapContext context, GameObject root, NoInternetUI screen)
     {
-        var page = Page(root, "Notice", animated: true);
-        screen.SetExitButtons(new GameObject("Ok", page.Transform).AddComponent<Button>());
+        var page = Notice(context, root, "loc_no_internet_title", "loc_no_internet_message", out var ok);
+        screen.SetExitButtons(ok);
         screen.SetPages(page);
     }
 
     public static void BuildWorldLoading(GameBootstrapContext context, GameObject root, WorldLoadingUI screen)
     {
         var overlay = Page(root, "Overlay", animated: true);
+        overlay.GetComponent<UIPopAnimation>()!.StartScale = 1f;
+        overlay.GetComponent<UIPopAnimation>()!.ShowDuration = 0.4f;
+        UiKit.Image(overlay, null, Color.FromHex("#0F4C5C"), raycast: true);
+        Bubbles(context, overlay, 11);
+        UiKit.Term(UiKit.At("Text", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f)), "loc_world_loading", 64f, UiKit.FOAM, bold: true);
         screen.SetOverlay(overlay.GetComponent<UIController>());
         screen.SetPages(overlay);
     }
 
+    /// <summary>Soft rising-bubble dots scattered over a full-screen element.</summary>
+    public static void Bubbles(GameBootstrapContext context, GameObject parent, int seed)
+    {
+        var random = new Random(seed);
+        var disc = InterfaceSprites.For(context.Host).Disc;
+        for (var i = 0; i < 14; i++)
+        {
+            var size = 24f + (random.NextSingle() * 70f);
+            var spot = UiKit.At("Bubble", parent, new Vector2(random.NextSingle(), random.NextSingle()), Vector2.Zero, new Vector2(size, size));
+            UiKit.Image(spot, disc, UiKit.FOAM.WithAlpha(0.08f + (random.NextSingle() * 0.14f)));
+        }
+    }
+
+    private static Label CurrencyPill(GameBootstrapContext context, GameObject page, string name, float x, Engine.Graphics.Sprite icon)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var pill = UiKit.At(name, page, new Vector2(0.5f, 0f), new Vector2(x, 110f), new Vector2(440f, 124f));
+        UiKit.Image(pill, sprites.Pill, UiKit.PANEL.WithAlpha(0.92f), raycast: true);
+        UiKit.Image(UiKit.At("Icon", pill, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(100f, 100f)), icon, Color.White);
+        return UiKit.Text(UiKit.At("Amount", pill, new Vector2(0f, 0.5f), new Vector2(270f, 2f), new Vector2(280f, 100f)), "0", 60f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
+    }
+
+    private static GameObject Notice(GameBootstrapContext context, GameObject root, string title, string message, out Button ok)
+    {
+        var page = Page(root, "Notice", animated: true);
+        var card = UiKit.Card(context, page, new Vector2(860f, 660f));
+        UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 100f)), title, 64f, UiKit.INK, bold: true);
+        UiKit.Term(UiKit.At("Message", card, new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(740f, 200f)), message, 44f, UiKit.INK_SOFT);
+        ok = UiKit.Button(context, "Ok", card, new Vector2(0.5f, 1f), new Vector2(0f, -130f), "loc_ok", UiKit.CORAL);
+        return page;
+    }
+
     private static GameObject Page(GameObject root, string name, bool animated)
     {
-        var page = GameObject.CreateUi(name, root.Transform);
+        var page = UiKit.Fill(name, root);
         page.SetActive(false);
         if (animated)
         {
+            page.AddComponent<CanvasGroup>();
             page.AddComponent<UIPopAnimation>();
         }
 

@@ -22,7 +22,7 @@ public static class LoadingSceneBuilder
         startup.AddComponent<IAPManager>();
         ServiceWiring.Connect(context, startup);
 
-        var canvas = GameObject.CreateUi("LoadingCanvas");
+        var canvas = InterfaceViews.CreateCanvas(context, "LoadingCanvas", LoadingScreenView.SORT_ORDER);
         canvas.AddComponent<LoadingScene>();
         var loadingUi = canvas.AddComponent<LoadingUI>();
         LoadingScreenView.Build(context, canvas, loadingUi);

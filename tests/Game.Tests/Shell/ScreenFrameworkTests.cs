@@ -1,0 +1,113 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Shell.Flow;
+using Kelpharbor.Game.Shell.Screens;
+
+namespace Kelpharbor.Game.Tests.Shell;
+
+public sealed class ScreenFrameworkTests
+{
+    [Fact]
+    public void AnimatedControllerRunsEachShowCallbackOnceAndSkipsAnInterruptedHide()
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+        var page = GameObject.CreateUi("Page");
+        page.SetActive(false);
+        page.AddComponent<UIPopAnimation>();
+        var controller = page.AddComponent<UIController>();
+        var shown = 0;
+        var hidden = 0;
+        var first = 0;
+        var second = 0;
+        controller.OnShowEnded += () => shown++;
+        controller.OnHideEnded += () => hidden++;
+
+        controller.Show(() => first++);
+        controller.Show(() => second++);
+        Assert.True(controller.isPlaying);
+        game.Frames(60);
+        Assert.Equal((1, 1, 1), (first, second, shown));
+        controller.Show();
+        game.Frames(30);
+        Assert.Equal((1, 1), (first, second));
+
+        // Shown again while hiding: the object stays, no hide is reported, the show ends normally.
+        controller.Hide();
+        game.Frames(2);
+        controller.Show();
+        game.Frames(60);
+        Assert.True(page.ActiveSelf);
+        Assert.Equal(0, hidden);
+        Assert.True(controller.isShow);
+
+        controller.Hide();
+        game.Frames(60);
+        Assert.False(page.ActiveSelf);
+        Assert.Equal(1, hidden);
+    }
+
+    [Fact]
+    public void ControllerWithoutAnimationCompletesAtOnceAndPagesOutOfRangeAreIgnored()
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+        var screenObject = GameObject.CreateUi("Screen");
+        var screen = screenObject.AddComponent<UI>();
+        var page = GameObject.CreateUi("Page", screenObject.Transform);
+        page.SetActive(false);
+        var controller = page.AddComponent<UIController>();
+        var shown = 0;
+        controller.OnShowEnded += () => shown++;
+        screen.SetPages(page);
+
+        screen.Open();
+        Assert.True(page.ActiveSelf);
+        Assert.Equal(1, shown);
+        screen.Open();
+        Assert.Equal(1, shown);
+
+        Assert.Null(screen.OpenPage(-1));
+        Assert.Null(screen.OpenPage(1));
+        Assert.Null(GameObject.CreateUi("Empty").AddComponent<UI>().OpenPage(0));
+
+        screen.Close();
+        Assert.False(page.ActiveSelf);
+        Assert.False(screen.IsOpen);
+    }
+
+    [Fact]
+    public void OpeningTheHubOrAPanelOverAnotherKeepsThePanelFlagRight()
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+        var ui = game.Ui;
+
+        ui.Open(UIManager.Panel.MainUI);
+        Assert.False(ui.IsUIOpen);
+        Assert.True(ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
+
+        ui.Open(UIManager.Panel.ComingSoon);
+        ui.Open(UIManager.Panel.NoInternet);
+        Assert.True(ui.IsUIOpen);
+        Assert.False(ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
+        Assert.True(ui.GetScreen<UI>(UIManager.Panel.ComingSoon)!.IsOpen);
+        Assert.True(ui.GetScreen<UI>(UIManager.Panel.NoInternet)!.IsOpen);
+
+        ui.CloseOthers(UIManager.Panel.NoInternet);
+        Assert.False(ui.GetScreen<UI>(UIManager.Panel.ComingSoon)!.IsOpen);
+        Assert.True(ui.IsUIOpen);
+
+        ui.CloseAll();
+        Assert.False(ui.IsUIOpen);
+        Assert.True(ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
+        Assert.Equal(UIManager.PANEL_COUNT, ui.Pages.Count(p => p?.GetComponent<UI>() is not null));
+    }
+
+    [Theory]
+    [InlineData(new bool[0], -1)]
+    [InlineData(new[] { true, false }, -1)]
+    [InlineData(new[] { false, false, true, false }, 1)]
+    [InlineData(new[] { false, false, false }, 2)]
+    public void PanTargetIsTheLastUnlockedSpotBeforeTheFirstLockedOne(bool[] locked, int expected) =>
+        Assert.Equal(expected, GameManager.LastUnlockedBeforeFirstLocked(locked));
+}

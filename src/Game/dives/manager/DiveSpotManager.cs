@@ -55,9 +55,9 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
             rewards.OnDataRewarded += OnDataRewarded;
         }
 
-        if (Host.Singletons.Get<DiveSpotsHolder>() is { } holder)
+        if (Holder<DiveSpot>.Instance is { } holder)
         {
-            SetDiveSpotList(holder.Items.ToList());
+            SetDiveSpotList(holder.GetList());
         }
         else
         {
@@ -90,9 +90,9 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
     public DiveSpot? FindDiveSpotWithId(string? diveSpotId) =>
         _diveSpotList?.FirstOrDefault(s => s && s.DiveSpotAsset is { } a && a.Id == diveSpotId);
 
-    public void PanToDiveSpotId(string? id)
+    public void PanToDiveSpotId(string? diveSpotId)
     {
-        if (FindDiveSpotWithId(id) is { } spot && NavigationManager.Instance is { } navigation)
+        if (FindDiveSpotWithId(diveSpotId) is { } spot && NavigationManager.Instance is { } navigation)
         {
             navigation.PanCameraToTarget(new Vector3(spot.Transform.Position, 0f));
         }
@@ -111,26 +111,6 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
         while (!done)
         {
             yield return null;
-        }
-    }
-
-    /// <summary>Pans to the last unlocked spot before the first spot that is locked or not yet known.</summary>
-    public void PanToLastUnlockedDiveSpot()
-    {
-        DiveSpot? last = null;
-        foreach (var spot in _diveSpotList ?? [])
-        {
-            if (spot.DiveSpotData is not { IsLocked: false })
-            {
-                break;
-            }
-
-            last = spot;
-        }
-
-        if (last is not null && NavigationManager.Instance is { } navigation)
-        {
-            navigation.PanCameraToTarget(new Vector3(last.Transform.Position, 0f));
         }
     }
 

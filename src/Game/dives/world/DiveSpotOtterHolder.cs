@@ -16,6 +16,7 @@ public sealed class DiveSpotOtterHolder : Component
     private GameObject? _shadow;
     private GameObject? _otterSkillHolder;
     private SpriteRenderer? _chest;
+    private SpriteRenderer? _occupant;
     private string _otterSkillDescription = "";
     private string? _otterId;
     private float _diveTime;
@@ -44,8 +45,9 @@ public sealed class DiveSpotOtterHolder : Component
         (GameManager.Instance?.IsTutorialCompleted ?? true) && _otterId is not null && BalanceSettings.Instance.OtterSkillVisibleEnabled;
 
     /// <summary>Scene set-up: the seat's objects.</summary>
-    public void Configure(GameObject hint, GameObject holder, GameObject shadow, GameObject skillHolder, SpriteRenderer chest)
+    public void Configure(GameObject hint, GameObject holder, GameObject shadow, GameObject skillHolder, SpriteRenderer chest, SpriteRenderer? occupant = null)
     {
+        _occupant = occupant;
         _hint = hint;
         _holder = holder;
         _shadow = shadow;
@@ -65,6 +67,7 @@ public sealed class DiveSpotOtterHolder : Component
 
         _otterId = otterId;
         var otter = OtterDB.Instance.GetAssetById(otterId);
+        ShowOccupant(otterId);
         if (otter is not null)
         {
             _otterSkillDescription = DiveTexts.Translate(SkillTerm(otter.SkillInfo.Type)).Replace(PARAMETER, otter.SkillInfo.Parameter.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
@@ -87,6 +90,7 @@ public sealed class DiveSpotOtterHolder : Component
         }
 
         _otterId = null;
+        ShowOccupant(null);
         _otterSkillDescription = "";
         _otterSkillHolder?.SetActive(false);
         Watch(null);
@@ -121,6 +125,24 @@ public sealed class DiveSpotOtterHolder : Component
     protected override void OnDestroy() => Watch(null);
 
     private static string SkillTerm(string skillType) => "OtterSkill/loc_" + skillType + "_skillDescriptionShort";
+
+    /// <summary>Without world otters in the area, the seat shows the seated otter's portrait itself.</summary>
+    private void ShowOccupant(string? otterId)
+    {
+        if (_occupant is null)
+        {
+            return;
+        }
+
+        var texture = otterId is not null && DiveOtters.SeatOtters is null
+            ? Screens.OtterPortraits.For(OtterDB.Instance.GetAssetById(otterId))?.Texture
+            : null;
+        _occupant.Texture = texture;
+        if (texture is not null)
+        {
+            _occupant.PixelsPerUnit = texture.Width / 0.95f;
+        }
+    }
 
     private void Watch(OtterData? otter)
     {

@@ -67,6 +67,9 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.WorldLoading:
                 InterfaceViews.BuildWorldLoading(context, root, root.AddComponent<WorldLoadingUI>());
                 break;
+            case UIManager.Panel.DiveSpotSelection or UIManager.Panel.RewardAnimatic or UIManager.Panel.ConfirmReward:
+                Dives.Scene.DiveScreenViews.Build(context, root, panel);
+                break;
             default:
                 // Screens of later features take their number here; until then they hold no pages.
                 root.AddComponent<UI>();

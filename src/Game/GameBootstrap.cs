@@ -21,20 +21,37 @@ public static class GameBootstrap
         Terms.LoadFolder(host.Resources.ContentDirectory);
         GameClock.Current.Translate = Terms.Get;
         var context = new GameBootstrapContext(host, options);
+        host.Singletons.Set(context);
 
         var scenes = host.Scenes;
         scenes.Register(LoadingManager.LOADING_SCENE_INDEX, "Loading", scene => LoadingSceneBuilder.Build(context));
         scenes.Register(LoadingManager.CANVAS_SCENE_INDEX, "UserInterface", scene => InterfaceSceneBuilder.Build(context));
         scenes.Register(LoadingManager.CAVE_SCENE_INDEX, "OceanCave", scene => WorldSceneBuilder.BuildCave(context));
-        var areaCount = AreaCount();
-        for (var i = 0; i < areaCount; i++)
+        for (var i = 0; i < AreaCount(); i++)
         {
-            var areaIndex = i;
-            scenes.Register(LoadingManager.AREA_INDEX_OFFSET + i, "Area" + i, scene => WorldSceneBuilder.BuildArea(context, areaIndex));
+            EnsureAreaScene(host, i);
         }
 
         var loading = scenes.LoadSceneNow(LoadingManager.LOADING_SCENE_INDEX);
         scenes.SetActiveScene(loading);
+    }
+
+    /// <summary>Registers the scene of an area when it is not yet (the content set may name more areas later).</summary>
+    public static bool EnsureAreaScene(GameHost host, int areaIndex)
+    {
+        var buildIndex = LoadingManager.AREA_INDEX_OFFSET + areaIndex;
+        if (areaIndex < 0 || host.Scenes.IsRegistered(buildIndex))
+        {
+            return areaIndex >= 0;
+        }
+
+        if (host.Singletons.Get<GameBootstrapContext>() is not { } context)
+        {
+            return false;
+        }
+
+        host.Scenes.Register(buildIndex, "Area" + areaIndex, scene => WorldSceneBuilder.BuildArea(context, areaIndex));
+        return true;
     }
 
     private static int AreaCount()
@@ -52,7 +69,7 @@ public static class GameBootstrap
             Log.Exception(ex, "Reading the area table failed");
         }
 
-        Log.Error($"No areas in the content; registering {DEFAULT_AREA_COUNT} area scenes");
+        // The content set is applied later in the load; its areas get their scenes when first loaded.
         return DEFAULT_AREA_COUNT;
     }
 }

@@ -45,9 +45,9 @@ public class WindowTests
         Assert.True(image.DistinctColours() > 64, "the frame is (nearly) one flat colour");
         Assert.NotEqual(image.Pixel(540, 4), image.Pixel(540, 1915));
 
-        // The title is light cream text around a third of the way down: some pixels there must be bright.
+        // By frame 30 the hub is up: its currency bar is light pills across the top of the screen.
         var bright = 0;
-        for (var y = 600; y < 780; y += 2)
+        for (var y = 60; y < 160; y += 2)
         {
             for (var x = 100; x < 980; x += 2)
             {
@@ -56,7 +56,7 @@ public class WindowTests
             }
         }
 
-        Assert.True(bright > 500, $"only {bright} title pixels found");
+        Assert.True(bright > 500, $"only {bright} currency-bar pixels found");
     }
 
     [Fact]

@@ -8,6 +8,24 @@ namespace Kelpharbor.Engine.Sprites;
 public class SpriteRenderer : Component, IWorldDrawable, IColorTarget
 {
     private string _sortingLayerName = SortingLayers.DEFAULT;
+    private Graphics.Sprite? _sprite;
+
+    /// <summary>The picture drawn: setting it takes its texture, region, pivot and pixels per unit; none draws nothing.</summary>
+    public Graphics.Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            if (value is null)
+            {
+                Texture = null;
+                return;
+            }
+
+            SetImage(value.Texture, value.Rect, value.Pivot, value.PixelsPerUnit);
+        }
+    }
 
     /// <summary>The texture drawn; nothing is drawn without one.</summary>
     public ITextureHandle? Texture { get; set; }

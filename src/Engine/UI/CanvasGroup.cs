@@ -4,7 +4,7 @@ namespace Kelpharbor.Engine.UI;
 /// Settings shared by an element and everything below it: the alpha multiplies every graphic's, a non-interactable
 /// group disables its controls, and with <see cref="BlocksRaycasts"/> off its graphics let the pointer through.
 /// </summary>
-public sealed class CanvasGroup : Component
+public sealed class CanvasGroup : Component, Animation.IColorTarget
 {
     private float _alpha = 1f;
 
@@ -12,6 +12,13 @@ public sealed class CanvasGroup : Component
     {
         get => _alpha;
         set => _alpha = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+    }
+
+    /// <summary>A group has only an opacity: white, with <see cref="Alpha"/> as its alpha.</summary>
+    public Color Color
+    {
+        get => Color.White.WithAlpha(_alpha);
+        set => Alpha = value.Alpha01;
     }
 
     public bool Interactable { get; set; } = true;

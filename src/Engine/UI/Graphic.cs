@@ -8,14 +8,22 @@ namespace Kelpharbor.Engine.UI;
 /// Base of everything an interface element draws: a colour, whether it takes the pointer, and the drawing helpers
 /// that place quads and polygons through the element's rectangle, rotation and scale.
 /// </summary>
-public abstract class Graphic : Component
+public abstract class Graphic : Component, Animation.IColorTarget
 {
     private Color _color = Color.White;
+    private UiSystem? _ui;
 
     public Color Color
     {
         get => _color;
         set => _color = value;
+    }
+
+    /// <summary>Opacity of <see cref="Color"/>, 0..1, for clips and fades.</summary>
+    public float Alpha
+    {
+        get => _color.Alpha01;
+        set => _color = _color.WithAlpha(float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f);
     }
 
     /// <summary>True when the graphic stops the pointer (it is a hit target).</summary>
@@ -32,6 +40,9 @@ public abstract class Graphic : Component
     /// <summary>The canvas this graphic draws on, or none.</summary>
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 
+    /// <summary>The interface system of this graphic's host.</summary>
+    protected UiSystem Ui => _ui ??= UiSystem.For(Host);
+
     /// <summary>True when the canvas point hits this graphic (its rectangle, rotation and scale included).</summary>
     public virtual bool IsRaycastHit(Vector2 canvasPoint) => RectTransform.ContainsCanvasPoint(canvasPoint);
 
@@ -45,7 +56,7 @@ public abstract class Graphic : Component
     {
         if (GameObject?.RectTransform is { } rt)
         {
-            UiSystem.For(Host).MarkLayoutForRebuild(rt);
+            Ui.MarkLayoutForRebuild(rt);
         }
     }
 

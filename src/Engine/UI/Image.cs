@@ -137,7 +137,7 @@ public class Image : Graphic, ILayoutElement
             return;
         }
 
-        var texture = _sprite?.Texture ?? UiSystem.For(Host).WhiteTexture;
+        var texture = _sprite?.Texture ?? Ui.WhiteTexture;
         var uvRect = _sprite is null
             ? new RectF(0, 0, 1, 1)
             : new RectF(source.X / texture.Width, source.Y / texture.Height, source.Width / texture.Width, source.Height / texture.Height);

@@ -385,7 +385,7 @@ public class Label : Graphic, ILayoutElement
 
         if (_runs.Any(r => r.Kind == TextRunKind.Sprite))
         {
-            var lookup = SpriteLookup ?? UiSystem.For(Host).SpriteLookup;
+            var lookup = SpriteLookup ?? Ui.SpriteLookup;
             foreach (var run in _runs)
             {
                 if (run.Kind == TextRunKind.Sprite && lookup?.Invoke(run.SpriteName) is null)
@@ -458,10 +458,10 @@ public class Label : Graphic, ILayoutElement
             height,
             _alignment,
             _overflow,
-            SpriteLookup ?? UiSystem.For(Host).SpriteLookup);
+            SpriteLookup ?? Ui.SpriteLookup);
     }
 
-    private FontAsset ResolveFont() => _font ?? UiSystem.For(Host).Fonts.Regular;
+    private FontAsset ResolveFont() => _font ?? Ui.Fonts.Regular;
 
-    private FontAsset ResolveBold() => _boldFont ?? _font ?? UiSystem.For(Host).Fonts.Bold;
+    private FontAsset ResolveBold() => _boldFont ?? _font ?? Ui.Fonts.Bold;
 }

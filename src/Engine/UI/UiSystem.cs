@@ -55,6 +55,9 @@ public sealed class UiSystem : IRenderPass
     /// <summary>A 1x1 white texture for untextured fans.</summary>
     public ITextureHandle WhiteTexture => _white ??= _host.Backend.Render.CreateTexture(1, 1, [255, 255, 255, 255]);
 
+    /// <summary>The input field that takes typed text, or none.</summary>
+    public InputField? FocusedField { get; internal set; }
+
     /// <summary>True while a layout pass runs.</summary>
     public bool IsRebuildingLayout => _rebuildingLayout;
 

@@ -66,6 +66,23 @@ public class WorldRenderingTests
     }
 
     [Fact]
+    public void ASharedSpriteGivesItsRegionPivotAndScale()
+    {
+        using var w = new WorldFixture();
+        var sheet = w.Texture(256, 128);
+        var renderer = new GameObject("icon").AddComponent<SpriteRenderer>();
+        renderer.Sprite = new Graphics.Sprite(sheet, new RectF(128, 0, 128, 64), new Vector2(0.5f, 1f), pixelsPerUnit: 64f);
+
+        w.Frames();
+
+        // 128x64 texture pixels at 64 per unit are 2x1 world units: 200x100 canvas pixels standing on the origin.
+        WorldFixture.AssertNear(new RectF(440, 860, 200, 100), w.DrawOf(renderer).Bounds);
+        renderer.Sprite = null;
+        w.Frames();
+        Assert.Empty(w.DrawnTextures());
+    }
+
+    [Fact]
     public void MaskedSpritesAreClippedToTheirMaskWindow()
     {
         using var w = new WorldFixture();

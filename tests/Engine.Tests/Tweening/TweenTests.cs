@@ -142,3 +142,26 @@ public class TweenTests
         Assert.Equal(1f, good);
     }
 }
+
+public class InterfaceFadeTests
+{
+    [Fact]
+    public void FadesReachInterfaceGraphicsAndGroups()
+    {
+        using var w = new WorldFixture();
+        var canvas = GameObject.CreateUi("canvas");
+        canvas.AddComponent<Engine.UI.Canvas>();
+        var panel = GameObject.CreateUi("panel", canvas.Transform);
+        var group = panel.AddComponent<Engine.UI.CanvasGroup>();
+        var image = GameObject.CreateUi("image", panel.Transform).AddComponent<Engine.UI.Image>();
+        image.Color = new Color(10, 20, 30);
+
+        image.TweenFade(0.25f, 1f);
+        group.TweenFade(0f, 1f);
+        w.Seconds(1.5f);
+
+        Assert.Equal(0.25f, image.Alpha, 2);
+        Assert.Equal(new Color(10, 20, 30, 64), image.Color);
+        Assert.Equal(0f, group.Alpha);
+    }
+}

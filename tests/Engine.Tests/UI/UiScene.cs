@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelpharbor.Engine.Logging;
 using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Engine.UI;
 
@@ -9,11 +10,15 @@ internal sealed class UiScene : IDisposable
 {
     public UiScene(Vector2? canvasSize = null)
     {
+        Log.SetSinks(Lines);
         Harness = new HeadlessHarness(canvasSize: canvasSize);
         Canvas = AddCanvas("Canvas", 0);
     }
 
     public HeadlessHarness Harness { get; }
+
+    /// <summary>Log lines written while the scene lives.</summary>
+    public MemoryLogSink Lines { get; } = new();
 
     public GameHost Host => Harness.Host;
 
@@ -61,5 +66,9 @@ internal sealed class UiScene : IDisposable
         Harness.Frames(1);
     }
 
-    public void Dispose() => Harness.Dispose();
+    public void Dispose()
+    {
+        Harness.Dispose();
+        Log.SetSinks();
+    }
 }

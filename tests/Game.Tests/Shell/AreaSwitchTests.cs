@@ -62,6 +62,25 @@ public sealed class AreaSwitchTests
         Assert.False(game.Host.Scenes.IsSceneLoaded(LoadingManager.CAVE_SCENE_INDEX));
     }
 
+    [Fact]
+    public void TheOverlayRunsItsCallbackOnceEvenWhenShownAgain()
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+        var calls = 0;
+        var overlay = game.Ui.Open<WorldLoadingUI>(UIManager.Panel.WorldLoading)!;
+        overlay.SetCallback(() => calls++);
+        game.Frames(60);
+        Assert.Equal(1, calls);
+
+        game.Ui.CloseAll();
+        game.Frames(60);
+        game.Ui.Open(UIManager.Panel.WorldLoading);
+        game.Frames(60);
+        Assert.Equal(1, calls);
+        Assert.True(overlay.IsOpen);
+    }
+
     private static void Switch(ShellGame game, Action switchTo)
     {
         var before = game.InitializationsCompleted;

@@ -3,6 +3,7 @@ using Kelpharbor.Game.Shell.Flow;
 using Kelpharbor.Game.Shell.Loading;
 using Kelpharbor.Game.Shell.Localization;
 using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Store;
 using Kelpharbor.Services.RemoteConfig;
 
 namespace Kelpharbor.Game.Tests.Shell;
@@ -23,6 +24,13 @@ public sealed class LaunchTests
         // A first start has no completed tutorial, so no store step is shown.
         string[] expected = ["loc_loading_ui", "loc_loading_saved_data", "loc_synchronizing", "loc_loading_scene", "loc_loading_complete"];
         Assert.Equal(expected.Select(Terms.Get), game.LoadingTexts);
+
+        // The skipped store step still counts, so the area load shows from 0.8 up and the end reads 1.2.
+        var sceneProgress = game.LoadingProgress.Where(p => p.Info == Terms.Get("loc_loading_scene")).Select(p => p.Progress).ToList();
+        Assert.NotEmpty(sceneProgress);
+        Assert.All(sceneProgress, p => Assert.InRange(p, 0.8f, 1f));
+        Assert.Equal(1.2f, game.LoadingProgress[^1].Progress, 3);
+        Assert.True(game.LoadingProgress.Select(p => p.Progress).Zip(game.LoadingProgress.Skip(1).Select(p => p.Progress)).All(p => p.Second >= p.First - 1e-5f));
 
         // The loading scene goes once the first load has done its work.
         Assert.True(game.RunUntil(() => !game.Host.Scenes.IsSceneLoaded(LoadingManager.LOADING_SCENE_INDEX), 120));
@@ -64,6 +72,39 @@ public sealed class LaunchTests
 
         Assert.InRange(syncEndedAt - syncStartedAt, PlatformManager.TIMEOUT, PlatformManager.TIMEOUT + 0.5);
         Assert.False(PlatformManager.Instance!.IsUserSignedIn);
+        Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(2, 2)]
+    [InlineData(1, 1)]
+    [InlineData(9, 0)]
+    public void TheLastPlayedAreaIsLoadedAndAnUnknownOneFallsBackToTheFirst(int saved, int loaded)
+    {
+        using var game = new ShellGame(folder => File.WriteAllText(
+            Path.Combine(folder, "PlayerData.sav"), $"{{\"_version\":15,\"_lastPlayedAreaIndex\":{saved}}}"));
+        game.StartToHub();
+
+        Assert.Equal(loaded + LoadingManager.AREA_INDEX_OFFSET, game.Host.Scenes.ActiveScene.BuildIndex);
+        Assert.Equal(loaded, game.Data.CurrentAreaIndex);
+    }
+
+    [Theory]
+    [InlineData("online", true)]
+    [InlineData("offline", false)]
+    public void WithTheFirstTutorialDoneTheStoreStartsDuringTheLoad(string connectivity, bool initialised)
+    {
+        using var game = new ShellGame(folder =>
+        {
+            File.WriteAllText(Path.Combine(folder, "AreaData0.sav"), "{\"_version\":16,\"_tutorialCompleted\":true}");
+            File.WriteAllText(Path.Combine(folder, "services.json"), $"{{\"connectivity\": {{\"answer\": \"{connectivity}\"}}}}");
+        });
+        game.StartToHub();
+
+        Assert.Contains(Terms.Get("loc_loading_store"), game.LoadingTexts);
+        var store = IAPManager.Instance!;
+        Assert.Equal(initialised, store.IsInitialized());
+        Assert.Equal(!initialised, store.InitializeFailed);
         Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
     }
 }

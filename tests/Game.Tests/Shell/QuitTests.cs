@@ -75,6 +75,29 @@ public sealed class QuitTests
         Assert.Equal(before, File.GetLastWriteTimeUtc(playerFile));
     }
 
+    [Fact]
+    public void GoingToTheBackgroundSavesOnceAndComingBackSavesNothing()
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+        GrantShells(game, 9);
+        var playerFile = Path.Combine(game.Harness.DataDirectory, DataManager.PLAYERDATA_KEY + ".sav");
+
+        game.Harness.Window.SendToBackground();
+        game.Frames(2);
+        Assert.Contains(SavedShells(game.Data.PlayerData.SoftCurrency.Amount), File.ReadAllText(playerFile), StringComparison.Ordinal);
+
+        // Changes made while away are written by the next trip to the background, not by coming back.
+        GrantShells(game, 1);
+        game.Harness.Window.BringToForeground();
+        game.Frames(2);
+        Assert.DoesNotContain(SavedShells(game.Data.PlayerData.SoftCurrency.Amount), File.ReadAllText(playerFile), StringComparison.Ordinal);
+        game.Harness.Window.SendToBackground();
+        game.Frames(2);
+        Assert.Contains(SavedShells(game.Data.PlayerData.SoftCurrency.Amount), File.ReadAllText(playerFile), StringComparison.Ordinal);
+        Assert.False(game.Host.QuitRequested);
+    }
+
     private static string SavedShells(int amount) => $"\"_softCurrency\":{{\"_id\":\"SoftCurrency\",\"_amount\":{amount}}}";
 
     private static void GrantShells(ShellGame game, int amount)

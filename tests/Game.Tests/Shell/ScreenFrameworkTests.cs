@@ -13,7 +13,7 @@ public sealed class ScreenFrameworkTests
         game.StartToHub();
         var page = GameObject.CreateUi("Page");
         page.SetActive(false);
-        page.AddComponent<UIPopAnimation>();
+        UIAnimation.AddPop(page);
         var controller = page.AddComponent<UIController>();
         var shown = 0;
         var hidden = 0;
@@ -23,8 +23,10 @@ public sealed class ScreenFrameworkTests
         controller.OnHideEnded += () => hidden++;
 
         controller.Show(() => first++);
-        controller.Show(() => second++);
+        game.Frames(2);
         Assert.True(controller.isPlaying);
+        controller.Show(() => second++);
+        Assert.Equal(0, shown);
         game.Frames(60);
         Assert.Equal((1, 1, 1), (first, second, shown));
         controller.Show();

@@ -13,6 +13,7 @@ internal sealed class ShellGame : IDisposable
     public const int MAX_START_FRAMES = 60 * 60;
 
     private readonly List<string> _loadingTexts = [];
+    private readonly List<(string Info, float Progress)> _loadingProgress = [];
 
     public ShellGame(Action<string>? prepareDataFolder = null)
     {
@@ -27,6 +28,9 @@ internal sealed class ShellGame : IDisposable
 
     /// <summary>Every distinct step text the loading manager showed, in order.</summary>
     public IReadOnlyList<string> LoadingTexts => _loadingTexts;
+
+    /// <summary>The loading manager's step text and progress after every frame.</summary>
+    public IReadOnlyList<(string Info, float Progress)> LoadingProgress => _loadingProgress;
 
     public int InitializationsCompleted { get; private set; }
 
@@ -83,9 +87,13 @@ internal sealed class ShellGame : IDisposable
 
     private void Record()
     {
-        if (LoadingManager.Instance is { } loading && loading.Info.Length > 0 && (_loadingTexts.Count == 0 || _loadingTexts[^1] != loading.Info))
+        if (LoadingManager.Instance is { } loading && loading.Info.Length > 0)
         {
-            _loadingTexts.Add(loading.Info);
+            _loadingProgress.Add((loading.Info, loading.Progress));
+            if (_loadingTexts.Count == 0 || _loadingTexts[^1] != loading.Info)
+            {
+                _loadingTexts.Add(loading.Info);
+            }
         }
 
         if (GameManager.Instance is { } game && !_subscribed)

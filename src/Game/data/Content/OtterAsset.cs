@@ -1,7 +1,7 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>An otter kind: its area, where dives can find it, energy, favourite foods, skill and friendship rewards.</summary>
-public sealed class OtterAsset : Asset
+public sealed partial class OtterAsset : Asset
 {
     public const string SKILL_TYPE_SHELL_REWARD_FLAT = "shell_reward_flat";
     public const string SKILL_TYPE_FOOD_REWARD_FLAT = "food_reward_flat";
@@ -56,19 +56,25 @@ public sealed class OtterAsset : Asset
         set => _rarity = value;
     }
 
-    /// <summary>Localization term of the default name.</summary>
+    /// <summary>The default name, translated; the setter takes the localization term.</summary>
     public string DisplayName
     {
-        get => _displayName;
+        get => TranslateTerm(_displayName);
         set => _displayName = value ?? "";
     }
 
-    /// <summary>Localization term of the description.</summary>
+    /// <summary>The description, translated; the setter takes the localization term.</summary>
     public string Description
     {
-        get => _description;
+        get => TranslateTerm(_description);
         set => _description = value ?? "";
     }
+
+    /// <summary>Localization term of the default name.</summary>
+    public string DisplayNameTerm => _displayName;
+
+    /// <summary>Localization term of the description.</summary>
+    public string DescriptionTerm => _description;
 
     public int MaxEnergy
     {

@@ -1,7 +1,7 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>A toy an otter can hold; its record lives in the document of its area.</summary>
-public sealed class ToyAsset : Asset
+public sealed partial class ToyAsset : Asset
 {
     private string _areaId = "";
 

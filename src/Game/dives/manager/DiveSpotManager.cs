@@ -27,6 +27,7 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
     private List<DiveSpot>? _diveSpotList;
     private AreaSaveData? _area;
     private DiveRewardDraw? _draw;
+    private Engine.Routine? _pan;
 
     public GameInitializationStep InitializationStep => GameInitializationStep.DiveSpot;
 
@@ -94,7 +95,7 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
     {
         if (FindDiveSpotWithId(diveSpotId) is { } spot && NavigationManager.Instance is { } navigation)
         {
-            navigation.PanCameraToTarget(new Vector3(spot.Transform.Position, 0f));
+            _pan = navigation.PanCameraToTarget(new Vector3(spot.Transform.Position, 0f));
         }
     }
 
@@ -107,7 +108,7 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
         }
 
         var done = false;
-        navigation.PanCameraToTarget(new Vector3(spot.Transform.Position, 0f), () => done = true);
+        _pan = navigation.PanCameraToTarget(new Vector3(spot.Transform.Position, 0f), () => done = true);
         while (!done)
         {
             yield return null;
@@ -357,6 +358,12 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
 
     protected override void OnDestroy()
     {
+        // The spots leave with the area: a pan still heading to one of them must not move the next scene's camera.
+        if (_pan is { IsDone: false } && NavigationManager.Instance is { } navigation)
+        {
+            navigation.StopPanning();
+        }
+
         Unsubscribe();
         if (RewardManager.Instance is { } rewards)
         {

@@ -303,8 +303,7 @@ public static class DiveScreenViews
         page.SetActive(false);
         if (animated)
         {
-            page.AddComponent<CanvasGroup>();
-            page.AddComponent<UIPopAnimation>();
+            UIAnimation.AddPop(page);
         }
 
         page.AddComponent<UIController>();

@@ -170,7 +170,7 @@ public sealed class ConfirmRewardUI : PanelUI
         switch (reward.data)
         {
             case OtterData otter:
-                SetText(_view.OtterName, DiveTexts.Translate(otter.Asset?.DisplayName));
+                SetText(_view.OtterName, otter.Asset?.DisplayName ?? otter.Id);
                 SpawnOtterObject(otter);
                 ShowPage(1);
                 return true;

@@ -81,7 +81,7 @@ public sealed class OtterInfoDiveSpot : Component
         }
 
         SetText(v.Level, string.Format(CultureInfo.InvariantCulture, "Lv. {0}", otterData.Level));
-        SetText(v.Name, DiveTexts.Translate(otterData.OtterName));
+        SetText(v.Name, otterData.OtterName);
         v.HungerAlert?.SetActive(otterData.Energy < otter.MaxEnergy);
         v.Snorkel?.SetActive(isOut);
         foreach (var indicator in v.SelectedIndicators)

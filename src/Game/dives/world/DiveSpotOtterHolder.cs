@@ -134,7 +134,7 @@ public sealed class DiveSpotOtterHolder : Component
             return;
         }
 
-        var texture = otterId is not null && DiveOtters.SeatOtters is null
+        var texture = otterId is not null && !DiveOtters.HasWorldOtter(otterId)
             ? Screens.OtterPortraits.For(OtterDB.Instance.GetAssetById(otterId))?.Texture
             : null;
         _occupant.Texture = texture;

@@ -1,26 +1,47 @@
+using System.Globalization;
+using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Presentation.Flying;
 using Kelpharbor.Game.Shell.Flow;
+using Kelpharbor.Game.Shell.Navigation;
 using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Shell.Hub;
 
 /// <summary>
-/// The hub: shown whenever no panel covers it. For now it shows the player's shells and pearls; the back key on
-/// it asks whether to quit.
+/// The hub: shown over the world whenever no panel is open. Its buttons lead to the menu, the timed present, the
+/// pufferfish, the quest, world selection and the shop; it switches between its two pages as the camera moves,
+/// and the back key on it asks whether to quit.
 /// </summary>
 public sealed class MainUI : UI
 {
-    private Label? _softCurrencyText;
-    private Label? _hardCurrencyText;
-    private CurrencyData? _boundSoft;
-    private CurrencyData? _boundHard;
+    private const int PAGE_MAIN = 0;
+    private const int PAGE_EDGE = 1;
+
+    private MainUIParts _parts = new();
+    private GameManager? _game;
+    private DataManager? _data;
+    private PuzzleDataCollection? _boundPuzzles;
+    private OtterDataCollection? _boundOtters;
+    private QuestData? _activeQuest;
     private bool _shownReported;
 
-    public void SetCurrencyLabels(Label? softCurrencyText, Label? hardCurrencyText)
+    public MainUIParts Parts => _parts;
+
+    /// <summary>Wires the layout's pieces; scene construction calls it before the hub starts.</summary>
+    public void SetParts(MainUIParts parts) => _parts = parts;
+
+    public override void Open()
     {
-        _softCurrencyText = softCurrencyText;
-        _hardCurrencyText = hardCurrencyText;
+        base.Open();
+        UpdateMenuNotification();
+        UpdateQuestUI();
+        UpdateMapButton();
+        UpdateFacebookButton();
+        UpdateInstagramButton();
+        UpdateStarterPackWidget();
     }
 
     public override bool HandleBackPressed()
@@ -34,92 +55,363 @@ public sealed class MainUI : UI
         return true;
     }
 
-    public override void Open()
+    public void UpdateMenuNotification()
     {
-        base.Open();
-        Refresh();
+        if (_parts.NotificationAlert is not { } alert || DataManager.Instance?.CurrentAreaData is not { } area)
+        {
+            return;
+        }
+
+        alert.SetActive(area.FoodMarketData.Notification || area.ValidPuzzleDataList.Any(p => p.Notification));
     }
+
+    public void UpdateQuestUI()
+    {
+        var area = DataManager.Instance?.CurrentAreaData;
+        var quest = area?.CampaignData.ActiveQuest;
+        if (quest is null)
+        {
+            _parts.QuestObject?.SetActive(false);
+            return;
+        }
+
+        _parts.QuestFinger?.SetActive(false);
+        _parts.QuestObject?.SetActive(true);
+        if (!area!.CampaignData.OpenedQuestUIFirstTime || quest.Progress >= 1f)
+        {
+            _parts.OnQuestComplete?.TriggerEventGroup();
+        }
+        else
+        {
+            _parts.OnQuestReset?.TriggerEventGroup();
+        }
+    }
+
+    public void OnNewQuest(QuestData? questData)
+    {
+        if (_activeQuest is not null)
+        {
+            _activeQuest.OnDataChanged -= UpdateQuestUI;
+        }
+
+        _activeQuest = questData;
+        if (questData is null)
+        {
+            _parts.QuestObject?.SetActive(false);
+            return;
+        }
+
+        questData.OnDataChanged -= UpdateQuestUI;
+        questData.OnDataChanged += UpdateQuestUI;
+        UpdateQuestUI();
+    }
+
+    public void UpdateMapButton()
+    {
+        var data = DataManager.Instance;
+        if (data is null || !data.LocalDataLoaded)
+        {
+            return;
+        }
+
+        if (_parts.WorldButtonObj is { } world)
+        {
+            bool show;
+            if (GameManager.Instance is { IsInsideCave: true })
+            {
+                show = false;
+            }
+            else if (data.CurrentAreaIndex != 0)
+            {
+                show = true;
+            }
+            else
+            {
+                var areas = data.AreaDatas;
+                show = areas.Length > 1 && areas[1].DiscoveredData.Status != DiscoveredData.DiscoveredStatus.Hidden;
+            }
+
+            world.SetActive(show);
+        }
+
+        _parts.WorldButtonNotification?.SetActive(data.AreaDatas.Any(a => a.DiscoveredData.Notification));
+    }
+
+    public void UpdateStoreButton() => _parts.IapStoreButtonHolder?.SetActive(StoreGate.IsStoreEnabled);
+
+    public void UpdateTimedRewardButton() => _parts.TimedRewardButton?.GameObject.SetActive(GameManager.Instance is not { IsInsideCave: true });
+
+    /// <summary>The social-network entry stays hidden.</summary>
+    public void UpdateFacebookButton() => _parts.FacebookButton?.GameObject.SetActive(false);
+
+    /// <summary>The photo-page entry shows only where the social network offers the visit; nothing offers it here.</summary>
+    public void UpdateInstagramButton() => _parts.InstagramButton?.GameObject.SetActive(false);
+
+    /// <summary>The starter-pack widget comes with the shop's offers.</summary>
+    public void UpdateStarterPackWidget()
+    {
+    }
+
+    public void OnMenuButtonClick() => UIManager.Instance?.Open(UIManager.Panel.Menu);
+
+    public void OnTimedRewardButtonClick()
+    {
+        if (Player()?.TimedRewardData is { } present && TimedRewardTimeLeft(present) > TimeSpan.FromSeconds(1))
+        {
+            HubScreens.Open(UIManager.Panel.TimedReward);
+        }
+    }
+
+    public void OnPufferfishButtonClick()
+    {
+        if (IsPufferfishVisiting())
+        {
+            HubScreens.Open(UIManager.Panel.Pufferfish);
+        }
+    }
+
+    public void OnQuestButtonClick() => HubScreens.Open(UIManager.Panel.Quest);
+
+    public void OnWorldSelectButtonClick() => HubScreens.Open(UIManager.Panel.WorldSelect);
+
+    public void OnWorldSelectLeftButtonClick() => HubScreens.Open(UIManager.Panel.WorldSelect);
+
+    public void OnIapStoreButtonClick()
+    {
+        if (!StoreGate.IsStoreEnabled)
+        {
+            return;
+        }
+
+        if (StoreGate.IsStoreInitialized)
+        {
+            HubScreens.Open(UIManager.Panel.IAPStore);
+        }
+        else
+        {
+            HubScreens.OpenNoInternet(false);
+        }
+    }
+
+    public void OnFacebookButtonClick()
+    {
+        HubScreens.Open(UIManager.Panel.SocialReward);
+        _parts.FacebookAlert?.SetActive(false);
+    }
+
+    public void OnInstagramButtonClick()
+    {
+        HubScreens.Open(UIManager.Panel.SocialReward);
+        _parts.InstagramAlert?.SetActive(false);
+    }
+
+    /// <summary>Time left on the present's countdown: its end read back as local time minus the clock's now.</summary>
+    public static TimeSpan TimedRewardTimeLeft(TimedRewardData present) =>
+        TimeUtility.FromFileTime(present.EndTime) - TimeUtility.GetTime();
 
     protected override void Start()
     {
-        if (GameManager.Instance is { } game)
+        _game = GameManager.Instance;
+        if (_game is not null)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
+            _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
+            _game.OnGameInitializationCompleted += OnGameInitializationCompleted;
+            if (_game.GameInitializationCompleted)
             {
                 OnGameInitializationCompleted();
             }
         }
+
+        ButtonBinding.Bind(_parts.MenuButton, OnMenuButtonClick);
+        ButtonBinding.Bind(_parts.TimedRewardButton, OnTimedRewardButtonClick);
+        ButtonBinding.Bind(_parts.PufferfishButton, OnPufferfishButtonClick);
+        ButtonBinding.Bind(_parts.QuestButton, OnQuestButtonClick);
+        ButtonBinding.Bind(_parts.IapStoreButton, OnIapStoreButtonClick);
+        ButtonBinding.Bind(_parts.FacebookButton, OnFacebookButtonClick);
+        ButtonBinding.Bind(_parts.InstagramButton, OnInstagramButtonClick);
+        ButtonBinding.Bind(_parts.WorldSelectButton, OnWorldSelectButtonClick);
+        ButtonBinding.Bind(_parts.WorldSelectButtonLeft, OnWorldSelectLeftButtonClick);
+    }
+
+    protected override void Update()
+    {
+        if (!IsOpen || _game is not { GameInitializationCompleted: true })
+        {
+            return;
+        }
+
+        UpdateTimedReward();
+        _parts.PufferfishButton?.GameObject.SetActive(IsPufferfishVisiting() && !_game.IsInsideCave);
+        UpdatePage();
     }
 
     protected override void LateUpdate()
     {
         // The first frame the player can use the hub; the start-up benchmark reads this line.
-        if (!_shownReported && IsOpen && GameManager.Instance is { GameInitializationCompleted: true })
+        if (!_shownReported && IsOpen && _game is { GameInitializationCompleted: true })
         {
             _shownReported = true;
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            _logger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Hub shown {0:0} ms after start, frame {1}", sinceStart.TotalMilliseconds, Clock.FrameCount));
+            _logger.Log(string.Format(CultureInfo.InvariantCulture, "Hub shown {0:0} ms after start, frame {1}", sinceStart.TotalMilliseconds, Clock.FrameCount));
         }
     }
 
     protected override void OnDestroy()
     {
-        if (GameManager.Instance is { } game)
+        if (_game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
+            _game!.OnGameInitializationCompleted -= OnGameInitializationCompleted;
         }
 
-        Unbind();
+        UnbindArea();
+        if (_data)
+        {
+            _data!.OnAreasProgressionChanged -= UpdateMapButton;
+        }
+
+        if (_activeQuest is not null)
+        {
+            _activeQuest.OnDataChanged -= UpdateQuestUI;
+        }
+
+        foreach (var button in new[]
+        {
+            _parts.MenuButton, _parts.TimedRewardButton, _parts.PufferfishButton, _parts.QuestButton, _parts.IapStoreButton,
+            _parts.FacebookButton, _parts.InstagramButton, _parts.WorldSelectButton, _parts.WorldSelectButtonLeft,
+        })
+        {
+            button?.OnClick.RemoveAllListeners();
+        }
+    }
+
+    private static PlayerSaveData? Player() => DataManager.Instance is { LocalDataLoaded: true } data ? data.PlayerData : null;
+
+    private static bool IsPufferfishVisiting()
+    {
+        if (Player()?.PufferfishData is not { } visit || visit.SpawnTime <= 0 || visit.DespawnTime <= 0)
+        {
+            return false;
+        }
+
+        var now = TimeUtility.GetFileTime();
+        return visit.DespawnTime > now && visit.SpawnTime - now <= 0 && visit.DespawnTime - now >= 1;
     }
 
     private void OnGameInitializationCompleted()
     {
-        Unbind();
-        if (DataManager.Instance?.PlayerData is { } player)
+        UnbindArea();
+        _data = DataManager.Instance;
+        var area = _data?.CurrentAreaData;
+        if (area is not null)
         {
-            _boundSoft = player.SoftCurrency;
-            _boundHard = player.HardCurrency;
-            _boundSoft.OnDataChanged += Refresh;
-            _boundHard.OnDataChanged += Refresh;
+            _boundPuzzles = area.PuzzleDataCollection;
+            _boundPuzzles.OnCollectionAdded += OnPuzzleAdded;
         }
 
-        Refresh();
+        UpdateMenuNotification();
+
+        if (_data is not null)
+        {
+            _data.OnAreasProgressionChanged -= UpdateMapButton;
+            _data.OnAreasProgressionChanged += UpdateMapButton;
+        }
+
+        UpdateMapButton();
+        OnNewQuest(area?.CampaignData.ActiveQuest);
+
+        if (area is not null)
+        {
+            _boundOtters = area.OtterDataCollection;
+            _boundOtters.OnCollectionAdded += OnOtterAdded;
+        }
+
+        UpdateStoreButton();
+        UpdateStarterPackWidget();
+        UpdateFacebookButton();
+        UpdateInstagramButton();
+        UpdateTimedRewardButton();
     }
 
-    private void Unbind()
+    private void UnbindArea()
     {
-        if (_boundSoft is not null)
+        if (_boundPuzzles is not null)
         {
-            _boundSoft.OnDataChanged -= Refresh;
+            _boundPuzzles.OnCollectionAdded -= OnPuzzleAdded;
         }
 
-        if (_boundHard is not null)
+        if (_boundOtters is not null)
         {
-            _boundHard.OnDataChanged -= Refresh;
+            _boundOtters.OnCollectionAdded -= OnOtterAdded;
         }
 
-        _boundSoft = null;
-        _boundHard = null;
+        _boundPuzzles = null;
+        _boundOtters = null;
     }
 
-    private void Refresh()
+    private void OnPuzzleAdded(PuzzleData puzzle) => UpdateMenuNotification();
+
+    private void OnOtterAdded(OtterData otter)
     {
-        var player = DataManager.Instance?.PlayerData;
-        if (player is null)
+        UpdateStoreButton();
+        UpdateFacebookButton();
+        UpdateInstagramButton();
+    }
+
+    private void UpdateTimedReward()
+    {
+        var complete = _parts.TimedRewardCompleted;
+        var incomplete = _parts.TimedRewardIncomplete;
+        if (Player()?.TimedRewardData is { IsActive: true } present)
+        {
+            var left = TimedRewardTimeLeft(present);
+            if (left > TimeSpan.Zero && incomplete is { ActiveInHierarchy: false })
+            {
+                _parts.OnTimedRewardReset?.TriggerEventGroup();
+            }
+            else if (left <= TimeSpan.Zero && complete is { ActiveInHierarchy: false })
+            {
+                _parts.OnTimedRewardComplete?.TriggerEventGroup();
+            }
+
+            if (incomplete is { ActiveInHierarchy: true } && _parts.TimedRewardTime is { } label)
+            {
+                label.Text = TimeUtility.ConvertTime(left);
+            }
+        }
+        else
+        {
+            complete?.SetActive(false);
+            incomplete?.SetActive(false);
+        }
+    }
+
+    private void UpdatePage()
+    {
+        if (DiveSpotEdge.LastSpotScrollMax() is not { } scrollMax || NavigationManager.Instance is not { } navigation)
         {
             return;
         }
 
-        if (_softCurrencyText is not null)
+        var x = navigation.GetCameraPosition().X;
+        var flight = _parts.CurrencyAnimation;
+        if (x - navigation.GetCameraOffsetFromEdge() <= scrollMax + 1f && !(flight is { Enabled: true }))
         {
-            _softCurrencyText.Text = player.SoftCurrency.Amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            ClosePage(PAGE_MAIN);
+            OpenPage(PAGE_EDGE);
+            if (flight is not null)
+            {
+                flight.IgnoreActiveInHierarchy = true;
+            }
         }
-
-        if (_hardCurrencyText is not null)
+        else
         {
-            _hardCurrencyText.Text = player.HardCurrency.Amount.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            if (flight is not null)
+            {
+                flight.IgnoreActiveInHierarchy = false;
+            }
+
+            ClosePage(PAGE_EDGE);
+            OpenPage(PAGE_MAIN);
         }
     }
 }

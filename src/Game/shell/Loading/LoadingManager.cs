@@ -215,6 +215,15 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>
 
     private IEnumerator LoadAreaScene(int areaIndex)
     {
+        var areaCount = DataManager.Instance?.AreaDatas.Length ?? 0;
+        if (areaCount > 0 && (areaIndex < 0 || areaIndex >= areaCount))
+        {
+            // A damaged or foreign save must not leave the player without a world.
+            _logger.LogError("Area " + areaIndex + " does not exist; loading area 0");
+            areaIndex = 0;
+        }
+
+        GameBootstrap.EnsureAreaScene(Host, areaIndex);
         var buildIndex = areaIndex + AREA_INDEX_OFFSET;
         _loadSceneAsyncOperation = Host.Scenes.LoadSceneAsync(buildIndex);
         NextStep("loc_loading_scene");

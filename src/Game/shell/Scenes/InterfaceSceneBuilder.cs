@@ -55,6 +55,9 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.MainUI:
                 InterfaceViews.BuildHub(context, root, root.AddComponent<MainUI>());
                 break;
+            case UIManager.Panel.Menu:
+                HubViews.BuildMenu(context, root, root.AddComponent<MenuUI>());
+                break;
             case UIManager.Panel.QuitGame:
                 InterfaceViews.BuildQuitDialog(context, root, root.AddComponent<QuitGameUI>());
                 break;

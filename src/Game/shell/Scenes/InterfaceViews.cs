@@ -24,14 +24,7 @@ public static class InterfaceViews
 
     public static GameObject CreateFullScreen(GameBootstrapContext context, string name, GameObject parent) => UiKit.Fill(name, parent);
 
-    public static void BuildHub(GameBootstrapContext context, GameObject root, MainUI hub)
-    {
-        var page = Page(root, "Hub", animated: false);
-        var soft = CurrencyPill(context, page, "Shells", -250f, InterfaceSprites.For(context.Host).Shell);
-        var hard = CurrencyPill(context, page, "Pearls", 250f, InterfaceSprites.For(context.Host).Pearl);
-        hub.SetCurrencyLabels(soft, hard);
-        hub.SetPages(page);
-    }
+    public static void BuildHub(GameBootstrapContext context, GameObject root, MainUI hub) => HubViews.BuildHub(context, root, hub);
 
     public static void BuildQuitDialog(GameBootstrapContext context, GameObject root, QuitGameUI quit)
     {
@@ -66,9 +59,9 @@ public static class InterfaceViews
 
     public static void BuildWorldLoading(GameBootstrapContext context, GameObject root, WorldLoadingUI screen)
     {
-        var overlay = Page(root, "Overlay", animated: true);
-        overlay.GetComponent<UIPopAnimation>()!.StartScale = 1f;
-        overlay.GetComponent<UIPopAnimation>()!.ShowDuration = 0.4f;
+        var overlay = Page(root, "Overlay", animated: false);
+        UIAnimation.AddPop(overlay, showSeconds: 0.4f, hideSeconds: 0.3f, startScale: 1f);
+        overlay.AddComponent<UIController>();
         UiKit.Image(overlay, null, Color.FromHex("#0F4C5C"), raycast: true);
         Bubbles(context, overlay, 11);
         UiKit.Term(UiKit.At("Text", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f)), "loc_world_loading", 64f, UiKit.FOAM, bold: true);
@@ -89,15 +82,6 @@ public static class InterfaceViews
         }
     }
 
-    private static Label CurrencyPill(GameBootstrapContext context, GameObject page, string name, float x, Engine.Graphics.Sprite icon)
-    {
-        var sprites = InterfaceSprites.For(context.Host);
-        var pill = UiKit.At(name, page, new Vector2(0.5f, 0f), new Vector2(x, 110f), new Vector2(440f, 124f));
-        UiKit.Image(pill, sprites.Pill, UiKit.PANEL.WithAlpha(0.92f), raycast: true);
-        UiKit.Image(UiKit.At("Icon", pill, new Vector2(0f, 0.5f), new Vector2(66f, 0f), new Vector2(100f, 100f)), icon, Color.White);
-        return UiKit.Text(UiKit.At("Amount", pill, new Vector2(0f, 0.5f), new Vector2(270f, 2f), new Vector2(280f, 100f)), "0", 60f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
-    }
-
     private static GameObject Notice(GameBootstrapContext context, GameObject root, string title, string message, out Button ok)
     {
         var page = Page(root, "Notice", animated: true);
@@ -114,11 +98,10 @@ public static class InterfaceViews
         page.SetActive(false);
         if (animated)
         {
-            page.AddComponent<CanvasGroup>();
-            page.AddComponent<UIPopAnimation>();
+            UIAnimation.AddPop(page);
+            page.AddComponent<UIController>();
         }
 
-        page.AddComponent<UIController>();
         return page;
     }
 }

@@ -19,9 +19,12 @@ public static class ServiceWiring
             LocalRemoteConfigService.Register(host);
         }
 
-        var hub = host.Singletons.Get<ServiceHub>() ?? ServiceHub.Create(
-            host,
-            ServiceSettings.Load(host.Storage.DataDirectory).WithCloudDirectory(context.Options.CloudDirectory));
+        var hub = host.Singletons.Get<ServiceHub>();
+        if (hub is null)
+        {
+            hub = ServiceHub.Create(host, ServiceSettings.Load(host.Storage.DataDirectory).WithCloudDirectory(context.Options.CloudDirectory));
+            startup.AddComponent<ServiceLifetime>().Hub = hub;
+        }
 
         startup.GetComponent<PlatformManager>()!.Service = hub.Platform;
         startup.GetComponent<FacebookManager>()!.Service = hub.Social;

@@ -15,6 +15,7 @@ public static class WorldSceneBuilder
         view.MinX = GameManager.AREA_BOUNDS_MIN.X;
         view.MaxX = GameManager.AREA_BOUNDS_MAX.X;
         view.Seed = 101 + (areaIndex * 37);
+        Otters.OtterWorld.BuildArea(context.Host);
         Dives.Scene.DiveWorldBuilder.Build(context, areaIndex);
     }
 

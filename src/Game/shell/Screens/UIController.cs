@@ -1,11 +1,12 @@
 using Kelpharbor.Engine;
+using Kelpharbor.Engine.Animation;
 using Kelpharbor.Engine.Logging;
 
 namespace Kelpharbor.Game.Shell.Screens;
 
 /// <summary>
-/// Shows and hides its object through the show/hide animation on the same object; without one, every show and
-/// hide completes at once.
+/// Shows and hides its object through the animator on the same object ("Is Show", "Play", "Can Transition To
+/// Self", states "Show" and "Hide"); without an animator controller every show and hide completes at once.
 /// </summary>
 public class UIController : Component
 {
@@ -16,7 +17,7 @@ public class UIController : Component
 
     private readonly List<Action> _onShowDisposable = [];
     private readonly List<Action> _onHideDisposable = [];
-    private IUIShowHideAnimation? _animator;
+    private Animator? _animator;
     private bool _animatorLooked;
     private bool _showRanOnEnable;
 
@@ -33,14 +34,14 @@ public class UIController : Component
     /// <summary>Raised at the end of every hide.</summary>
     public event Action? OnHideEnded;
 
-    public IUIShowHideAnimation? animator
+    public Animator? animator
     {
         get
         {
-            if (!_animatorLooked || _animator is EngineObject { IsDestroyed: true })
+            if (!_animatorLooked || (_animator is not null && _animator.IsDestroyed))
             {
                 _animatorLooked = true;
-                _animator = GameObject.GetComponent<IUIShowHideAnimation>();
+                _animator = GameObject.GetComponent<Animator>();
             }
 
             return _animator;
@@ -59,7 +60,7 @@ public class UIController : Component
                 return GameObject.ActiveSelf;
             }
 
-            return a.IsInitialized && GameObject.ActiveInHierarchy && a.IsShow;
+            return a.IsInitialized && GameObject.ActiveInHierarchy && a.GetBool(UIAnimation.IS_SHOW);
         }
 
         set
@@ -81,8 +82,8 @@ public class UIController : Component
 
             if (GameObject.ActiveInHierarchy)
             {
-                a.IsShow = value;
-                a.Play();
+                a.SetBool(UIAnimation.IS_SHOW, value);
+                a.SetTrigger(UIAnimation.PLAY);
             }
         }
     }
@@ -97,7 +98,8 @@ public class UIController : Component
                 return false;
             }
 
-            return a.CurrentStateName is "Show" or "Hide" && a.NormalizedTime < 1f;
+            var state = a.GetCurrentAnimatorStateInfo(0);
+            return (state.IsName(UIAnimation.STATE_SHOW) || state.IsName(UIAnimation.STATE_HIDE)) && state.NormalizedTime < 1f;
         }
     }
 
@@ -108,7 +110,7 @@ public class UIController : Component
             var a = animator;
             if (isValidController && a is not null && GameObject.ActiveInHierarchy)
             {
-                return a.CanTransitionToSelf;
+                return a.GetBool(UIAnimation.CAN_TRANSITION_TO_SELF);
             }
 
             return true;

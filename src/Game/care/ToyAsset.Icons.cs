@@ -1,0 +1,13 @@
+using Kelpharbor.Engine.Platform;
+
+namespace Kelpharbor.Game.Data;
+
+public sealed partial class ToyAsset
+{
+    private ResourceObject? _iconWorld;
+
+    /// <summary>The toy's picture in an otter's paws, loaded on first use.</summary>
+    public ITextureHandle? IconWorld => (_iconWorld ??= new ResourceObject("Toys/" + _id + "/World")).GetObject<ITextureHandle>();
+
+    public override void UnloadResources() => _iconWorld?.UnloadObject();
+}

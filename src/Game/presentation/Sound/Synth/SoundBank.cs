@@ -1,0 +1,63 @@
+using System.Collections.Concurrent;
+
+namespace Kelpharbor.Game.Presentation.Sound.Synth;
+
+/// <summary>
+/// Every sound of the game by name, painted once per process: the samples never change, so hosts of one process
+/// (tests run many) share them and only make their own playable clips.
+/// </summary>
+public static class SoundBank
+{
+    public const string MUSIC = "Music";
+    public const string AMBIENCE = "Ambience";
+
+    private static readonly IReadOnlyDictionary<string, Func<SynthBuffer>> RECIPES = new Dictionary<string, Func<SynthBuffer>>
+    {
+        [MUSIC] = MusicRecipes.Music,
+        [AMBIENCE] = MusicRecipes.Ambience,
+        ["Button"] = EffectRecipes.Button,
+        ["Transition1"] = EffectRecipes.Transition1,
+        ["Transition2"] = EffectRecipes.Transition2,
+        ["PuzzleFit"] = EffectRecipes.PuzzleFit,
+        ["SplashBig"] = EffectRecipes.SplashBig,
+        ["SplashSmall"] = EffectRecipes.SplashSmall,
+        ["PurchaseSparkle"] = EffectRecipes.PurchaseSparkle,
+        ["RewardCollect"] = EffectRecipes.RewardCollect,
+        ["Buildup"] = EffectRecipes.Buildup,
+        ["ChestOpen"] = EffectRecipes.ChestOpen,
+        ["TreasureReveal"] = EffectRecipes.TreasureReveal,
+        ["TapSplash"] = EffectRecipes.TapSplash,
+        ["OtterNeutral"] = OtterVoiceRecipes.Neutral,
+        ["OtterEat"] = OtterVoiceRecipes.Eat,
+        ["OtterHappy"] = OtterVoiceRecipes.Happy,
+        ["OtterSick"] = OtterVoiceRecipes.Sick,
+        ["OtterSad"] = OtterVoiceRecipes.Sad,
+        ["InsertKey"] = EffectRecipes.InsertKey,
+        ["CoinGet"] = EffectRecipes.CoinGet,
+        ["Pop"] = EffectRecipes.Pop,
+        ["CameraShutter"] = EffectRecipes.CameraShutter,
+        ["PolaroidPrint"] = EffectRecipes.PolaroidPrint,
+        ["Clank"] = EffectRecipes.Clank,
+        ["PopAura"] = EffectRecipes.PopAura,
+        ["WalkOnSand"] = EffectRecipes.WalkOnSand,
+    };
+
+    private static readonly ConcurrentDictionary<string, Lazy<float[]>> CACHE = new();
+
+    public static IEnumerable<string> Names => RECIPES.Keys;
+
+    public static int SampleRate => SynthBuffer.SAMPLE_RATE;
+
+    public static bool Contains(string name) => RECIPES.ContainsKey(name);
+
+    /// <summary>The samples of a sound; null for a name the bank does not know.</summary>
+    public static float[]? Samples(string name)
+    {
+        if (!RECIPES.TryGetValue(name, out var recipe))
+        {
+            return null;
+        }
+
+        return CACHE.GetOrAdd(name, _ => new Lazy<float[]>(() => recipe().Samples, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+}

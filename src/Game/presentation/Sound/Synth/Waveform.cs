@@ -1,0 +1,9 @@
+namespace Kelpharbor.Game.Presentation.Sound.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    SoftSaw,
+    Square,
+}

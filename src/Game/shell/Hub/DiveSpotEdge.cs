@@ -1,0 +1,8 @@
+namespace Kelpharbor.Game.Shell.Hub;
+
+/// <summary>Where the discovered dive spots end along the camera's path: past it the hub shows its edge page.</summary>
+internal static class DiveSpotEdge
+{
+    /// <summary>The camera scroll limit of the area's last dive spot; null while the area has no spots.</summary>
+    public static float? LastSpotScrollMax() => null;
+}

@@ -147,6 +147,15 @@ internal sealed class DiveGame : IDisposable
             Tap(view.OkButtons[1].GameObject.ActiveInHierarchy ? view.OkButtons[1] : view.ContinueButtons[1]);
         }
 
+        // A new otter goes on to the recruit panel: reveal it, then confirm there.
+        if (Ui.GetScreen<Kelpharbor.Game.Otters.Ui.OtterRecruitUI>(UIManager.Panel.OtterRecruit) is { IsOpen: true } recruit)
+        {
+            Frames(30);
+            Tap(recruit._unlockButton);
+            Frames(30);
+            Tap(recruit._okButton!.GameObject.ActiveInHierarchy ? recruit._okButton : recruit._continueButton);
+        }
+
         Frames(5);
     }
 

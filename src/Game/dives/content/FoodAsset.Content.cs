@@ -1,18 +1,12 @@
-using Kelpharbor.Engine.Platform;
-
 namespace Kelpharbor.Game.Data;
 
 public sealed partial class FoodAsset
 {
     public const string RESOURCE_FOLDER = "Foods/";
 
-    private ResourceObject? _icon;
     private string _displayName = "food_name";
     private int _cost = 1;
     private int _refillAmount = 1;
-
-    /// <summary>The food's picture, loaded on first use.</summary>
-    public ITextureHandle? Icon => (_icon ??= new ResourceObject(IconPath(_id))).GetObject<ITextureHandle>();
 
     /// <summary>The food's name in the current language.</summary>
     public string DisplayName => DiveTexts.Translate(_displayName);
@@ -37,7 +31,6 @@ public sealed partial class FoodAsset
         set => _refillAmount = value;
     }
 
+    /// <summary>The resource path of a food's icon, which the dive art registers.</summary>
     public static string IconPath(string foodId) => RESOURCE_FOLDER + foodId + "/Icon";
-
-    public override void UnloadResources() => _icon?.UnloadObject();
 }

@@ -15,7 +15,7 @@ namespace Kelpharbor.Game.Dives;
 /// The dive loop of the loaded area: binds the scene's spots to their records, discovers and unlocks spots as
 /// otters arrive, keeps each spot's reward pools, and draws, queues and shows what a finished dive pays.
 /// </summary>
-public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameInitializable, IDiveSpotPanTarget
+public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameInitializable, IDiveSpotPanTarget, Otters.Ui.IOneMoreDive
 {
     public const int GROUP_COUNT = DiveSpotData.GROUP_COUNT;
 
@@ -287,6 +287,19 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
         GiveNewRewards(data, false);
     }
 
+    /// <summary>The recruit panel's one more dive: the video first, then the second dive behind the queued rewards.</summary>
+    public void RequestOneMoreDive(DiveSpotData? diveSpotData, Action onSuccess) =>
+        DiveAds.ShowRewardedAd(success =>
+        {
+            if (!success || diveSpotData is null)
+            {
+                return;
+            }
+
+            onSuccess();
+            OneMoreDive(diveSpotData);
+        });
+
     public DiveReward CalculateReward(DiveSpotData data) =>
         Draw.CalculateReward(data, DataManager.Instance?.PlayerData.PurchaseData.IsDoubleRewardsEnabled == true);
 
@@ -353,6 +366,7 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
         if (IsRegisteredInstance)
         {
             Host.Singletons.TryRegister<IDiveSpotPanTarget>(this);
+            Host.Singletons.TryRegister<Otters.Ui.IOneMoreDive>(this);
         }
     }
 
@@ -371,6 +385,7 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
         }
 
         Host.Singletons.Remove<IDiveSpotPanTarget>(this);
+        Host.Singletons.Remove<Otters.Ui.IOneMoreDive>(this);
         Host.Singletons.Remove(this);
     }
 

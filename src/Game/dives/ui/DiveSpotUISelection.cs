@@ -35,8 +35,14 @@ public sealed class DiveSpotUISelection : UI
     public bool IsInfoOnly => _infoOnly;
 
     /// <summary>Opens the care screen of a hungry otter over this panel, when the game has one.</summary>
-    public static void OpenCareScreen(OtterData otterData) =>
-        GameHost.Current?.Singletons.Get<IOtterCareScreen>()?.OpenAsPopup(otterData);
+    public static void OpenCareScreen(OtterData otterData)
+    {
+        if (UIManager.Instance?.Open<Care.OtterCareUI>(UIManager.Panel.OtterCare) is { } care)
+        {
+            care.SetPopupMode(true);
+            care.SetData(otterData);
+        }
+    }
 
     public void SetView(SelectionView view) => _view = view;
 

@@ -335,9 +335,9 @@ public sealed class RewardUI : UI
     private void GrantOtterReward(OtterData otter, DiveSpotData? spot, bool oneMoreEnabled)
     {
         // The recruit panel shows the newcomer, offers the video and grants the queue itself.
-        if (Host.Singletons.Get<IOtterRecruitScreen>() is { } recruit)
+        if (UIManager.Instance?.Open<Otters.Ui.OtterRecruitUI>(UIManager.Panel.OtterRecruit) is { } recruit)
         {
-            recruit.Show(otter, spot, oneMoreEnabled);
+            recruit.SetData(otter, spot, oneMoreEnabled);
         }
         else
         {

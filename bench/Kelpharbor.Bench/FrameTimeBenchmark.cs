@@ -46,8 +46,7 @@ public sealed class FrameTimeBenchmark : IBenchmark
             var host = new GameHost(backend, new HostOptions { DataDirectory = data, ContentDirectory = content, Seed = 1 });
             try
             {
-                var font = content is null ? null : Path.Combine(content, "fonts", "DejaVuSans.ttf");
-                host.AddRenderPass(new SpritesAndPanelPass(backend.Render, font));
+                SpritesAndPanelScene.Build(host, backend.Render);
                 for (var i = 0; i < WARM_UP; i++)
                 {
                     host.RunFrame(1f / 60f);
@@ -61,8 +60,8 @@ public sealed class FrameTimeBenchmark : IBenchmark
                     times.Add(BenchContext.Milliseconds(Stopwatch.GetTimestamp() - start));
                 }
 
-                context.Figure($"{label}: {SpritesAndPanelPass.SPRITE_COUNT} sprites + panel, median", BenchContext.Percentile(times, 50), "ms");
-                context.Figure($"{label}: {SpritesAndPanelPass.SPRITE_COUNT} sprites + panel, 95th percentile", BenchContext.Percentile(times, 95), "ms");
+                context.Figure($"{label}: {SpritesAndPanelScene.SPRITE_COUNT} sprites + panel, median", BenchContext.Percentile(times, 50), "ms");
+                context.Figure($"{label}: {SpritesAndPanelScene.SPRITE_COUNT} sprites + panel, 95th percentile", BenchContext.Percentile(times, 95), "ms");
             }
             finally
             {

@@ -1,7 +1,7 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>A food; its record lives in the document of its area (an empty area id: every area).</summary>
-public sealed class FoodAsset : Asset
+public sealed partial class FoodAsset : Asset
 {
     private string _areaId = "";
     private int _diveSpotIndex;

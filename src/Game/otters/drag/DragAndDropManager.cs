@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Game.Otters.Floating;
+using Kelpharbor.Game.Shell.Navigation;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Otters.Drag;
@@ -113,7 +114,21 @@ public sealed class DragAndDropManager : MonoSingleton<DragAndDropManager>
     }
 
     /// <summary>The ghost object goes to the pointer.</summary>
-    public void SetTargetPosition() => GhostObject.Position = GetInputPosition();
+    public void SetTargetPosition()
+    {
+        HoldCamera();
+        GhostObject.Position = GetInputPosition();
+    }
+
+    // The press that carries an otter must not also drag the view; pointer callbacks run before the camera's
+    // update each frame, and the navigation gives the camera back once nothing calls this any more.
+    private static void HoldCamera()
+    {
+        if (NavigationManager.Instance?.TouchCamera is { } camera)
+        {
+            camera.Enabled = false;
+        }
+    }
 
     /// <summary>The pointer's screen position as a world point of the main camera.</summary>
     public Vector2 GetInputPosition()

@@ -70,6 +70,18 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.WorldLoading:
                 InterfaceViews.BuildWorldLoading(context, root, root.AddComponent<WorldLoadingUI>());
                 break;
+            case UIManager.Panel.OtterCare:
+                Otters.Ui.OtterMenuViews.BuildOtterCare(context, root, root.AddComponent<Care.OtterCareUI>());
+                break;
+            case UIManager.Panel.OtterMenu:
+                Otters.Ui.OtterMenuViews.BuildOtterMenu(context, root, root.AddComponent<Otters.Ui.OtterMenuUI>());
+                break;
+            case UIManager.Panel.OtterRecruit:
+                Otters.Ui.OtterMenuViews.BuildRecruit(context, root, root.AddComponent<Otters.Ui.OtterRecruitUI>());
+                break;
+            case UIManager.Panel.NoOtterAvailable:
+                Otters.Ui.OtterMenuViews.BuildNoOtterAvailable(context, root, root.AddComponent<Otters.Ui.NoOtterAvailableUI>());
+                break;
             default:
                 // Screens of later features take their number here; until then they hold no pages.
                 root.AddComponent<UI>();

@@ -16,6 +16,7 @@ public static class AppRunner
     public const int EXIT_FAILED = 1;
     public const int EXIT_NO_DISPLAY = 2;
     public const string LOG_FILE = "Kelpharbor.log";
+    private const int MAX_FRAMES_AFTER_QUIT = 20_000;
 
     /// <summary>The version shown by --version and recorded by the game.</summary>
     public static string Version { get; } = ReadVersion();
@@ -156,6 +157,14 @@ public static class AppRunner
         if (!host.QuitRequested)
         {
             host.Close();
+        }
+
+        // Work the quit waits for (the last upload) still needs frames; each hold has its own time limit.
+        var after = 0;
+        while (!host.QuitRequested && after < MAX_FRAMES_AFTER_QUIT)
+        {
+            host.RunFrame();
+            after++;
         }
 
         Log.Info($"Stopped after {frames} frames");

@@ -21,6 +21,7 @@ public sealed class GameHost : IDisposable
     private readonly List<IRenderPass> _renderPasses = [];
     private readonly List<Action<float>> _fixedStepHooks = [];
     private readonly List<Action> _frameStartHooks = [];
+    private readonly List<(Func<bool> Finished, double Deadline, string Reason)> _quitHolds = [];
     private float _fixedAccumulator;
     private int _constructionDepth;
     private bool _focused = true;
@@ -145,6 +146,41 @@ public sealed class GameHost : IDisposable
         Routines.RunEndOfFramePhase();
         ProcessDestroys();
         Backend.Audio.Update();
+        if (_quitCalled && !QuitRequested)
+        {
+            UpdateQuitState();
+        }
+    }
+
+    private void UpdateQuitState()
+    {
+        for (var i = _quitHolds.Count - 1; i >= 0; i--)
+        {
+            var (finished, deadline, reason) = _quitHolds[i];
+            bool done;
+            try
+            {
+                done = finished();
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"Quit hold '{reason}' failed");
+                done = true;
+            }
+
+            if (!done && Clock.UnscaledTime >= deadline)
+            {
+                Log.Error($"Quitting without waiting longer for: {reason}");
+                done = true;
+            }
+
+            if (done)
+            {
+                _quitHolds.RemoveAt(i);
+            }
+        }
+
+        QuitRequested = _quitHolds.Count == 0;
     }
 
     /// <summary>Asks the game to end: components get their quit call once, then the loop stops.</summary>
@@ -158,7 +194,20 @@ public sealed class GameHost : IDisposable
         _quitCalled = true;
         ForEachLive(c => c.CallQuit(), requireStarted: false);
         Storage.Preferences.SaveIfDirty();
-        QuitRequested = true;
+        UpdateQuitState();
+    }
+
+    /// <summary>
+    /// Keeps the app running frames after a quit until the work is finished or the real-time limit has passed
+    /// (an upload started by the last save, say). Holds made before or after the quit count.
+    /// </summary>
+    public void HoldQuit(Func<bool> finished, float maxRealSeconds, string reason)
+    {
+        _quitHolds.Add((finished, Clock.UnscaledTime + Math.Max(0f, maxRealSeconds), reason));
+        if (_quitCalled)
+        {
+            UpdateQuitState();
+        }
     }
 
     /// <summary>Leaves the way a closing window does: focus loss and pause first (games save there), then quit.</summary>
@@ -422,6 +471,12 @@ public sealed class GameHost : IDisposable
 
     private void ApplyWindowState()
     {
+        // Once quitting, the window's state no longer matters: frames only finish the work the quit waits for.
+        if (_quitCalled)
+        {
+            return;
+        }
+
         var window = Backend.Window;
         var focused = window.Focused && !window.Minimized;
         if (focused != _focused)

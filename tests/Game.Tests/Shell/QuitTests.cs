@@ -47,8 +47,14 @@ public sealed class QuitTests
         var expected = game.Data.PlayerData.SoftCurrency.Amount;
 
         game.Harness.Window.RequestClose();
-        game.Frames(3);
+        game.Frames(1);
+        Assert.False(game.Host.QuitRequested);
+        for (var i = 0; i < 600 && !game.Host.QuitRequested; i++)
+        {
+            game.Frames(1);
+        }
 
+        // The app keeps running frames until the upload of that save has answered.
         Assert.True(game.Host.QuitRequested);
         var text = File.ReadAllText(Path.Combine(game.Harness.DataDirectory, DataManager.PLAYERDATA_KEY + ".sav"));
         Assert.Contains(SavedShells(expected), text, StringComparison.Ordinal);

@@ -324,6 +324,7 @@ public sealed class DataManager : MonoSingleton<DataManager>
                 _logger.Log("Upload requested for " + string.Join(", ", texts.Keys) + " but no online service is connected");
             }
 
+            Host.HoldQuit(() => cloudDone && backEndDone, UPLOAD_TIMEOUT_SECONDS, "uploading the saved documents");
             var deadline = Clock.RealtimeSinceStartup + UPLOAD_TIMEOUT_SECONDS;
             while (!(cloudDone && backEndDone))
             {

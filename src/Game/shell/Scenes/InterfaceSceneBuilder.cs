@@ -72,6 +72,9 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.WorldLoading:
                 InterfaceViews.BuildWorldLoading(context, root, root.AddComponent<WorldLoadingUI>());
                 break;
+            case UIManager.Panel.DiveSpotSelection or UIManager.Panel.RewardAnimatic or UIManager.Panel.ConfirmReward:
+                Dives.Scene.DiveScreenViews.Build(context, root, panel);
+                break;
             case UIManager.Panel.OtterCare:
                 Otters.Ui.OtterMenuViews.BuildOtterCare(context, root, root.AddComponent<Care.OtterCareUI>());
                 break;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Presentation.Flying;
 using Kelpharbor.Game.Shell.Dialogs;
@@ -135,6 +136,33 @@ public sealed class CurrencyBarTests
         notice.Exit();
         game.Frames(30);
         Assert.True(game.Menu.IsOpen, "a popup notice closes only itself");
+    }
+
+    [Fact]
+    public void ADiveRewardFliesFromItsSpotOnTheScreenAndOtherSourcesFromTheHolder()
+    {
+        using var game = new HubGame();
+        var flight = Flight(game, PlayerSaveData.SOFT_CURRENCY_ID);
+        var spot = Kelpharbor.Game.Dives.DiveSpotManager.Instance!.DiveSpotList![0];
+        var icons = new List<TranslationAnimationObject>();
+        flight.OnAnimationObjectStart += icons.Add;
+
+        game.GrantThroughQueue(PlayerSaveData.SOFT_CURRENCY_ID, 5, spot.DiveSpotAsset!.Id);
+
+        // The start is where the spot was on the screen at the grant, even if the camera moves on.
+        var onScreen = Kelpharbor.Engine.Sprites.Camera2D.Main!.WorldToScreen(spot.Transform.Position);
+        game.Frames(40);
+        Assert.Null(flight.From);
+        Assert.NotEmpty(icons);
+        Assert.All(icons, i => Assert.True(Vector2.Distance(onScreen, new Vector2(i.StartPoint.X, i.StartPoint.Y)) < 0.01f, $"{i.StartPoint} vs {onScreen}"));
+        Assert.True(game.RunUntil(() => !flight.Enabled));
+
+        icons.Clear();
+        game.GrantThroughQueue(PlayerSaveData.SOFT_CURRENCY_ID, 5, "quest_test");
+        game.Frames(40);
+        Assert.Same(flight.Holder, flight.From);
+        var holder = flight.Holder!.Position;
+        Assert.All(icons, i => Assert.True(Vector2.Distance(holder, new Vector2(i.StartPoint.X, i.StartPoint.Y)) < 0.01f, $"{i.StartPoint} vs holder {holder}"));
     }
 
     private static CurrencyAnimationUI Flight(HubGame game, string currency) =>

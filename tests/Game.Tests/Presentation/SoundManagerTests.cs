@@ -9,6 +9,9 @@ namespace Kelpharbor.Game.Tests.Presentation;
 
 public sealed class SoundManagerTests
 {
+    private static void Clip(SoundGame game, string name, out AudioClip clip) =>
+        clip = game.Host.Resources.Load<AudioClip>(SoundLibrary.PREFIX + name) ?? throw new InvalidOperationException("no clip " + name);
+
     [Fact]
     public void EverySoundIsSilentUntilTheGameHasInitialisedThenTheSavedSwitchesApply()
     {
@@ -113,6 +116,32 @@ public sealed class SoundManagerTests
         var cooldown = game.Sound.m_pop1!.CoolDown;
         Assert.InRange(pops, 5, 50);
         Assert.True(pops < 50 || cooldown <= 0f, $"{pops} pops despite a cooldown of {cooldown} s");
+    }
+
+    [Fact]
+    public void HubButtonsClickAndTransitionsPlayByType()
+    {
+        using var game = new SoundGame();
+        game.StartToHub();
+        game.Frames(2);
+        Clip(game, "Button", out var button);
+        Clip(game, "Transition1", out var first);
+        Clip(game, "Transition2", out var second);
+
+        var menu = Kelpharbor.Game.Shell.Screens.UIManager.Instance!.GetScreen<Kelpharbor.Game.Shell.Hub.MainUI>(Kelpharbor.Game.Shell.Screens.UIManager.Panel.MainUI)!.Parts.MenuButton!;
+        game.Platform.Inner.Pointer.Click(menu.GameObject.RectTransform!.Rect.Center);
+        game.Frames(5);
+        Assert.Single(game.Audio.VoicesOf(button));
+
+        game.Sound.PlayTransitionSFX(2);
+        Assert.Single(game.Audio.VoicesOf(first));
+        Assert.Single(game.Audio.VoicesOf(second));
+        game.Frames(30);
+        game.Sound.PlayTransitionSFX(3);
+        game.Sound.PlayLoadedSFX((SFXManager.LoadedSFX)23);
+        game.Sound.PlayOtterVoice((SFXManager.OtterAudioState)5);
+        Assert.Single(game.Audio.VoicesOf(first));
+        Assert.Single(game.Audio.VoicesOf(second));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Debug;
 using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Presentation.Sound;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Shell.Dialogs;
 using Kelpharbor.Game.Shell.Flow;
@@ -29,6 +30,7 @@ public static class InterfaceSceneBuilder
         systems.AddComponent<RewardManager>();
         systems.AddComponent<QueueManager>();
         systems.AddComponent<CheatController>();
+        SoundLibrary.Build(context.Host, systems.Transform);
 
         var cameraObject = new GameObject("WorldCamera");
         var camera = cameraObject.AddComponent<TouchCamera>();
@@ -69,6 +71,9 @@ public static class InterfaceSceneBuilder
                 break;
             case UIManager.Panel.WorldLoading:
                 InterfaceViews.BuildWorldLoading(context, root, root.AddComponent<WorldLoadingUI>());
+                break;
+            case UIManager.Panel.DiveSpotSelection or UIManager.Panel.RewardAnimatic or UIManager.Panel.ConfirmReward:
+                Dives.Scene.DiveScreenViews.Build(context, root, panel);
                 break;
             case UIManager.Panel.OtterCare:
                 Otters.Ui.OtterMenuViews.BuildOtterCare(context, root, root.AddComponent<Care.OtterCareUI>());

@@ -45,7 +45,7 @@ public class DivePlayTests(ITestOutputHelper output)
         game.Pass(TimeSpan.FromSeconds(21));
         Assert.Equal(DiveSpotData.DiveSpotState.Complete, record.State);
         Assert.True(first.HasDiveReward);
-        Assert.True(game.Spot(SPOT_1).OtterHolders[0].IsChestShown);
+        Assert.True(game.Spot(SPOT_1).OtterHolders[0].IsHintShown);
         Assert.True(label.IsRewardButtonShown);
 
         // Collecting draws once, queues shells then the item, and shows them.
@@ -149,5 +149,33 @@ public class DivePlayTests(ITestOutputHelper output)
         Assert.NotNull(third.DiveRewardGroups);
         game.Data.Add(DataFactory.CreateData("c8_bubbles"));
         Assert.False(third.IsLocked);
+    }
+
+    [Fact]
+    public void TwoQuickTapsOnCollectPayOneDive()
+    {
+        using var game = new DiveGame(seed: 5);
+        game.StartToHub();
+        game.StartDive(SPOT_1, "c1_base");
+        game.Pass(TimeSpan.FromSeconds(31));
+        var record = game.Area.DiveSpotDataCollection.GetByID(SPOT_1)!;
+        var label = game.Spot(SPOT_1).DiveSpotUI!;
+        var pool = record.DiveRewardGroups!.Sum(g => g.RewardIdList.Count);
+
+        // The second tap lands before the first collect has run its queue.
+        label.OnRewardButtonClick();
+        label.OnRewardButtonClick();
+        Assert.True(game.RunUntil(() => game.RewardScreen.IsOpen, 300));
+        var queued = game.Rewards.RewardQueue.Count;
+        game.RewardScreen.GiveRewards();
+        game.Ui.CloseAll();
+        game.Frames(60);
+
+        Assert.InRange(queued, 1, 2);
+        Assert.Empty(game.Rewards.RewardQueue);
+        Assert.False(game.RewardScreen.IsOpen);
+        Assert.Equal(pool - 1, record.DiveRewardGroups!.Sum(g => g.RewardIdList.Count));
+        Assert.Equal(1, record.DiveCount);
+        Assert.Equal(DiveSpotData.DiveSpotState.WaitingForOtters, record.State);
     }
 }

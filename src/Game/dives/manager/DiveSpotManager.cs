@@ -264,6 +264,13 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
             return;
         }
 
+        if (data.State != DiveSpotData.DiveSpotState.Complete)
+        {
+            // A second collect queued before the first one was paid finds the spot reset: it pays nothing.
+            _logger.Log($"Dive spot {data.Id} is {data.State}; nothing to collect");
+            return;
+        }
+
         if (HasPendingReward(data))
         {
             // Already drawn and still waiting for the player's confirmation: show it again, never draw twice.

@@ -50,7 +50,7 @@ public static class DiveLabelViews
         var count = UiKit.Text(UiKit.Fill("Count", state), "", 44f, UiKit.FOAM, bold: true);
 
         var dive = UiKit.Button(context, "Dive", root, new Vector2(0.5f, 1f), new Vector2(-40f, -56f), "loc_divespot_dive", UiKit.CORAL, 240f);
-        var info = RoundButton(context, "Info", root, new Vector2(130f, -56f), "i", UiKit.SEA);
+        var info = RoundButton(context, "Info", root, new Vector2(160f, -56f), "i", UiKit.SEA);
 
         var collect = UiKit.At("Collect", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(190f, 170f));
         var collectImage = UiKit.Image(collect, new Sprite(DiveSprites.For(context.Host).Chests[0]), Color.White, raycast: true);
@@ -62,11 +62,13 @@ public static class DiveLabelViews
         UiKit.Term(UiKit.Fill("Term", collectText), "loc_divespot_collect", 36f, UiKit.FOAM, bold: true);
         collect.SetActive(false);
 
+        var group = root.AddComponent<CanvasGroup>();
         var sound = root.AddComponent<EventGroupScript>();
         var label = root.AddComponent<DiveSpotUI>();
         label.SetView(new DiveSpotLabelView
         {
             Root = root,
+            Group = group,
             RewardButton = collectButton,
             DiveButton = dive,
             InfoButton = info,

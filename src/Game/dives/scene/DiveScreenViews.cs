@@ -44,7 +44,7 @@ public static class DiveScreenViews
         UiKit.Image(UiKit.Fill("Dim", page), null, UiKit.DIM.WithAlpha(0.35f), raycast: true);
         var card = UiKit.At("Card", page, new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(1020f, 1060f));
         UiKit.Image(card, sprites.RoundedPanel, UiKit.PANEL, raycast: true);
-        var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(820f, 90f)), "", 60f, UiKit.INK, bold: true);
+        var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(20f, 80f), new Vector2(560f, 90f)), "", 54f, UiKit.INK, bold: true);
         var exit = RoundButton(context, "Exit", card, new Vector2(1f, 0f), new Vector2(-80f, 80f), "x", UiKit.INK_SOFT);
 
         var facts = UiKit.At("Facts", card, new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(900f, 90f));
@@ -53,8 +53,8 @@ public static class DiveScreenViews
         UiKit.Term(UiKit.At("SeatsTerm", facts, new Vector2(1f, 0.5f), new Vector2(-280f, 0f), new Vector2(220f, 80f)), "loc_divespot_selection_seats", 38f, UiKit.INK_SOFT);
         var seats = UiKit.Text(UiKit.At("Seats", facts, new Vector2(1f, 0.5f), new Vector2(-110f, 0f), new Vector2(120f, 80f)), "", 44f, UiKit.INK, bold: true);
 
-        var info = UiKit.Button(context, "RewardsInfo", card, new Vector2(0f, 0f), new Vector2(170f, 80f), "loc_divespot_selection_info", UiKit.SEA, 240f);
-        var finger = UiKit.At("Finger", info.GameObject, new Vector2(1f, 0.5f), new Vector2(20f, 0f), new Vector2(40f, 40f));
+        var info = UiKit.Button(context, "RewardsInfo", card, new Vector2(0f, 0f), new Vector2(150f, 80f), "loc_divespot_selection_info", UiKit.SEA, 220f);
+        var finger = UiKit.At("Finger", info.GameObject, new Vector2(1f, 0f), new Vector2(-6f, 6f), new Vector2(36f, 36f));
         UiKit.Image(finger, sprites.Disc, UiKit.CORAL);
 
         var lower = UiKit.At("Lower", card, new Vector2(0.5f, 0f), new Vector2(0f, 640f), new Vector2(1000f, 820f));

@@ -73,10 +73,16 @@ public static class DiveWorldBuilder
             shadow.Transform.LocalPosition = new Vector2(0f, -0.05f);
             Sprite(shadow, sprites.Shadow, 1);
             Sprite(new GameObject("Cushion", seatObject.Transform), sprites.Seat(palette), 2);
+            // The seated otter shows through a window above its cushion and sinks out of it while diving.
+            var window = seatObject.AddComponent<SpriteMask>();
+            window.UseSpriteBounds = false;
+            window.Size = new Vector2(1.3f, 2.6f);
+            window.Offset = new Vector2(0f, 1.25f);
             var otterHolder = new GameObject("Holder", seatObject.Transform);
+            otterHolder.Transform.LocalPosition = new Vector2(0f, DiveSpotOtterHolder.HOLDER_Y);
             var occupant = new GameObject("Occupant", otterHolder.Transform);
-            occupant.Transform.LocalPosition = new Vector2(0f, 0.42f);
             var occupantRenderer = Sprite(occupant, null, 4);
+            occupantRenderer.MaskInteraction = SpriteMaskInteraction.VisibleInsideMask;
             var hint = new GameObject("Hint", seatObject.Transform);
             hint.Transform.LocalPosition = new Vector2(0f, 1.3f);
             Sprite(hint, sprites.Sparkle, 6);

@@ -9,6 +9,9 @@ public sealed class DiveSpotLabelView
 {
     public GameObject? Root { get; init; }
 
+    /// <summary>Fades the whole label out while a panel covers the world.</summary>
+    public CanvasGroup? Group { get; init; }
+
     public Button? RewardButton { get; init; }
 
     public Button? DiveButton { get; init; }

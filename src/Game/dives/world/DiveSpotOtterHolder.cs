@@ -11,6 +11,9 @@ public sealed class DiveSpotOtterHolder : Component
 {
     public const string PARAMETER = "{[parameter]}";
 
+    /// <summary>Height of the seated otter's anchor above its cushion.</summary>
+    public const float HOLDER_Y = 0.55f;
+
     private GameObject? _hint;
     private GameObject? _holder;
     private GameObject? _shadow;
@@ -105,7 +108,7 @@ public sealed class DiveSpotOtterHolder : Component
         _hint?.SetActive(state == DiveSpotData.DiveSpotState.Complete);
         if (!_diving && _holder is not null)
         {
-            _holder.Transform.LocalPosition = System.Numerics.Vector2.Zero;
+            _holder.Transform.LocalPosition = new System.Numerics.Vector2(0f, HOLDER_Y);
             _diveTime = 0f;
         }
 
@@ -118,7 +121,8 @@ public sealed class DiveSpotOtterHolder : Component
         if (_diving && _holder is not null)
         {
             _diveTime += Clock.DeltaTime;
-            _holder.Transform.LocalPosition = new System.Numerics.Vector2(0f, -0.35f - (MathF.Sin(_diveTime * 1.6f) * 0.25f));
+            var depth = MathF.Min(1f, _diveTime * 1.5f) * (1.6f + (MathF.Sin(_diveTime * 1.6f) * 0.25f));
+            _holder.Transform.LocalPosition = new System.Numerics.Vector2(0f, HOLDER_Y - depth);
         }
     }
 
@@ -168,7 +172,8 @@ public sealed class DiveSpotOtterHolder : Component
             return;
         }
 
-        var show = _watched is { HasDiveReward: true };
+        // A world otter carries its own chest; the seat shows one only for an otter drawn by the seat itself.
+        var show = _watched is { HasDiveReward: true } && (_otterId is null || !DiveOtters.HasWorldOtter(_otterId));
         _chest.GameObject.SetActive(show);
         if (show)
         {

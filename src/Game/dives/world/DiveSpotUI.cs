@@ -23,7 +23,7 @@ public sealed class DiveSpotUI : Component
     public const int COLLECT_PRIORITY = 50;
 
     /// <summary>World units above the spot's position where the label sits.</summary>
-    public static readonly Vector2 WORLD_OFFSET = new(0f, 2.9f);
+    public static readonly Vector2 WORLD_OFFSET = new(0f, 3.5f);
 
     private readonly LogManager _logger = new();
     private DiveSpotLabelView _view = new();
@@ -146,7 +146,7 @@ public sealed class DiveSpotUI : Component
     public void GiveReward()
     {
         _logger.Log(GameObject.Name);
-        if (_diveSpotData is not { } record || DiveSpotManager.Instance is not { } manager)
+        if (_diveSpotData is not { State: DiveSpotData.DiveSpotState.Complete } record || DiveSpotManager.Instance is not { } manager)
         {
             return;
         }
@@ -242,6 +242,14 @@ public sealed class DiveSpotUI : Component
         if (_spot is null || Camera2D.Main is not { } camera || GameObject.RectTransform is not { } rect)
         {
             return;
+        }
+
+        // Labels step back while a panel is open, so nothing of the world shows through or takes a tap.
+        if (_view.Group is { } group)
+        {
+            var open = UIManager.Instance is { IsUIOpen: true };
+            group.Alpha = open ? 0f : 1f;
+            group.BlocksRaycasts = !open;
         }
 
         var screen = camera.WorldToScreen(_spot.Transform.Position + WORLD_OFFSET);

@@ -137,6 +137,22 @@ public sealed class SfxControllerTests : IDisposable
     }
 
     [Fact]
+    public void APlayBeforeTheClipsArePaintedPaintsThemThenSounds()
+    {
+        var clip = SfxRig.Clip("late", 0.1f);
+        var painted = 0;
+        var data = new SfxData("Late") { PrepareClips = () => { painted++; return [clip]; } };
+        var emitter = _rig.Emitter("Late", data);
+
+        emitter.Play();
+        _rig.Seconds(0.2f);
+        emitter.Play();
+
+        Assert.Equal(1, painted);
+        Assert.Equal(2, _rig.Audio.VoicesOf(clip).Count());
+    }
+
+    [Fact]
     public void MissingDataOrClipsAreReportedAndNothingPlays()
     {
         using var log = new ThreadLogSink();

@@ -74,6 +74,9 @@ internal sealed class SoundGame : IDisposable
     public void StartToHub(Action? eachFrame = null) =>
         Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }, eachFrame: eachFrame), "the game never finished initialising");
 
+    /// <summary>Runs frames until every clip has been painted and registered.</summary>
+    public void WaitForSounds() => Assert.True(RunUntil(() => SFXManager.Instance is { IsMusicReady: true }), "the sounds were never ready");
+
     public void Dispose()
     {
         Host.Dispose();

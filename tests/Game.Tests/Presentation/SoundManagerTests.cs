@@ -37,6 +37,7 @@ public sealed class SoundManagerTests
     {
         using var game = new SoundGame();
         game.StartToHub();
+        game.WaitForSounds();
         var music = game.Host.Resources.Load<AudioClip>(SoundLibrary.PREFIX + "Music")!;
         Assert.True(game.RunUntil(() => game.Audio.VoicesOf(music).Any(), 600), "the music never started");
         game.Frames(240);
@@ -64,6 +65,7 @@ public sealed class SoundManagerTests
     {
         using var game = new SoundGame();
         game.StartToHub();
+        game.WaitForSounds();
         game.Frames(2);
         var button = game.Host.Resources.Load<AudioClip>(SoundLibrary.PREFIX + "Button")!;
 
@@ -86,6 +88,7 @@ public sealed class SoundManagerTests
     {
         using var game = new SoundGame();
         game.StartToHub();
+        game.WaitForSounds();
         var music = game.Host.Resources.Load<AudioClip>(SoundLibrary.PREFIX + "Music")!;
         Assert.True(game.RunUntil(() => game.Audio.VoicesOf(music).Any(), 600));
         var first = game.Audio.VoicesOf(music).Single();
@@ -102,6 +105,7 @@ public sealed class SoundManagerTests
     {
         using var game = new SoundGame();
         game.StartToHub();
+        game.WaitForSounds();
         game.Frames(2);
         var coin = game.Host.Resources.Load<AudioClip>(SoundLibrary.PREFIX + "CoinGet")!;
         var pop = game.Host.Resources.Load<AudioClip>(SoundLibrary.PREFIX + "Pop")!;
@@ -123,6 +127,7 @@ public sealed class SoundManagerTests
     {
         using var game = new SoundGame();
         game.StartToHub();
+        game.WaitForSounds();
         game.Frames(2);
         Clip(game, "Button", out var button);
         Clip(game, "Transition1", out var first);

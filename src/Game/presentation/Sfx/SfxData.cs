@@ -33,6 +33,9 @@ public sealed partial class SfxData
 
     public AudioClip[] Clips { get; set; }
 
+    /// <summary>Makes the clips when they are first needed, for sounds painted after start-up has moved on.</summary>
+    public Func<AudioClip[]>? PrepareClips { get; set; }
+
     public (float Min, float Max) VolumeRange { get; set; } = (1f, 1f);
 
     /// <summary>Fixed volume; also the reference level of both fades.</summary>
@@ -80,6 +83,16 @@ public sealed partial class SfxData
     /// <summary>Instances currently playing this data, whoever started them.</summary>
     public IReadOnlyList<SfxObject> AudioObjectsPlaying => _audioObjectsPlaying;
 
+    /// <summary>Makes the clips now if they are still to be made.</summary>
+    public void EnsureClips()
+    {
+        if (PrepareClips is { } prepare)
+        {
+            PrepareClips = null;
+            Clips = prepare();
+        }
+    }
+
     /// <summary>Plays the data once; none when it has no clip.</summary>
     public SfxObject? Test() => Play(null, false);
 
@@ -101,6 +114,7 @@ public sealed partial class SfxData
 
     internal SfxObject? Play(SfxController? controller, bool looping)
     {
+        EnsureClips();
         if (Clips.Length == 0)
         {
             _logger.LogError("No clip is attached to this Sound Object");

@@ -187,8 +187,31 @@ public sealed partial class SFXManager : MonoSingleton<SFXManager>
         StartRoutine(PrepareMusic());
     }
 
+    /// <summary>Every emitter of the manager, the music's included.</summary>
+    public IEnumerable<SfxController> Emitters()
+    {
+        SfxController?[] all =
+        [
+            m_bgMusic1, m_bgAmbience1, m_buttonSFX1, m_transitionSFX1, m_transitionSFX2, m_puzzleFit1, m_splashBig1,
+            m_splashSmall1, m_purchaseSparkle1, m_rewardCollect1, m_buildup1, m_chestOpen1, m_treasureReveal1, m_tapSplash1,
+            m_otterNeutral1, m_otterEat1, m_otterHappy1, m_otterSick1, m_otterSad1, m_insertKey1, m_coinGet1, m_pop1,
+            m_cameraFlash1, m_polaroidPrint1, m_clank1, m_popAura, m_walkOnSand,
+        ];
+        return all.OfType<SfxController>();
+    }
+
     private IEnumerator PrepareMusic()
     {
+        // One effect a frame keeps the loading screen smooth; a play that comes first paints its own at once.
+        foreach (var emitter in Emitters())
+        {
+            if (emitter.SoundData is { PrepareClips: not null } data)
+            {
+                data.EnsureClips();
+                yield return null;
+            }
+        }
+
         if (!SoundBank.TryGetPainted(SoundBank.MUSIC, out var music))
         {
             SynthBuffer? composed = null;

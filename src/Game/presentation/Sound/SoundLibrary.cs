@@ -29,10 +29,13 @@ public static class SoundLibrary
 
         SfxController Emitter(string name, AudioMixerGroup? group, Action<SfxController, SfxData>? tune = null)
         {
-            var clips = SoundBank.Contains(name) && name is not SoundBank.MUSIC and not SoundBank.AMBIENCE
-                ? new[] { Clip(host, name) }
-                : [];
-            var data = new SfxData(name, clips) { AudioMixer = group };
+            var data = new SfxData(name) { AudioMixer = group };
+            if (name is not SoundBank.MUSIC and not SoundBank.AMBIENCE)
+            {
+                // Painted a sound a frame by the manager, or at once by a play that comes first.
+                data.PrepareClips = () => [Clip(host, name)];
+            }
+
             var controller = new GameObject(name, root.Transform).AddComponent<SfxController>();
             controller.SoundData = data;
             tune?.Invoke(controller, data);

@@ -70,6 +70,12 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.WorldLoading:
                 InterfaceViews.BuildWorldLoading(context, root, root.AddComponent<WorldLoadingUI>());
                 break;
+            case UIManager.Panel.WorldSelect:
+                Worlds.WorldSelectViews.Build(context, root, root.AddComponent<Worlds.WorldSelectUI>());
+                break;
+            case UIManager.Panel.Settings:
+                Settings.SettingsViews.Build(context, root, root.AddComponent<Settings.SettingsUI>());
+                break;
             case UIManager.Panel.OtterCare:
                 Otters.Ui.OtterMenuViews.BuildOtterCare(context, root, root.AddComponent<Care.OtterCareUI>());
                 break;

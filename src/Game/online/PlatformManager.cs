@@ -1,6 +1,3 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Json;
 using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Services.Platform;
@@ -9,8 +6,8 @@ namespace Kelpharbor.Game.Online;
 
 /// <summary>
 /// Signs the player in to the platform's game service (silently at start-up, counted as failed after two seconds),
-/// reads the cloud saved game and writes the documents to it whenever the save routine uploads.
-/// Merging the cloud copy into the documents comes with the online sync.
+/// loads the achievements, reads the cloud saved game, merges it into the documents and writes the documents back,
+/// and writes them again whenever the save routine uploads.
 /// </summary>
 public sealed class PlatformManager : MonoSingleton<PlatformManager>, ICloudSaveTarget
 {
@@ -21,6 +18,11 @@ public sealed class PlatformManager : MonoSingleton<PlatformManager>, ICloudSave
     private bool _init;
     private bool _loginFailed;
     private double _timeoutTime = double.MaxValue;
+    private PlatformMediator? _mediator;
+
+    // Writes wait for a successful read since the last sign-in, so a copy that could not be read is never
+    // replaced by documents that may hold less progress.
+    private bool _cloudCopyRead;
 
     public event Action<bool>? OnUserSignedIn;
 
@@ -36,9 +38,31 @@ public sealed class PlatformManager : MonoSingleton<PlatformManager>, ICloudSave
     // The deadline runs on the host's real-time clock, so a stepped clock in tests sees the same two seconds.
     public bool RequestTimeout => Clock.RealtimeSinceStartup >= _timeoutTime;
 
-    public void Init() => StartSignIn(isAutoLogin: true);
+    /// <summary>Whether the cloud copy has been read since the last sign-in (writes wait for it).</summary>
+    public bool IsCloudCopyRead => _cloudCopyRead;
 
-    public void SignIn() => StartSignIn(isAutoLogin: false);
+    /// <summary>The player's achievements as the last sign-in loaded them, for the achievement manager.</summary>
+    public IReadOnlyList<AchievementState> Achievements { get; private set; } = [];
+
+    public void Init()
+    {
+        _mediator = Service is { } service ? new GameServiceMediator(service) : new PlatformMediator();
+        StartSignIn(isAutoLogin: true);
+    }
+
+    public void SignIn()
+    {
+        _mediator ??= Service is { } service ? new GameServiceMediator(service) : new PlatformMediator();
+        StartSignIn(isAutoLogin: false);
+    }
+
+    public void SignOut()
+    {
+        _logger.Log();
+        _mediator?.SignOut();
+        _cloudCopyRead = false;
+        OnUserSignedIn?.Invoke(false);
+    }
 
     public void OnAuthenticateCompleted(bool success, string error, bool isAutoLogin)
     {
@@ -46,91 +70,63 @@ public sealed class PlatformManager : MonoSingleton<PlatformManager>, ICloudSave
         {
             _loginFailed = false;
             _logger.Log("SUCCESS");
+            Service?.LoadAchievements(OnAchievementsLoaded);
             LoadFromCloud(isAutoLogin);
             OnUserSignedIn?.Invoke(true);
             return;
         }
 
         _loginFailed = true;
-        _logger.Log(string.Format(CultureInfo.InvariantCulture, "FAILED: {0}", success ? "answered too late" : error));
+        _logger.Log("FAILED: " + (success && string.IsNullOrEmpty(error) ? "signed in after the time limit" : error));
         _init = true;
         OnUserSignedIn?.Invoke(false);
     }
 
-    public void LoadFromCloud(bool isAutoLogin)
+    public void OnAchievementsLoaded(IReadOnlyList<AchievementState> achievements)
     {
-        var service = Service;
-        if (service is null)
-        {
-            HandleCloudText(null);
-            return;
-        }
-
-        service.OpenSavedGame(SAVEGAME_NAME, (status, game) =>
-        {
-            _logger.Log("OpenSavedGame: " + status);
-            if (status != SavedGameStatus.Success || game is null)
-            {
-                HandleCloudText(null);
-                return;
-            }
-
-            service.ReadSavedGame(game, (readStatus, bytes) =>
-            {
-                _logger.Log("ReadBinaryData: " + readStatus);
-                HandleCloudText(readStatus == SavedGameStatus.Success ? Encoding.UTF8.GetString(bytes) : null);
-            });
-        });
+        _logger.Log("Achievement count: " + achievements.Count);
+        Achievements = achievements;
     }
 
+    /// <summary>Reads the saved game, merges it and writes the documents back.</summary>
+    public void LoadFromCloud(bool isAutoLogin)
+    {
+        var mediator = _mediator ??= new PlatformMediator();
+        mediator.LoadFromCloud(SAVEGAME_NAME, text => OnCloudCopyRead(text, isAutoLogin));
+    }
+
+    /// <summary>Writes every area document and the player document to the saved game.</summary>
     public void SaveToCloud(Action<bool>? callback)
     {
-        var service = Service;
         var data = DataManager.Instance;
-        if (service is null || data is null || !data.LocalDataLoaded)
+        if (_mediator is not { } mediator || data is not { LocalDataLoaded: true })
         {
             callback?.Invoke(false);
             return;
         }
 
-        var payload = Encoding.UTF8.GetBytes(BuildCloudPayload(data));
-        service.OpenSavedGame(SAVEGAME_NAME, (status, game) =>
+        if (!_cloudCopyRead)
         {
-            _logger.Log("OpenSavedGame: " + status);
-            if (status != SavedGameStatus.Success || game is null)
-            {
-                callback?.Invoke(false);
-                return;
-            }
+            _logger.Log("The cloud copy has not been read since sign-in; it is not written over");
+            callback?.Invoke(false);
+            return;
+        }
 
-            var description = "Saved game at " + DateTime.UtcNow.ToString(CultureInfo.InvariantCulture);
-            service.CommitSavedGame(game, payload, description, (commitStatus, _) =>
-            {
-                _logger.Log("CommitUpdate: " + commitStatus);
-                callback?.Invoke(commitStatus == SavedGameStatus.Success);
-            });
-        });
+        mediator.SaveToCloud(SAVEGAME_NAME, CloudPayload.Build(data), ok => callback?.Invoke(ok));
     }
 
     void ICloudSaveTarget.SaveToCloud(Action<bool> callback) => SaveToCloud(callback);
 
-    /// <summary>One JSON object: "AreaData" + i for every area document, then "PlayerData", each its document's text.</summary>
-    public static string BuildCloudPayload(DataManager data)
+    /// <summary>Empties the saved game (the debug console's save deletion).</summary>
+    public void DeleteCloudSave(Action<bool>? callback)
     {
-        using var stream = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(stream))
+        if (_mediator is not { } mediator)
         {
-            writer.WriteStartObject();
-            for (var i = 0; i < data.AreaDatas.Length; i++)
-            {
-                writer.WriteString(DataManager.AreaKey(i), data.AreaDatas[i].Serialize());
-            }
-
-            writer.WriteString(DataManager.PLAYERDATA_KEY, data.PlayerData.Serialize());
-            writer.WriteEndObject();
+            callback?.Invoke(false);
+            return;
         }
 
-        return Encoding.UTF8.GetString(stream.ToArray());
+        mediator.SaveToCloud(SAVEGAME_NAME, "", ok => callback?.Invoke(ok));
     }
 
     protected override void Start()
@@ -145,26 +141,51 @@ public sealed class PlatformManager : MonoSingleton<PlatformManager>, ICloudSave
     {
         _loginFailed = false;
         _timeoutTime = Clock.RealtimeSinceStartup + TIMEOUT;
-        if (Service is { } service)
-        {
-            service.Authenticate(isAutoLogin, (success, error) => OnAuthenticateCompleted(success, error, isAutoLogin));
-        }
-        else
-        {
-            OnAuthenticateCompleted(false, "no platform game service", isAutoLogin);
-        }
+        _mediator!.SignIn(isAutoLogin, OnAuthenticateCompleted);
     }
 
-    private void HandleCloudText(string? text)
+    private void OnCloudCopyRead(string? text, bool isAutoLogin)
     {
         _logger.Log("cloud serialized data: " + text);
-
-        // A saved game that answered gets the documents at once, so a new one has content.
-        if (text is not null)
+        if (text is null)
         {
-            SaveToCloud(null);
+            _logger.LogError("The cloud saved game could not be read; it is left as it is and not written over");
+            _init = true;
+            return;
+        }
+
+        IReadOnlyDictionary<string, object?>? copy = null;
+        if (text.Length > 0)
+        {
+            copy = CloudPayload.Parse(text, out var error);
+            if (copy is null)
+            {
+                _logger.LogError("The cloud saved game is " + error + "; nothing is merged from it");
+            }
+        }
+
+        // In time for the start-up, the area scene is not loaded yet and nothing holds a record.
+        if (isAutoLogin && !RequestTimeout)
+        {
+            MergeAndWriteBack(copy);
+            _init = true;
+            return;
         }
 
         _init = true;
+        if (DataManager.Instance is not { } data)
+        {
+            return;
+        }
+
+        StartRoutine(OnlineSync.MergeWhenSettled(() => data.WouldOnlineDataReplaceLocalData(copy), () => MergeAndWriteBack(copy)));
+    }
+
+    private bool MergeAndWriteBack(IReadOnlyDictionary<string, object?>? copy)
+    {
+        var replaced = DataManager.Instance?.SyncLocalDataWithOnlineData(copy) ?? false;
+        _cloudCopyRead = true;
+        SaveToCloud(null);
+        return replaced;
     }
 }

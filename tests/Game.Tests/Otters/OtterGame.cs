@@ -60,6 +60,9 @@ internal sealed class OtterGame : IDisposable
     public void LookAt(Otter otter)
     {
         var navigation = Kelpharbor.Game.Shell.Navigation.NavigationManager.Instance!;
+
+        // The start-up pan to the dive spots must not carry the camera away afterwards.
+        navigation.StopPanning();
         navigation.SetCameraPosition(new Vector3(otter.Transform.Position.X, 0f, -10f));
         Game.Frames(1);
     }

@@ -46,6 +46,7 @@ public sealed class NavigationTests
         using var game = new ShellGame();
         game.StartToHub();
         var nav = NavigationManager.Instance!;
+        Assert.True(game.RunUntil(() => !nav.IsPanning, 600));
         game.Frames(2);
         var start = nav.GetCameraPosition().X;
 

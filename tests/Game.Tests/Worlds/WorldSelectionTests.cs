@@ -44,7 +44,7 @@ public sealed class WorldSelectionTests
     public void TilesShowEachAreasStateAndCompletion()
     {
         using var game = new WorldsGame();
-        game.GrantFirstAreaOtters(4);
+        game.GrantFirstAreaOtters(7);
         var first = game.Game.Data.AreaDatas[0];
         var (owned, total) = first.CalculateAreaProgressionCounts();
 
@@ -53,7 +53,7 @@ public sealed class WorldSelectionTests
         var tiles = game.Tiles();
         Assert.Equal(AreaDB.Instance.Assets.Count, tiles.Count);
 
-        // Four of eleven otters: area 1 is seen (30%) but not open (60%); area 2 follows area 1 and stays hidden.
+        // Seven of twenty otters and pieces: area 1 is seen (30%) but not open (60%); area 2 follows area 1 and stays hidden.
         var kelp = game.TileOf(0);
         Assert.Equal("Kelp Forest", kelp._worldName!.Text);
         Assert.Equal($"{owned * 100 / total}%", kelp._worldProgressionPercentage!.Text);
@@ -74,15 +74,15 @@ public sealed class WorldSelectionTests
         Assert.NotNull(tiles[2].GetComponent<WorldSelectHiddenItemUI>());
 
         // A new otter moves the completion on the open map.
-        game.GrantFirstAreaOtters(5);
-        Assert.Equal($"{5 * 100 / total}%", kelp._worldProgressionPercentage.Text);
+        game.GrantFirstAreaOtters(8);
+        Assert.Equal($"{8 * 100 / total}%", kelp._worldProgressionPercentage.Text);
     }
 
     [Fact]
     public void LockedAndHiddenWorldsCannotBeChosen()
     {
         using var game = new WorldsGame();
-        game.GrantFirstAreaOtters(4);
+        game.GrantFirstAreaOtters(7);
         var reef = game.Game.Data.AreaDatas[1];
         reef.DiscoveredData.Notification = true;
         game.Game.Ui.Open(UIManager.Panel.WorldSelect);

@@ -40,18 +40,22 @@ internal sealed class WorldsGame : IDisposable
     /// <summary>Lets the show animations finish.</summary>
     public void Settle() => Game.Frames(30);
 
-    /// <summary>Grants every otter of area 0 that is not owned yet; area 1 opens on their count.</summary>
+    /// <summary>
+    /// Grants area 0's otters, then its puzzle pieces, through the one grant path until the area owns that many
+    /// of them; area 1 opens on that completion.
+    /// </summary>
     public void GrantFirstAreaOtters(int count = int.MaxValue)
     {
         var area = Game.Data.AreaDatas[0];
-        foreach (var id in area.ValidOtterIdList)
+        int Owned() => area.ValidOtterDataList.Count + area.ValidPuzzlePieceDataList.Count;
+        foreach (var id in area.ValidOtterIdList.Concat(area.ValidPuzzlePieceIdList).ToList())
         {
-            if (area.ValidOtterDataList.Count >= count)
+            if (Owned() >= count)
             {
                 break;
             }
 
-            if (area.OtterDataCollection.GetByID(id) is null)
+            if (area.OtterDataCollection.GetByID(id) is null && area.PuzzlePieceDataCollection.GetByID(id) is null)
             {
                 Game.Data.Add(DataFactory.CreateData(id));
             }

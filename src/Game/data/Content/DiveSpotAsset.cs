@@ -1,7 +1,7 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>A dive spot of an area and the otter counts that discover and unlock it.</summary>
-public sealed class DiveSpotAsset : Asset
+public sealed partial class DiveSpotAsset : Asset
 {
     private string _areaId = "";
     private int _ottersRequiredToDiscover;

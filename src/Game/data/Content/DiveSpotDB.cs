@@ -1,11 +1,7 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>The dive spots in table order (a spot's index in its area follows this order).</summary>
-public sealed class DiveSpotDB : DataBase<DiveSpotAsset>
+public sealed partial class DiveSpotDB : DataBase<DiveSpotAsset>
 {
     public static new DiveSpotDB Instance => (DiveSpotDB)DataBase<DiveSpotAsset>.Instance;
-
-    public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
-    {
-    }
 }

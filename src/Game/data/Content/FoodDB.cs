@@ -1,17 +1,13 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>The foods, plus the food-market settings read from their own table.</summary>
-public sealed class FoodDB : DataBase<FoodAsset>
+public sealed partial class FoodDB : DataBase<FoodAsset>
 {
     private TextAsset? _foodMarketSettingsTextAsset;
 
     public static new FoodDB Instance => (FoodDB)DataBase<FoodAsset>.Instance;
 
     public TextAsset? FoodMarketSettingsTextAsset => _foodMarketSettingsTextAsset;
-
-    public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
-    {
-    }
 
     /// <summary>Reads the food-market settings table; its errors go to the caller, which ends the apply.</summary>
     public void ParseFoodMarketSettings(TextAsset? textAsset)

@@ -1,7 +1,7 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>A treasure puzzle: its area, its completion reward and its pieces.</summary>
-public sealed class PuzzleAsset : Asset
+public sealed partial class PuzzleAsset : Asset
 {
     private string _areaId = "";
     private int _hardCurrencyReward;

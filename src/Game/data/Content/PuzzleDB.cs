@@ -1,13 +1,9 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>The treasure puzzles.</summary>
-public sealed class PuzzleDB : DataBase<PuzzleAsset>
+public sealed partial class PuzzleDB : DataBase<PuzzleAsset>
 {
     public static new PuzzleDB Instance => (PuzzleDB)DataBase<PuzzleAsset>.Instance;
-
-    public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
-    {
-    }
 
     /// <summary>The first puzzle whose piece list holds the piece; none when no puzzle does.</summary>
     public PuzzleAsset? GetPuzzleWithPiece(PuzzlePieceAsset? piece) =>

@@ -1,7 +1,7 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>One piece of a treasure puzzle and where dives can find it.</summary>
-public sealed class PuzzlePieceAsset : Asset
+public sealed partial class PuzzlePieceAsset : Asset
 {
     private string _puzzleId = "";
     private string _areaId = "";

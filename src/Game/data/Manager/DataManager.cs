@@ -8,7 +8,7 @@ namespace Kelpharbor.Game.Data;
 /// Owner of the save documents: builds them from the files, knows the current area, writes them back (with upload
 /// when asked), resets and rebuilds them, and is the one grant path for rewards, purchases and unlocks.
 /// </summary>
-public sealed class DataManager : MonoSingleton<DataManager>
+public sealed partial class DataManager : MonoSingleton<DataManager>
 {
     public const string PLAYERDATA_KEY = "PlayerData";
     public const string AREA_KEY = "AreaData";

@@ -40,6 +40,12 @@ public sealed class OtterMenuUI : PanelUI
         }
     }
 
+    public override void Close()
+    {
+        base.Close();
+        _otterDetailPage?.Close();
+    }
+
     public void Initialize()
     {
         SetupOtterScrollPages();
@@ -60,7 +66,7 @@ public sealed class OtterMenuUI : PanelUI
     public void ReturnFromOtterDetail()
     {
         OpenPage(0);
-        Close(_otterDetailPage?.GameObject);
+        _otterDetailPage?.Close();
     }
 
     public void OnExitButtonClicked() => UIManager.Instance?.CloseAll();
@@ -73,7 +79,7 @@ public sealed class OtterMenuUI : PanelUI
         }
 
         _otterDetailPage.SetData(data);
-        Open(_otterDetailPage.GameObject);
+        _otterDetailPage.Open();
         ClosePage(0);
     }
 

@@ -108,7 +108,9 @@ public sealed class CurrencyAnimationUI : TranslationAnimation
     protected override void Update()
     {
         base.Update();
-        if (_currencyData is null)
+
+        // A flight that ended in this step has already shown the final amount.
+        if (_currencyData is null || !Enabled)
         {
             return;
         }

@@ -280,7 +280,7 @@ public class TranslationAnimation : Component
 
             var from = FromPosition;
             var to = ToPosition;
-            var random = Host.Random;
+            var random = PresentationRandom.For(Host);
             var a = random.Range(0.2f, 0.4f);
             var b = random.Range(0f, 1f);
             var c = random.Range(0.6f, 0.8f);

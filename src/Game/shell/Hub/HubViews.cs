@@ -5,6 +5,7 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Text;
 using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Presentation.Flying;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 using Kelpharbor.Game.Shell.Hub.Art;
 using Kelpharbor.Game.Shell.Scenes;
 using Kelpharbor.Game.Shell.Screens;
@@ -87,7 +88,8 @@ public static class HubViews
         worldHolder.SetActive(false);
 
         var shellFlight = Flight(context, main, shells, shellsLabel, CurrencyDB.Instance.GetAssetById(PlayerSaveData.SOFT_CURRENCY_ID), shared.Shell);
-        Flight(context, main, pearls, pearlsLabel, CurrencyDB.Instance.GetAssetById(PlayerSaveData.HARD_CURRENCY_ID), shared.Pearl);
+        var pearlFlight = Flight(context, main, pearls, pearlsLabel, CurrencyDB.Instance.GetAssetById(PlayerSaveData.HARD_CURRENCY_ID), shared.Pearl);
+        main.AddComponent<SFXCurrencyFlyTrigger>().SetFlights(shellFlight, pearlFlight);
 
         var edge = Page(root, "Edge");
         var left = RoundButton(context, "WorldLeft", edge, new Vector2(0f, 1f), new Vector2(150f, -190f), MAIN_BUTTON, HubArt.SEA, sprites.ArrowLeft, "loc_hub_more_worlds");
@@ -157,6 +159,7 @@ public static class HubViews
         var face = UiKit.Image(go, sprites.RoundButton, tint, raycast: true);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;
+        go.AddComponent<SFXButtonTrigger>();
         UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(size * 0.66f, size * 0.66f)), icon, Color.White);
         if (captionTerm is not null)
         {
@@ -190,6 +193,7 @@ public static class HubViews
         var background = UiKit.Image(pill, shared.Pill, UiKit.PANEL.WithAlpha(0.94f), raycast: true);
         var button = pill.AddComponent<Button>();
         button.TargetGraphic = background;
+        pill.AddComponent<SFXButtonTrigger>();
         UiKit.Image(UiKit.At("Icon", pill, new Vector2(0f, 0.5f), new Vector2(64f, -2f), new Vector2(88f, 88f)), icon, Color.White);
         amount = UiKit.Text(UiKit.At("Amount", pill, new Vector2(0f, 0.5f), new Vector2(190f, 2f), new Vector2(160f, 90f)), "0", 54f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
         amount.WordWrap = false;

@@ -196,12 +196,14 @@ public sealed class MainUI : UI
     public void OnFacebookButtonClick()
     {
         HubScreens.Open(UIManager.Panel.SocialReward);
+        UIManager.Instance?.GetScreen<Online.SocialUI>(UIManager.Panel.SocialReward)?.OpenFacebook();
         _parts.FacebookAlert?.SetActive(false);
     }
 
     public void OnInstagramButtonClick()
     {
         HubScreens.Open(UIManager.Panel.SocialReward);
+        UIManager.Instance?.GetScreen<Online.SocialUI>(UIManager.Panel.SocialReward)?.OpenInstagram();
         _parts.InstagramAlert?.SetActive(false);
     }
 
@@ -393,8 +395,13 @@ public sealed class MainUI : UI
         }
 
         var x = navigation.GetCameraPosition().X;
+        var offset = navigation.GetCameraOffsetFromEdge();
         var flight = _parts.CurrencyAnimation;
-        if (x - navigation.GetCameraOffsetFromEdge() <= scrollMax + 1f && !(flight is { Enabled: true }))
+
+        // An edge that every camera position already passes (a spot whose scroll limit lies at the far side of
+        // the range) would hide the hub's buttons for good; then there is no edge to show.
+        var edgeReachable = navigation.GetBoundaryMax().X - (2f * offset) > scrollMax + 1f;
+        if (edgeReachable && x - offset <= scrollMax + 1f && !(flight is { Enabled: true }))
         {
             ClosePage(PAGE_MAIN);
             OpenPage(PAGE_EDGE);

@@ -4,6 +4,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Presentation.Sound;
 using Kelpharbor.Game.Shell.Flow;
 using Kelpharbor.Game.Shell.Localization;
 using Kelpharbor.Game.Store;
@@ -161,7 +162,7 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>
         game.Init();
         yield return new WaitUntil(() => ads.IsInitialized);
 
-        // Music belongs to the sound manager, which a later build adds.
+        SFXManager.Instance?.StartBGMusic();
         _onLoadCompleted?.Invoke();
         if (startScene == LOADING_SCENE_INDEX && Host.Scenes.IsSceneLoaded(LOADING_SCENE_INDEX))
         {
@@ -174,6 +175,7 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>
     private IEnumerator AreaSwitch(int areaIndex)
     {
         IsLoading = true;
+        SFXManager.Instance?.StopBGMusic();
         var stopwatch = Stopwatch.StartNew();
         _timer = Math.Max((float)Clock.RealtimeSinceStartup, float.Epsilon);
         var active = Host.Scenes.ActiveScene;
@@ -188,6 +190,7 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>
         yield return LoadAreaScene(areaIndex);
         yield return new WaitUntil(() => _timer == 0f || Clock.RealtimeSinceStartup - _timer >= MIN_LOADING_TIME);
         GameManager.Instance?.Init();
+        SFXManager.Instance?.StartBGMusic();
         _timer = 0f;
         stopwatch.Stop();
         _logger.Log(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Load time: {0}", stopwatch.Elapsed));

@@ -2,6 +2,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Debug;
 using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Presentation.Sound;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Shell.Dialogs;
 using Kelpharbor.Game.Shell.Flow;
@@ -29,6 +30,7 @@ public static class InterfaceSceneBuilder
         systems.AddComponent<RewardManager>();
         systems.AddComponent<QueueManager>();
         systems.AddComponent<CheatController>();
+        SoundLibrary.Build(context.Host, systems.Transform);
 
         var cameraObject = new GameObject("WorldCamera");
         var camera = cameraObject.AddComponent<TouchCamera>();
@@ -76,6 +78,9 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.Settings:
                 Settings.SettingsViews.Build(context, root, root.AddComponent<Settings.SettingsUI>());
                 break;
+            case UIManager.Panel.DiveSpotSelection or UIManager.Panel.RewardAnimatic or UIManager.Panel.ConfirmReward:
+                Dives.Scene.DiveScreenViews.Build(context, root, panel);
+                break;
             case UIManager.Panel.OtterCare:
                 Otters.Ui.OtterMenuViews.BuildOtterCare(context, root, root.AddComponent<Care.OtterCareUI>());
                 break;
@@ -84,6 +89,9 @@ public static class InterfaceSceneBuilder
                 break;
             case UIManager.Panel.OtterRecruit:
                 Otters.Ui.OtterMenuViews.BuildRecruit(context, root, root.AddComponent<Otters.Ui.OtterRecruitUI>());
+                break;
+            case UIManager.Panel.SocialReward:
+                SocialViews.BuildSocial(context, root, root.AddComponent<SocialUI>());
                 break;
             case UIManager.Panel.NoOtterAvailable:
                 Otters.Ui.OtterMenuViews.BuildNoOtterAvailable(context, root, root.AddComponent<Otters.Ui.NoOtterAvailableUI>());

@@ -16,6 +16,7 @@ public static class WorldSceneBuilder
         view.MaxX = GameManager.AREA_BOUNDS_MAX.X;
         view.Seed = 101 + (areaIndex * 37);
         Otters.OtterWorld.BuildArea(context.Host);
+        Dives.Scene.DiveWorldBuilder.Build(context, areaIndex);
     }
 
     public static void BuildCave(GameBootstrapContext context)

@@ -4,8 +4,8 @@ using Kelpharbor.Engine.Logging;
 namespace Kelpharbor.Game.Shell.Settings;
 
 /// <summary>
-/// The web addresses the settings screen opens: the maker's legal pages and the game's two social pages.
-/// Defaults are built in; an optional "links.json" in the data folder overrides any of them.
+/// The maker's web site, under which the settings screen opens the legal pages.
+/// Defaults are built in; an optional "links.json" in the data folder overrides it.
 /// </summary>
 public sealed record SettingsLinks
 {
@@ -15,10 +15,6 @@ public sealed record SettingsLinks
 
     /// <summary>The maker's web site; the legal pages live under it.</summary>
     public string MakerSite { get; init; } = "https://kelpharbor.example/";
-
-    public string SocialPage { get; init; } = "https://social.kelpharbor.example/";
-
-    public string PhotoPage { get; init; } = "https://photos.kelpharbor.example/";
 
     public string PrivacyPolicy => Under(MakerSite, PRIVACY_POLICY_PATH);
 
@@ -40,8 +36,6 @@ public sealed record SettingsLinks
             return read is null ? defaults : new SettingsLinks
             {
                 MakerSite = string.IsNullOrWhiteSpace(read.MakerSite) ? defaults.MakerSite : read.MakerSite,
-                SocialPage = string.IsNullOrWhiteSpace(read.SocialPage) ? defaults.SocialPage : read.SocialPage,
-                PhotoPage = string.IsNullOrWhiteSpace(read.PhotoPage) ? defaults.PhotoPage : read.PhotoPage,
             };
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)

@@ -52,6 +52,7 @@ public sealed class SettingsUI : PanelUI
 
     private GameManager? _game;
     private PlatformManager? _platform;
+    private PlayFabManager? _playFab;
     private OtterDataCollection? _otterCollection;
 
     public SettingsLinks Links => _links;
@@ -91,8 +92,24 @@ public sealed class SettingsUI : PanelUI
         SetActive(_gameCenterSignInOutButton, false);
         SetActive(_achievementsButton, platform is { IsUserSignedIn: true });
 
-        // The social-network login has no switch that enables it yet, so its button stays hidden.
-        SetActive(_facebookLogInOutButton, false);
+        if (FacebookManager.Instance is { IsFacebookLoginEnabled: true } facebook)
+        {
+            SetActive(_facebookLogInOutButton, true);
+            foreach (var item in _facebookLoggedIn)
+            {
+                item.SetActive(facebook.IsLoggedIn);
+            }
+
+            foreach (var item in _facebookLoggedOut)
+            {
+                item.SetActive(!facebook.IsLoggedIn);
+            }
+        }
+        else
+        {
+            SetActive(_facebookLogInOutButton, false);
+        }
+
         _mailAlert?.SetActive(data is { LocalDataLoaded: true } && data.PlayerData.MailDataList.Count > 0);
     }
 
@@ -165,29 +182,55 @@ public sealed class SettingsUI : PanelUI
 
     public void FacebookLoginButtonClick()
     {
-        // Logging in goes through the social panel, which comes with the social login; logging out works here.
-        var social = FacebookManager.Instance?.Service;
-        if (social is { IsLoggedIn: true })
+        if (FacebookManager.Instance is not { } facebook)
         {
-            social.LogOut();
+            return;
+        }
+
+        if (facebook.IsLoggedIn)
+        {
+            facebook.LogOut();
             UpdateUI();
+            return;
+        }
+
+        var social = UIManager.Instance?.Open<SocialUI>(UIManager.Panel.SocialReward);
+        var loggedInBefore = DataManager.Instance is { LocalDataLoaded: true } data && data.PlayerData.AnalyticsData.HasLoggedInWithFacebook;
+        Close();
+        if (social is null)
+        {
+            return;
+        }
+
+        if (!loggedInBefore)
+        {
+            social.OpenFacebook();
+        }
+        else
+        {
+            social.OpenNothing();
+            social.FacebookLogin();
         }
     }
 
-    public void FacebookButtonClick()
-    {
-        if (FacebookManager.Instance is not null)
-        {
-            OpenUrl(_links.SocialPage);
-        }
-    }
+    public void FacebookButtonClick() => FacebookManager.Instance?.VisitFacebookPage();
 
     public void InstagramButtonClick()
     {
-        if (FacebookManager.Instance is not null)
+        if (FacebookManager.Instance is not { } facebook)
         {
-            OpenUrl(_links.PhotoPage);
+            return;
         }
+
+        var visited = DataManager.Instance is { LocalDataLoaded: true } data && data.PlayerData.AnalyticsData.HasOpenedInstagram;
+        if (!facebook.IsInstagramVisitEnabled || visited)
+        {
+            facebook.VisitInstagramPage();
+            return;
+        }
+
+        Close();
+        UIManager.Instance?.Open<SocialUI>(UIManager.Panel.SocialReward)?.OpenInstagram();
     }
 
     public void PrivacyPolicyButtonClick() => OpenUrl(_links.PrivacyPolicy);
@@ -203,7 +246,7 @@ public sealed class SettingsUI : PanelUI
 
         if (platform.IsUserSignedIn)
         {
-            platform.Service?.SignOut();
+            platform.SignOut();
             UpdateUI();
         }
         else
@@ -227,7 +270,9 @@ public sealed class SettingsUI : PanelUI
 
     public void MailButtonClick()
     {
-        _mailbox?.SendMessage(SETUP_MAILBOX);
+        // The mailbox list rebuilds itself when it is set up; mails that arrive with the pull appear at once.
+        var mailbox = _mailbox;
+        PlayFabManager.Instance?.PullMailBox(() => mailbox?.SendMessage(SETUP_MAILBOX));
         OpenPage(PAGE_MAILBOX);
     }
 
@@ -286,6 +331,11 @@ public sealed class SettingsUI : PanelUI
             _platform.OnUserSignedIn -= OnUserSignedIn;
         }
 
+        if (_playFab is not null)
+        {
+            _playFab.OnPlayFabLogIn -= OnPlayFabLogIn;
+        }
+
         if (_otterCollection is not null)
         {
             _otterCollection.OnCollectionAdded -= OnOtterCollectionAdded;
@@ -311,6 +361,18 @@ public sealed class SettingsUI : PanelUI
         {
             _platform.OnUserSignedIn -= OnUserSignedIn;
             _platform.OnUserSignedIn += OnUserSignedIn;
+        }
+
+        if (_playFab is not null)
+        {
+            _playFab.OnPlayFabLogIn -= OnPlayFabLogIn;
+        }
+
+        _playFab = PlayFabManager.Instance;
+        if (_playFab is not null)
+        {
+            _playFab.OnPlayFabLogIn -= OnPlayFabLogIn;
+            _playFab.OnPlayFabLogIn += OnPlayFabLogIn;
         }
 
         if (_otterCollection is not null)

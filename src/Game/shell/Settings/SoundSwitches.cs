@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Presentation.Sound;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Shell.Settings;
@@ -9,6 +10,13 @@ public static class SoundSwitches
 
     public static void Apply(bool musicEnabled, bool sfxEnabled)
     {
-        _logger.Log("Music " + (musicEnabled ? "on" : "off") + ", effects " + (sfxEnabled ? "on" : "off"));
+        if (SFXManager.Instance is not { } sound)
+        {
+            _logger.LogError("No sound manager; the music and effects switches are not applied");
+            return;
+        }
+
+        sound.SetMusicEnabled(musicEnabled);
+        sound.SetSFXEnabled(sfxEnabled);
     }
 }

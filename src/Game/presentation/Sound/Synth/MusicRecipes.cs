@@ -35,7 +35,10 @@ public static class MusicRecipes
 
     public static float LoopSeconds => BARS * 4 * Beat;
 
-    public static SynthBuffer Music()
+    public static SynthBuffer Music() => ComposeMusic().Last()!;
+
+    /// <summary>Composes the loop a bar at a time: null after each bar, the finished buffer last.</summary>
+    public static IEnumerable<SynthBuffer?> ComposeMusic()
     {
         var beat = Beat;
         var bar = beat * 4f;
@@ -76,13 +79,15 @@ public static class MusicRecipes
                 var top = ARPS[chord][(b / 2) % 5] + 24;
                 arp.Bell(t0 + (beat * 1.5f), EffectRecipes.Note(top), 0.05f, 0.35f, 1f, 2f, 3f);
             }
+
+            yield return null;
         }
 
         arp.Echo(beat * 0.75f, 0.38f, 0.45f);
         main.Mix(arp, 1f);
         main.LowPass(3600f);
         main.Normalize(0.5f);
-        return main;
+        yield return main;
     }
 
     public static SynthBuffer Ambience()

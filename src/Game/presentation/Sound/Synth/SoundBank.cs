@@ -50,7 +50,24 @@ public static class SoundBank
 
     public static bool Contains(string name) => RECIPES.ContainsKey(name);
 
-    /// <summary>The samples of a sound; null for a name the bank does not know.</summary>
+    /// <summary>The samples of a sound already painted in this process.</summary>
+    public static bool TryGetPainted(string name, out float[] samples)
+    {
+        if (CACHE.TryGetValue(name, out var lazy) && lazy.IsValueCreated)
+        {
+            samples = lazy.Value;
+            return true;
+        }
+
+        samples = [];
+        return false;
+    }
+
+    /// <summary>Keeps samples painted elsewhere (a frame at a time); the first kept copy wins.</summary>
+    public static float[] Keep(string name, float[] samples) =>
+        CACHE.GetOrAdd(name, _ => new Lazy<float[]>(samples)).Value;
+
+    /// <summary>The samples of a sound, painted now when needed; null for a name the bank does not know.</summary>
     public static float[]? Samples(string name)
     {
         if (!RECIPES.TryGetValue(name, out var recipe))

@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Game;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Dives;
+using Kelpharbor.Game.Dives.Screens;
+using Kelpharbor.Game.Otters.Ui;
+using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Shell.Flow;
+using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Util;
+
+namespace Kelpharbor.Bench;
+
+/// <summary>
+/// One hour of play in the first area, headless on a manual game clock: a player who collects every finished dive,
+/// feeds the divers (buying food with shells when none is left) and sends every rested otter out again.
+/// Prints the wall time of the hour and what the hour paid, the balance figures of the area's first steps.
+/// </summary>
+public sealed class HourOfPlayBench : IBenchmark
+{
+    public const int SECONDS = 3600;
+    public const int FRAMES_PER_SECOND = 4;
+
+    public string Name => "hour-of-play";
+
+    public void Run(BenchContext context)
+    {
+        foreach (var seed in new[] { 1, 2, 3 })
+        {
+            var result = Play(seed);
+            context.Line($"  seed {seed}: {result.Dives} dives, {result.Otters} otters, {result.Pieces} pieces, {result.Shells} shells, first dive paid at {result.FirstDive} s, first puzzle complete at {(result.FirstPuzzle is { } p ? (p / 60.0).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " min" : "not yet")}");
+            context.Figure($"seed {seed}: wall time of one simulated hour", result.Wall.TotalMilliseconds, "ms");
+        }
+    }
+
+    private static Result Play(int seed)
+    {
+        using var harness = new HeadlessHarness(new HostOptions { Seed = seed });
+        var clock = new ManualTimeSource(new DateTime(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc));
+        GameClock.For(harness.Host).Source = clock;
+        GameBootstrap.Start(harness.Host);
+        harness.RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }, 60 * 60);
+        harness.Frames(60);
+
+        var watch = Stopwatch.StartNew();
+        var result = new Result();
+        var shellsAtStart = DataManager.Instance!.PlayerData.SoftCurrency.Amount;
+        var spentOnFood = 0;
+        RewardManager.Instance!.OnDataRewarded += reward =>
+        {
+            if (Environment.GetEnvironmentVariable("HOUR_TRACE") is not null)
+            {
+                Console.WriteLine($"{result.Elapsed,5}s {reward.sourceId} {reward.data?.GetType().Name} {(reward.data as IdReference)?.Id}");
+            }
+
+            if (reward.data is CurrencyData && reward.sourceId.Length > 0)
+            {
+                result.Dives++;
+                result.FirstDive ??= result.Elapsed;
+            }
+        };
+
+        for (var second = 0; second < SECONDS; second++)
+        {
+            result.Elapsed = second;
+            clock.Advance(TimeSpan.FromSeconds(1));
+            for (var f = 0; f < FRAMES_PER_SECOND; f++)
+            {
+                harness.Host.RunFrame(1f / 60f);
+            }
+
+            Confirm(harness);
+            var area = DataManager.Instance!.CurrentAreaData!;
+            foreach (var spot in DiveSpotManager.Instance?.DiveSpotList ?? [])
+            {
+                if (spot.DiveSpotData is not { IsLocked: false } record)
+                {
+                    continue;
+                }
+
+                if (record.State == DiveSpotData.DiveSpotState.Complete && UIManager.Instance is { IsUIOpen: false } && QueueManager.Instance is { IsRunning: false })
+                {
+                    spot.DiveSpotUI!.OnRewardButtonClick();
+                }
+                else if (record.State == DiveSpotData.DiveSpotState.WaitingForOtters && UIManager.Instance is { IsUIOpen: false })
+                {
+                    spentOnFood += Send(area, record);
+                }
+            }
+
+            if (result.FirstPuzzle is null && PuzzleDB.Instance.Assets.FirstOrDefault(p => p.AreaId == area.Asset.Id) is { } puzzle && AssetHelper.IsPuzzleCompleted(puzzle))
+            {
+                result.FirstPuzzle = second;
+            }
+        }
+
+        watch.Stop();
+        var final = DataManager.Instance!.CurrentAreaData!;
+        result.Wall = watch.Elapsed;
+        result.Otters = final.ValidOtterDataList.Count;
+        result.Pieces = final.ValidPuzzlePieceDataList.Count;
+        result.Shells = DataManager.Instance.PlayerData.SoftCurrency.Amount - shellsAtStart + spentOnFood;
+        return result;
+    }
+
+    /// <summary>Feeds and seats rested otters at a waiting spot and starts its dive; answers the shells spent on food.</summary>
+    private static int Send(AreaSaveData area, DiveSpotData record)
+    {
+        var spent = 0;
+        var free = area.ValidOtterDataList.Where(o => AssetHelper.GetAssignedDiveSpot(o.Asset) is null).ToList();
+        foreach (var otter in free)
+        {
+            spent += Feed(area, otter);
+        }
+
+        var rested = free.Where(DiveSpotUISelection.OtterAvailable).Take(record.OttersRequired).ToList();
+        if (rested.Count < record.OttersRequired)
+        {
+            return spent;
+        }
+
+        var panel = UIManager.Instance!.Open<DiveSpotUISelection>(UIManager.Panel.DiveSpotSelection)!;
+        panel.SetData(record, null, false);
+        foreach (var otter in rested)
+        {
+            record.AssignOtter(otter.Asset);
+        }
+
+        panel.OnBeginDiveButtonClick();
+        return spent;
+    }
+
+    /// <summary>What the care screen's feeding does: one food at a time until full, favourites first.</summary>
+    private static int Feed(AreaSaveData area, OtterData otter)
+    {
+        var spent = 0;
+        var asset = otter.Asset!;
+        for (var guard = 0; guard < 20 && otter.Energy < asset.MaxEnergy; guard++)
+        {
+            var foods = area.ValidFoodDataList.Where(f => f.Amount > 0).OrderByDescending(f => asset.FavouriteFoodIdList.Contains(f.Id)).ToList();
+            var food = foods.FirstOrDefault();
+            if (food is null)
+            {
+                var cheapest = FoodDB.Instance.Assets.Where(f => area.ValidFoodIdList.Contains(f.Id)).OrderBy(f => f.Cost).FirstOrDefault();
+                var shells = DataManager.Instance!.PlayerData.SoftCurrency;
+                if (cheapest is null || shells.Amount < cheapest.Cost)
+                {
+                    return spent;
+                }
+
+                shells.SetAmount(shells.Amount - cheapest.Cost);
+                spent += cheapest.Cost;
+                DataManager.Instance.Add(new FoodData(cheapest, 1));
+                continue;
+            }
+
+            food.SetAmount(food.Amount - 1);
+            var refill = food.Asset!.RefillAmount * (asset.FavouriteFoodIdList.Contains(food.Id) ? 2 : 1);
+            otter.SetEnergy(otter.Energy + refill);
+        }
+
+        return spent;
+    }
+
+    /// <summary>Confirms whatever reward screen is up, the way a player who skips the video does.</summary>
+    private static void Confirm(HeadlessHarness harness)
+    {
+        var ui = UIManager.Instance!;
+        if (ui.GetScreen<RewardUI>(UIManager.Panel.RewardAnimatic) is { IsOpen: true } reward)
+        {
+            var view = reward.View;
+            var page = reward.GetPage(1) is { ActiveSelf: true } ? 1 : 0;
+            var ok = view.OkButtons[page].GameObject.ActiveInHierarchy ? view.OkButtons[page] : view.ContinueButtons[page];
+            ok.OnClick.Invoke();
+            harness.Frames(20);
+        }
+
+        if (ui.GetScreen<OtterRecruitUI>(UIManager.Panel.OtterRecruit) is { IsOpen: true } recruit)
+        {
+            recruit._unlockButton?.OnClick.Invoke();
+            harness.Frames(20);
+            (recruit._okButton is { GameObject.ActiveInHierarchy: true } ? recruit._okButton : recruit._continueButton)?.OnClick.Invoke();
+            harness.Frames(20);
+        }
+    }
+
+    private sealed class Result
+    {
+        public int Elapsed { get; set; }
+
+        public int Dives { get; set; }
+
+        public int? FirstDive { get; set; }
+
+        public int? FirstPuzzle { get; set; }
+
+        public int Otters { get; set; }
+
+        public int Pieces { get; set; }
+
+        public int Shells { get; set; }
+
+        public TimeSpan Wall { get; set; }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Engine.RaylibBackend;
+using Kelpharbor.Game;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Otters;
+using Kelpharbor.Game.Shell.Flow;
+
+namespace Kelpharbor.Bench;
+
+/// <summary>
+/// Frame time of the running game in area 0 with 30 otters floating and the hub shown: every otter of the area is
+/// owned and the rest of the 30 are extra world otters of the same records. Headless and in a window.
+/// </summary>
+public sealed class OttersBench : IBenchmark
+{
+    private const int OTTERS = 30;
+    private const int WARM_UP = 120;
+    private const int FRAMES = 600;
+
+    public string Name => "otters";
+
+    public void Run(BenchContext context)
+    {
+        Measure(context, "headless", new HeadlessBackend());
+        if (!context.HasDisplay)
+        {
+            context.Skip("window: no display (run under xvfb-run)");
+            return;
+        }
+
+        RaylibBackend window;
+        try
+        {
+            window = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, TargetFps = 0, Mute = true });
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            context.Skip($"window: {ex.Message}");
+            return;
+        }
+
+        Measure(context, "window 540x960", window);
+    }
+
+    private static void Measure(BenchContext context, string label, IPlatformBackend backend)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "kelpharbor-bench-" + Guid.NewGuid().ToString("N")[..12]);
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 1 });
+            try
+            {
+                GameBootstrap.Start(host);
+                for (var i = 0; i < 60 * 60 && GameManager.Instance is not { GameInitializationCompleted: true }; i++)
+                {
+                    host.RunFrame(1f / 60f);
+                }
+
+                if (OtterManager.Instance is not { } otters || DataManager.Instance?.CurrentAreaData is not { } area)
+                {
+                    context.Skip($"{label}: the game did not reach the hub");
+                    return;
+                }
+
+                foreach (var id in area.ValidOtterIdList.Where(id => area.OtterDataCollection.GetByID(id) is null))
+                {
+                    DataManager.Instance.Add(DataFactory.CreateData(id));
+                }
+
+                var owned = area.ValidOtterDataList;
+                for (var i = otters.OtterList.Count; i < OTTERS; i++)
+                {
+                    otters.SpawnOtter(owned[i % owned.Count]);
+                }
+
+                for (var i = 0; i < WARM_UP; i++)
+                {
+                    host.RunFrame(1f / 60f);
+                }
+
+                var times = new List<double>(FRAMES);
+                for (var i = 0; i < FRAMES; i++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    host.RunFrame(1f / 60f);
+                    times.Add(BenchContext.Milliseconds(Stopwatch.GetTimestamp() - start));
+                }
+
+                context.Figure($"{label}: {otters.OtterList.Count} otters + hub, median", BenchContext.Percentile(times, 50), "ms");
+                context.Figure($"{label}: {otters.OtterList.Count} otters + hub, 95th percentile", BenchContext.Percentile(times, 95), "ms");
+            }
+            finally
+            {
+                host.Dispose();
+                if (Directory.Exists(data))
+                {
+                    Directory.Delete(data, recursive: true);
+                }
+            }
+        }
+    }
+}

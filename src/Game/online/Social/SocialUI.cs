@@ -1,0 +1,197 @@
+using System.Globalization;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Shell.Flow;
+using Kelpharbor.Game.Shell.Screens;
+
+namespace Kelpharbor.Game.Online;
+
+/// <summary>
+/// The panel that offers the one-time social rewards: the social login, or a visit to the photo page (which needs
+/// the internet). Page 0 shows one offer, page 1 waits for the login or the probe, page 2 reports a failure.
+/// </summary>
+public sealed class SocialUI : PanelUI
+{
+    public const int PAGE_OFFER = 0;
+    public const int PAGE_WAITING = 1;
+    public const int PAGE_FAILED = 2;
+    public const string AMOUNT_FORMAT = "x {0}";
+
+    private Button[] _backButtons = [];
+    private Button? _fbButton;
+    private Button? _igButton;
+    private Label? _fbRewardAmount;
+    private Label? _igRewardAmount;
+    private GameObject? _fbGroup;
+    private GameObject? _igGroup;
+    private GameManager? _game;
+    private FacebookManager? _facebook;
+
+    /// <summary>Wires the panel's widgets; scene construction calls it.</summary>
+    public void SetParts(Button[] backButtons, Button fbButton, Button igButton, Label fbRewardAmount, Label igRewardAmount, GameObject fbGroup, GameObject igGroup)
+    {
+        _backButtons = backButtons;
+        _fbButton = fbButton;
+        _igButton = igButton;
+        _fbRewardAmount = fbRewardAmount;
+        _igRewardAmount = igRewardAmount;
+        _fbGroup = fbGroup;
+        _igGroup = igGroup;
+    }
+
+    public bool IsWaiting => IsOpen && GetPage(PAGE_WAITING) is { ActiveSelf: true };
+
+    public override void Open() => base.Open();
+
+    public void OpenFacebook()
+    {
+        _fbGroup?.SetActive(true);
+        _igGroup?.SetActive(false);
+    }
+
+    public void OpenInstagram()
+    {
+        _fbGroup?.SetActive(false);
+        _igGroup?.SetActive(true);
+    }
+
+    public void OpenNothing() => ClosePage(PAGE_OFFER);
+
+    public void FacebookLogin()
+    {
+        var facebook = FacebookManager.Instance;
+        if (facebook is { IsLoggedIn: true })
+        {
+            Exit();
+            return;
+        }
+
+        ShowOnly(PAGE_WAITING);
+        if (facebook is null)
+        {
+            ShowOnly(PAGE_FAILED);
+            return;
+        }
+
+        facebook.LogIn();
+    }
+
+    public void OnInstagramClick()
+    {
+        ShowOnly(PAGE_WAITING);
+        StartRoutine(InternetUtility.CheckInternetConnection(connected =>
+        {
+            if (!connected || FacebookManager.Instance is not { } facebook)
+            {
+                ShowOnly(PAGE_FAILED);
+                return;
+            }
+
+            facebook.VisitInstagramPage();
+            Exit();
+        }));
+    }
+
+    public void OnFacebookLogin(bool success)
+    {
+        if (!IsOpen)
+        {
+            return;
+        }
+
+        if (success)
+        {
+            Exit();
+        }
+        else
+        {
+            ShowOnly(PAGE_FAILED);
+        }
+    }
+
+    public void Exit()
+    {
+        ClosePage(PAGE_FAILED);
+        UIManager.Instance?.CloseAll();
+    }
+
+    public override bool HandleBackPressed() => IsWaiting || base.HandleBackPressed();
+
+    protected override void Start()
+    {
+        foreach (var button in _backButtons)
+        {
+            ButtonBinding.Bind(button, Exit);
+        }
+
+        ButtonBinding.Bind(_fbButton, FacebookLogin);
+        ButtonBinding.Bind(_igButton, OnInstagramClick);
+        _game = GameManager.Instance;
+        if (_game is not null)
+        {
+            _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
+            _game.OnGameInitializationCompleted += OnGameInitializationCompleted;
+            if (_game.GameInitializationCompleted)
+            {
+                OnGameInitializationCompleted();
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var button in _backButtons)
+        {
+            ButtonBinding.Unbind(button, Exit);
+        }
+
+        ButtonBinding.Unbind(_fbButton, FacebookLogin);
+        ButtonBinding.Unbind(_igButton, OnInstagramClick);
+        if (_game is not null)
+        {
+            _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
+        }
+
+        if (_facebook is not null)
+        {
+            _facebook.OnFacebookLogIn -= OnFacebookLogin;
+        }
+    }
+
+    private void OnGameInitializationCompleted()
+    {
+        _facebook = FacebookManager.Instance;
+        if (_facebook is null)
+        {
+            return;
+        }
+
+        _facebook.OnFacebookLogIn -= OnFacebookLogin;
+        _facebook.OnFacebookLogIn += OnFacebookLogin;
+        SetAmount(_fbRewardAmount, _facebook.FacebookRewardAsset?.RewardAmount ?? 0);
+        SetAmount(_igRewardAmount, _facebook.InstagramRewardAsset?.RewardAmount ?? 0);
+    }
+
+    private static void SetAmount(Label? label, int amount)
+    {
+        if (label is not null)
+        {
+            label.Text = string.Format(CultureInfo.InvariantCulture, AMOUNT_FORMAT, amount);
+        }
+    }
+
+    private void ShowOnly(int page)
+    {
+        for (var i = 0; i < Pages.Count; i++)
+        {
+            if (i == page)
+            {
+                OpenPage(i);
+            }
+            else
+            {
+                ClosePage(i);
+            }
+        }
+    }
+}

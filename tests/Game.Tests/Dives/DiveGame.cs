@@ -1,0 +1,171 @@
+using System.Numerics;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Dives;
+using Kelpharbor.Game.Dives.Screens;
+using Kelpharbor.Game.Dives.World;
+using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Shell.Flow;
+using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Util;
+
+namespace Kelpharbor.Game.Tests.Dives;
+
+/// <summary>The real game started headless on a fresh data folder, with a game clock that moves only when told.</summary>
+internal sealed class DiveGame : IDisposable
+{
+    public const int MAX_FRAMES = 60 * 60;
+    public static readonly DateTime START = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
+
+    public DiveGame(int seed = 1, string? dataFolder = null)
+    {
+        Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder });
+        Clock = new ManualTimeSource(START);
+        GameClock.For(Host).Source = Clock;
+        GameBootstrap.Start(Host);
+    }
+
+    public HeadlessHarness Harness { get; }
+
+    public ManualTimeSource Clock { get; }
+
+    public GameHost Host => Harness.Host;
+
+    public DataManager Data => DataManager.Instance ?? throw new InvalidOperationException("No data manager");
+
+    public AreaSaveData Area => Data.CurrentAreaData ?? throw new InvalidOperationException("No area");
+
+    public DiveSpotManager Spots => DiveSpotManager.Instance ?? throw new InvalidOperationException("No dive spot manager");
+
+    public UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("No screen manager");
+
+    public RewardManager Rewards => RewardManager.Instance ?? throw new InvalidOperationException("No reward manager");
+
+    public DiveSpotUISelection Selection => Ui.GetScreen<DiveSpotUISelection>(UIManager.Panel.DiveSpotSelection)!;
+
+    public RewardUI RewardScreen => Ui.GetScreen<RewardUI>(UIManager.Panel.RewardAnimatic)!;
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count && !Host.QuitRequested; i++)
+        {
+            Host.RunFrame(1f / 60f);
+        }
+    }
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = MAX_FRAMES)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Host.RunFrame(1f / 60f);
+        }
+
+        return condition();
+    }
+
+    public void StartToHub()
+    {
+        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }), "the game never finished initialising");
+        WaitForCamera();
+    }
+
+    /// <summary>Lets a camera pan end, so taps land where the player sees things.</summary>
+    public void WaitForCamera()
+    {
+        Frames(2);
+        Assert.True(RunUntil(() => Kelpharbor.Game.Shell.Navigation.NavigationManager.Instance is not { IsPanning: true }, 600), "the camera kept panning");
+        Frames(2);
+    }
+
+    /// <summary>Moves the game clock on and lets a few frames see it.</summary>
+    public void Pass(TimeSpan time)
+    {
+        Clock.Advance(time);
+        Frames(3);
+    }
+
+    public DiveSpot Spot(string id) => Spots.FindDiveSpotWithId(id) ?? throw new InvalidOperationException("No spot " + id);
+
+    /// <summary>Clicks the middle of a button through the pointer, as a player's tap.</summary>
+    public void Tap(Button? button)
+    {
+        Assert.NotNull(button);
+        Assert.True(button.GameObject.ActiveInHierarchy, button.GameObject.Name + " is not shown");
+        Harness.Pointer.Click(button.GameObject.RectTransform!.Rect.Center);
+        Harness.PlayInput();
+
+        // Long enough for a panel's show or hide animation to end.
+        Frames(20);
+    }
+
+    /// <summary>Taps the cell of an otter in the open selection panel.</summary>
+    public void TapOtter(string otterId)
+    {
+        // The panel lays its cells out at the end of the frame it was filled in.
+        Frames(2);
+        var cell = Selection.Cells.FirstOrDefault(c => c.OtterData?.Id == otterId) ?? throw new InvalidOperationException("No cell for " + otterId);
+        Tap(cell.View.Button);
+    }
+
+    /// <summary>Feeds every otter of the area back to full energy, as the care screen would.</summary>
+    public void FeedEveryone()
+    {
+        foreach (var otter in Area.ValidOtterDataList)
+        {
+            otter.SetEnergy(otter.Asset!.MaxEnergy);
+        }
+    }
+
+    /// <summary>Seats the given otters at a spot through its panel and starts the dive.</summary>
+    public void StartDive(string spotId, params string[] otterIds)
+    {
+        Tap(Spot(spotId).DiveSpotUI!.View.DiveButton);
+        WaitForCamera();
+        Assert.True(Selection.IsOpen);
+        foreach (var id in otterIds)
+        {
+            TapOtter(id);
+        }
+
+        Tap(Selection.View.BeginButton);
+    }
+
+    /// <summary>Confirms the dive reward screen the way a player who skips the video does, through the puzzle page when one follows.</summary>
+    public void ConfirmRewardScreen()
+    {
+        var view = RewardScreen.View;
+        Tap(view.OkButtons[0].GameObject.ActiveInHierarchy ? view.OkButtons[0] : view.ContinueButtons[0]);
+        if (RewardScreen.IsOpen && RewardScreen.GetPage(1) is { ActiveSelf: true })
+        {
+            Tap(view.OkButtons[1].GameObject.ActiveInHierarchy ? view.OkButtons[1] : view.ContinueButtons[1]);
+        }
+
+        // A new otter goes on to the recruit panel: reveal it, then confirm there.
+        if (Ui.GetScreen<Kelpharbor.Game.Otters.Ui.OtterRecruitUI>(UIManager.Panel.OtterRecruit) is { IsOpen: true } recruit)
+        {
+            Frames(30);
+            Tap(recruit._unlockButton);
+            Frames(30);
+            Tap(recruit._okButton!.GameObject.ActiveInHierarchy ? recruit._okButton : recruit._continueButton);
+        }
+
+        Frames(5);
+    }
+
+    /// <summary>Collects a complete spot through its label and waits for the reward screen.</summary>
+    public void Collect(string spotId)
+    {
+        Tap(Spot(spotId).DiveSpotUI!.View.RewardButton);
+        Assert.True(RunUntil(() => RewardScreen.IsOpen, 300), "no reward screen for " + spotId);
+        Frames(20);
+    }
+
+    public void Dispose() => Harness.Dispose();
+}

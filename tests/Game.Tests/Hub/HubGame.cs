@@ -1,0 +1,70 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Shell.Hub;
+using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Tests.Shell;
+
+namespace Kelpharbor.Game.Tests.Hub;
+
+/// <summary>The real game started headless to its hub, with the hub's pieces at hand and clicks that go through the pointer.</summary>
+internal sealed class HubGame : IDisposable
+{
+    public HubGame()
+    {
+        Game = new ShellGame();
+        Game.StartToHub();
+        // A frame for the hub's first update after the initialisation.
+        Game.Frames(2);
+    }
+
+    public ShellGame Game { get; }
+
+    public UIManager Ui => Game.Ui;
+
+    public DataManager Data => Game.Data;
+
+    public MainUI Hub => Ui.GetScreen<MainUI>(UIManager.Panel.MainUI)!;
+
+    public MainUIParts Parts => Hub.Parts;
+
+    public CurrencyHolder Bar => Hub.GetPage(0)!.GetComponentInChildren<CurrencyHolder>(includeInactive: true)!;
+
+    public MenuUI Menu => Ui.GetScreen<MenuUI>(UIManager.Panel.Menu)!;
+
+    public int Shells => Data.PlayerData.SoftCurrency.Amount;
+
+    public int Pearls => Data.PlayerData.HardCurrency.Amount;
+
+    public void Frames(int count) => Game.Frames(count);
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Game.RunUntil(condition, maxFrames);
+
+    /// <summary>Presses and releases the pointer over the middle of a button, then lets the screens settle.</summary>
+    public void Click(Button? button, int settleFrames = 30)
+    {
+        Assert.NotNull(button);
+        Assert.True(button!.GameObject.ActiveInHierarchy, button.GameObject.Name + " is not shown");
+        Game.Harness.Pointer.Click(button.GameObject.RectTransform!.Rect.Center);
+        Game.Frames(settleFrames);
+    }
+
+    /// <summary>Grants a currency through the reward queue, as a screen confirming a play reward does.</summary>
+    public void GrantThroughQueue(string currencyId, int amount, string sourceId = "quest_test")
+    {
+        var rewards = RewardManager.Instance!;
+        rewards.QueueReward(new Reward(new CurrencyData(CurrencyDB.Instance.GetAssetById(currencyId)!, amount), sourceId));
+        rewards.GiveAllQueuedRewards();
+    }
+
+    public void AddOtters(params string[] ids)
+    {
+        foreach (var id in ids)
+        {
+            Data.Add(DataFactory.CreateData(id));
+        }
+    }
+
+    public void Dispose() => Game.Dispose();
+}

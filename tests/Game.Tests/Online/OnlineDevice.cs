@@ -1,0 +1,133 @@
+using System.Text;
+using System.Text.Json;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Shell.Flow;
+using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Services;
+
+namespace Kelpharbor.Game.Tests.Online;
+
+/// <summary>
+/// The real game started headless on one device: its own data folder, a cloud folder that other devices of the
+/// same player may share, and optional service answers in "services.json".
+/// </summary>
+internal sealed class OnlineDevice : IDisposable
+{
+    public const int MAX_FRAMES = 60 * 60;
+
+    public OnlineDevice(string dataDirectory, string cloudDirectory, string? servicesJson = null)
+    {
+        Directory.CreateDirectory(dataDirectory);
+        var settings = Path.Combine(dataDirectory, "services.json");
+        if (servicesJson is not null)
+        {
+            File.WriteAllText(settings, servicesJson);
+        }
+        else if (!File.Exists(settings))
+        {
+            // No test may depend on the machine's network.
+            File.WriteAllText(settings, """{ "connectivity": { "answer": "online" } }""");
+        }
+
+        Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, DataDirectory = dataDirectory });
+        GameBootstrap.Start(Host, new GameBootstrapOptions { CloudDirectory = cloudDirectory });
+        CloudDirectory = cloudDirectory;
+    }
+
+    public HeadlessHarness Harness { get; }
+
+    public GameHost Host => Harness.Host;
+
+    public string CloudDirectory { get; }
+
+    public DataManager Data => DataManager.Instance ?? throw new InvalidOperationException("No data manager");
+
+    public UIManager Ui => UIManager.Instance ?? throw new InvalidOperationException("No screen manager");
+
+    public PlatformManager Platform => PlatformManager.Instance ?? throw new InvalidOperationException("No platform manager");
+
+    public PlayFabManager BackEnd => PlayFabManager.Instance ?? throw new InvalidOperationException("No back-end manager");
+
+    public FacebookManager Social => FacebookManager.Instance ?? throw new InvalidOperationException("No social manager");
+
+    public ServiceHub Services => Host.Singletons.Get<ServiceHub>() ?? throw new InvalidOperationException("No services");
+
+    public bool IsAtHub => GameManager.Instance is { GameInitializationCompleted: true } && Kelpharbor.Game.Shell.Loading.LoadingManager.Instance is { IsLoading: false };
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = MAX_FRAMES)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Host.RunFrame();
+        }
+
+        return condition();
+    }
+
+    public void Frames(int count) => Harness.Frames(count);
+
+    public void StartToHub() => Assert.True(RunUntil(() => IsAtHub), "the game never finished starting");
+
+    /// <summary>Grants otters through the grant path, as rewards would.</summary>
+    public void GrantOtters(params string[] otterIds)
+    {
+        foreach (var id in otterIds)
+        {
+            Data.Add(new OtterData(OtterDB.Instance.GetAssetById(id) ?? throw new InvalidOperationException("No otter " + id)));
+        }
+    }
+
+    /// <summary>Goes to the background (which saves and uploads), waits for the uploads and comes back.</summary>
+    public void SaveWithUpload()
+    {
+        Harness.Window.SendToBackground();
+        Frames(30);
+        Harness.Window.BringToForeground();
+        Frames(2);
+    }
+
+    public IReadOnlyList<string> OwnedOtters(int area) => Data.AreaDatas[area].OtterDataCollection.DataList.Select(o => o.Id).ToList();
+
+    /// <summary>The cloud saved game's payload as the service keeps it; null when there is none.</summary>
+    public static string? ReadCloudPayload(string cloudDirectory)
+    {
+        var path = SavedGamePath(cloudDirectory);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        using var record = JsonDocument.Parse(File.ReadAllText(path));
+        return Encoding.UTF8.GetString(Convert.FromBase64String(record.RootElement.GetProperty("data").GetString()!));
+    }
+
+    /// <summary>Puts a saved game into the cloud folder as another device would have left it.</summary>
+    public static void WriteCloudPayload(string cloudDirectory, byte[] payload)
+    {
+        var path = SavedGamePath(cloudDirectory);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        var record = new Dictionary<string, object>
+        {
+            ["name"] = PlatformManager.SAVEGAME_NAME,
+            ["description"] = "Saved game by a test",
+            ["savedAtUtc"] = DateTime.UtcNow,
+            ["data"] = Convert.ToBase64String(payload),
+        };
+        File.WriteAllText(path, JsonSerializer.Serialize(record));
+    }
+
+    public static void WriteCloudPayload(string cloudDirectory, string payload) => WriteCloudPayload(cloudDirectory, Encoding.UTF8.GetBytes(payload));
+
+    public static string SavedGamePath(string cloudDirectory) =>
+        Path.Combine(cloudDirectory, "platform", "savedgames", PlatformManager.SAVEGAME_NAME + ".json");
+
+    public void Dispose() => Harness.Dispose();
+}

@@ -1,0 +1,98 @@
+using Kelpharbor.Engine.Animation;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Otters.Art;
+using Kelpharbor.Game.Otters.Drag;
+using Kelpharbor.Game.Otters.World;
+
+namespace Kelpharbor.Game.Tests.Otters;
+
+public class OtterLookTests
+{
+    [Fact]
+    public void TheFaceFollowsEnergyCareAndPresentsAndPlaysItsOneShotsOnTheRightChanges()
+    {
+        using var game = new OtterGame();
+        var otter = game.Living.Single();
+        var data = otter.OtterData!;
+        var look = otter.AnimatorController!;
+        var face = look._faceAnimator!;
+        string State() => face.GetCurrentAnimatorStateInfo(0).Name;
+
+        Assert.Equal(OtterAnimatorController.FACE_IDLE, look.FaceState);
+        data.SetEnergy(30);
+        game.Game.Frames(2);
+        Assert.Equal(OtterAnimatorController.FACE_HUNGRY, look.FaceState);
+        Assert.Equal("Hungry", State());
+
+        data.SetEnergy(100);
+        game.Game.Frames(2);
+        Assert.Equal(OtterAnimatorController.FACE_IDLE, look.FaceState);
+        Assert.Equal("Chew", State());
+        game.Game.Frames(120);
+        Assert.Equal("Idle", State());
+
+        data.SetOtterCareState(OtterData.OtterCareState.Dirty);
+        game.Game.Frames(2);
+        Assert.Equal(OtterAnimatorController.FACE_DIRTY, look.FaceState);
+        Assert.Equal("Dirty", State());
+        Assert.True(look._dirtStage3[0].IsShown);
+        data.SetCleaning(true);
+        Assert.Equal(OtterAnimatorController.FACE_CLEANING, look.FaceState);
+        data.SetOtterCareState(OtterData.OtterCareState.Idle);
+        game.Game.Frames(2);
+        Assert.Equal("Cleaned", State());
+        Assert.False(look._dirtStage1[0].IsShown);
+
+        data.SetOtterCareState(OtterData.OtterCareState.Sick);
+        Assert.Equal(OtterAnimatorController.FACE_SICK, look.FaceState);
+        Assert.True(look._sick[0].IsShown);
+        data.SetOtterCareState(OtterData.OtterCareState.Idle);
+        game.Game.Frames(2);
+        Assert.Equal("Healed", State());
+
+        data.SetHasPresent(true);
+        data.SetToyId("no_such_toy");
+        Assert.Equal(OtterAnimatorController.BODY_HOLDING, look.BodyState);
+        Assert.True(look._shellBag!.ActiveSelf);
+        Assert.Equal(OtterAnimatorController.FACE_HAPPY, look.FaceState);
+        data.SetHasPresent(false);
+        Assert.Equal(OtterAnimatorController.BODY_PLAIN, look.BodyState);
+    }
+
+    [Fact]
+    public void TheDragManagerScalesTheHeldObjectAndALaterPressChangesNothingUntilRelease()
+    {
+        using var game = new OtterGame();
+        game.GrantUpTo(2);
+        var (first, second) = (game.Living.First(), game.Living.Last());
+        var manager = DragAndDropManager.Instance!;
+        manager.ResizeOnDrag = 1.2f;
+
+        manager.OnEndDrag();
+        Assert.False(manager.IsHolding);
+
+        manager.OnBeginDrag(first.Transform);
+        Assert.Equal(1.2f, first.Transform.LocalScale.X, 4);
+        manager.OnBeginDrag(second.Transform);
+        Assert.Same(first.Transform, manager.HoldingTarget);
+        Assert.Equal(1f, second.Transform.LocalScale.X, 4);
+        manager.OnEndDrag();
+        Assert.Equal(1f, first.Transform.LocalScale.X, 4);
+        Assert.Null(manager.HoldingTarget);
+    }
+
+    [Fact]
+    public void EveryKindDrawsItsOwnPortraitWithTheFiguresParts()
+    {
+        using var game = new OtterGame();
+        var library = OtterArtLibrary.For(game.Game.Host);
+        var icon = OtterDB.Instance.GetAssetById("s10_admiral")!.Icon;
+        Assert.NotNull(icon);
+        Assert.Same(icon, OtterDB.Instance.GetAssetById("s10_admiral")!.Icon);
+        var body = library.KindPart("c1_base", "Body");
+        Assert.InRange(body.Image.Pivot.X, 0f, 1f);
+        Assert.InRange(body.Image.Pivot.Y, 0f, 1f);
+        Assert.NotEqual(body.Image.Rgba, library.KindPart("c2_badboy", "Body").Image.Rgba);
+        Assert.NotNull(OtterAnimations.Face.BaseLayer.FindState("Chew"));
+    }
+}

@@ -1,0 +1,92 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Audio;
+using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Engine.Resources;
+using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Shell.Flow;
+
+namespace Kelpharbor.Game.Tests.Presentation;
+
+/// <summary>The real game started through its entry point on a fresh data folder, with a sound device that records.</summary>
+internal sealed class SoundGame : IDisposable
+{
+    public const int MAX_FRAMES = 60 * 60;
+
+    private readonly string _folder;
+
+    public SoundGame(Action<string>? prepareDataFolder = null, bool deviceReady = true)
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "kelpharbor-sound-" + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(_folder);
+        prepareDataFolder?.Invoke(_folder);
+        Audio = new RecordingAudio { IsReady = deviceReady };
+        Platform = new RecordingPlatform(new HeadlessBackend(), Audio);
+        Host = new GameHost(Platform, new HostOptions
+        {
+            DataDirectory = _folder,
+            ContentDirectory = ContentLocator.Find(),
+            Seed = 1,
+            DebugBuild = true,
+        });
+        GameBootstrap.Start(Host);
+    }
+
+    public RecordingAudio Audio { get; }
+
+    public RecordingPlatform Platform { get; }
+
+    public GameHost Host { get; }
+
+    public string DataDirectory => _folder;
+
+    public SFXManager Sound => SFXManager.Instance ?? throw new InvalidOperationException("No sound manager");
+
+    public AudioMixer Mixer => AudioSystem.For(Host).Mixer;
+
+    public float MusicDb => Mixer.GetFloat(SFXManager.MUSIC_VOLUME, out var db) ? db : float.NaN;
+
+    public float SfxDb => Mixer.GetFloat(SFXManager.SFX_VOLUME, out var db) ? db : float.NaN;
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count && !Host.QuitRequested; i++)
+        {
+            Host.RunFrame();
+        }
+    }
+
+    public bool RunUntil(Func<bool> condition, int maxFrames = MAX_FRAMES, Action? eachFrame = null)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Host.RunFrame();
+            eachFrame?.Invoke();
+        }
+
+        return condition();
+    }
+
+    public void StartToHub(Action? eachFrame = null) =>
+        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }, eachFrame: eachFrame), "the game never finished initialising");
+
+    /// <summary>Runs frames until every clip has been painted and registered.</summary>
+    public void WaitForSounds() => Assert.True(RunUntil(() => SFXManager.Instance is { IsMusicReady: true }), "the sounds were never ready");
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Platform.Dispose();
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -103,6 +103,7 @@ public sealed class DiveSpotUISelection : UI
         }
 
         record.SetDiving(DiveSpotManager.Instance?.GetDiveTime(record) ?? record.CurrentGroupInfo?.DiveTime ?? 0);
+        Presentation.Sound.SFXManager.Instance?.PlayLoadedSFX(Presentation.Sound.SFXManager.LoadedSFX.SplashBig);
         _closeCallback = null;
         UIManager.Instance?.CloseAll();
     }

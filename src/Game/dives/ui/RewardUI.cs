@@ -92,6 +92,7 @@ public sealed class RewardUI : UI
 
     public override void Open()
     {
+        Presentation.Sound.SFXManager.Instance?.PlayLoadedSFX(Presentation.Sound.SFXManager.LoadedSFX.ChestOpen);
         IsOpen = true;
         Open(_view.Panel?.GameObject);
         OpenPage(0);
@@ -137,7 +138,11 @@ public sealed class RewardUI : UI
         UIManager.Instance?.CloseAll();
     }
 
-    public void GiveRewards() => RewardManager.Instance?.GiveAllQueuedRewards();
+    public void GiveRewards()
+    {
+        Presentation.Sound.SFXManager.Instance?.PlayLoadedSFX(Presentation.Sound.SFXManager.LoadedSFX.RewardCollect);
+        RewardManager.Instance?.GiveAllQueuedRewards();
+    }
 
     protected override void Start()
     {

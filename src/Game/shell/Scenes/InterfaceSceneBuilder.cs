@@ -72,6 +72,12 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.WorldLoading:
                 InterfaceViews.BuildWorldLoading(context, root, root.AddComponent<WorldLoadingUI>());
                 break;
+            case UIManager.Panel.WorldSelect:
+                Worlds.WorldSelectViews.Build(context, root, root.AddComponent<Worlds.WorldSelectUI>());
+                break;
+            case UIManager.Panel.Settings:
+                Settings.SettingsViews.Build(context, root, root.AddComponent<Settings.SettingsUI>());
+                break;
             case UIManager.Panel.DiveSpotSelection or UIManager.Panel.RewardAnimatic or UIManager.Panel.ConfirmReward:
                 Dives.Scene.DiveScreenViews.Build(context, root, panel);
                 break;

@@ -99,6 +99,9 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.NoOtterAvailable:
                 Otters.Ui.OtterMenuViews.BuildNoOtterAvailable(context, root, root.AddComponent<Otters.Ui.NoOtterAvailableUI>());
                 break;
+            case UIManager.Panel.FakeAd:
+                Ads.FakeAdViews.Build(context, root, root.AddComponent<Ads.FakeAdUI>());
+                break;
             default:
                 // Screens of later features take their number here; until then they hold no pages.
                 root.AddComponent<UI>();

@@ -218,6 +218,11 @@ public static class SettingsViews
         return page;
     }
 
-    private static void Relabel(Button button, string term) =>
-        button.GameObject.Transform.Find("Text")!.GameObject.AddComponent<TermLabel>().Term = term;
+    // The light social buttons carry dark text, so it reads on them.
+    private static void Relabel(Button button, string term)
+    {
+        var text = button.GameObject.Transform.Find("Text")!.GameObject;
+        text.GetComponent<Label>()!.Color = UiKit.INK;
+        text.AddComponent<TermLabel>().Term = term;
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Kelpharbor.Engine;
+using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Shell.Flow;
 using Kelpharbor.Game.Shell.Loading;
@@ -160,12 +161,12 @@ public sealed class OfflineRewardManager : MonoSingleton<OfflineRewardManager>, 
     /// <summary>Asks for the video; on success queues the multiplied amount, then answers the callback.</summary>
     public void WatchAdToMultiplyReward(Action<bool>? callback)
     {
-        if (!OfflineRewardAds.IsAdManagerPresent)
+        if (AdManager.Instance is not { } ads)
         {
             return;
         }
 
-        OfflineRewardAds.ShowRewardedAd(success =>
+        ads.ShowRewardedAd(AdPlacement.OfflineEarning, success =>
         {
             if (success)
             {
@@ -186,7 +187,7 @@ public sealed class OfflineRewardManager : MonoSingleton<OfflineRewardManager>, 
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused || !_init || OfflineRewardAds.IsShowingAd)
+        if (paused || !_init || AdManager.Instance is { IsShowingAd: true })
         {
             return;
         }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Shell.Screens;
 using Kelpharbor.Game.Util;
 
@@ -62,7 +63,7 @@ public sealed class OfflineRewardUI : PanelUI
         SetText(_adRewardAmount, manager.AdRewardAmount.ToString(CultureInfo.InvariantCulture));
         if (_watchAdButton is not null)
         {
-            _watchAdButton.Interactable = OfflineRewardAds.IsRewardedAdAvailable();
+            _watchAdButton.Interactable = AdManager.Instance?.IsRewardedAdAvailable(AdPlacement.OfflineEarning) == true;
         }
     }
 

@@ -74,6 +74,12 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.WorldLoading:
                 InterfaceViews.BuildWorldLoading(context, root, root.AddComponent<WorldLoadingUI>());
                 break;
+            case UIManager.Panel.WorldSelect:
+                Worlds.WorldSelectViews.Build(context, root, root.AddComponent<Worlds.WorldSelectUI>());
+                break;
+            case UIManager.Panel.Settings:
+                Settings.SettingsViews.Build(context, root, root.AddComponent<Settings.SettingsUI>());
+                break;
             case UIManager.Panel.DiveSpotSelection or UIManager.Panel.RewardAnimatic or UIManager.Panel.ConfirmReward:
                 Dives.Scene.DiveScreenViews.Build(context, root, panel);
                 break;
@@ -97,6 +103,9 @@ public static class InterfaceSceneBuilder
                 break;
             case UIManager.Panel.OfflineRewardUI:
                 Rewards.Offline.OfflineRewardViews.Build(context, root, root.AddComponent<Rewards.Offline.OfflineRewardUI>());
+                break;
+            case UIManager.Panel.FakeAd:
+                Ads.FakeAdViews.Build(context, root, root.AddComponent<Ads.FakeAdUI>());
                 break;
             default:
                 // Screens of later features take their number here; until then they hold no pages.

@@ -27,5 +27,6 @@ public static class WorldSceneBuilder
         view.MinX = GameManager.CAVE_BOUNDS_MIN.X;
         view.MaxX = GameManager.CAVE_BOUNDS_MAX.X;
         view.Seed = 7;
+        Worlds.CaveButtonsView.Build(context);
     }
 }

@@ -1,7 +1,6 @@
 using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Shell.Screens;
 using Kelpharbor.Game.Util;
-using Kelpharbor.Services;
 using Kelpharbor.Services.Ads;
 
 namespace Kelpharbor.Game.Ads;
@@ -127,11 +126,6 @@ public sealed class AdManager : MonoSingleton<AdManager>
         {
             data.PlayerData.AnalyticsData.AnalyticsEnabled = analyticsConsent;
             data.PlayerData.AnalyticsData.GdprConsent = advertisementConsent;
-        }
-
-        if (Host.Singletons.Get<ServiceHub>() is { } services)
-        {
-            services.Analytics.SubmissionEnabled = analyticsConsent;
         }
 
         _mediator?.SetGDPRConsent(advertisementConsent);

@@ -95,6 +95,9 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.SocialReward:
                 SocialViews.BuildSocial(context, root, root.AddComponent<SocialUI>());
                 break;
+            case UIManager.Panel.PuzzleMenu:
+                Puzzles.Scene.PuzzleMenuViews.Build(context, root, root.AddComponent<Puzzles.PuzzleMenuUI>());
+                break;
             case UIManager.Panel.NoOtterAvailable:
                 Otters.Ui.OtterMenuViews.BuildNoOtterAvailable(context, root, root.AddComponent<Otters.Ui.NoOtterAvailableUI>());
                 break;

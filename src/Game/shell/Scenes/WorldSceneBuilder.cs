@@ -17,6 +17,7 @@ public static class WorldSceneBuilder
         view.Seed = 101 + (areaIndex * 37);
         Otters.OtterWorld.BuildArea(context.Host);
         Dives.Scene.DiveWorldBuilder.Build(context, areaIndex);
+        Puzzles.Scene.PuzzleWorldBuilder.Build(context, areaIndex);
     }
 
     public static void BuildCave(GameBootstrapContext context)

@@ -30,6 +30,7 @@ public static class InterfaceSceneBuilder
         systems.AddComponent<RewardManager>();
         systems.AddComponent<QueueManager>();
         systems.AddComponent<CheatController>();
+        systems.AddComponent<Dives.Analytics.DiveAnalyticsManager>();
         SoundLibrary.Build(context.Host, systems.Transform);
 
         var cameraObject = new GameObject("WorldCamera");

@@ -32,6 +32,7 @@ public static class InterfaceSceneBuilder
         systems.AddComponent<CheatController>();
         systems.AddComponent<Rewards.Timed.TimedRewardManager>();
         systems.AddComponent<Rewards.Offline.OfflineRewardManager>();
+        systems.AddComponent<Dives.Analytics.DiveAnalyticsManager>();
         SoundLibrary.Build(context.Host, systems.Transform);
 
         var cameraObject = new GameObject("WorldCamera");

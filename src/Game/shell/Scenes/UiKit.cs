@@ -4,6 +4,7 @@ using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Text;
 using Kelpharbor.Game.Shell.Localization;
+using Kelpharbor.Game.Shell.Settings;
 using Kelpharbor.Game.Shell.World;
 
 namespace Kelpharbor.Game.Shell.Scenes;
@@ -45,9 +46,13 @@ public static class UiKit
         return image;
     }
 
-    /// <summary>A label showing a term's text.</summary>
-    public static Label Term(GameObject go, string term, float size, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter) =>
-        Text(go, Terms.Get(term), size, color, bold, alignment);
+    /// <summary>A label showing a term's text, kept in the current language when the player changes it.</summary>
+    public static Label Term(GameObject go, string term, float size, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Text(go, Terms.Get(term), size, color, bold, alignment);
+        (go.GetComponent<TermLabel>() ?? go.AddComponent<TermLabel>()).Term = term;
+        return label;
+    }
 
     public static Label Text(GameObject go, string text, float size, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {

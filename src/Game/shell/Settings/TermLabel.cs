@@ -11,6 +11,7 @@ public sealed class TermLabel : Component
     private Label? _label;
     private Localizer? _localizer;
     private string _term = "";
+    private string? _shown;
 
     public string Term
     {
@@ -18,25 +19,31 @@ public sealed class TermLabel : Component
         set
         {
             _term = value ?? "";
+            _shown = null;
             Refresh();
         }
     }
 
     /// <summary>Adds a label with the term's text to the object.</summary>
-    public static Label Add(GameObject go, string term, float size, Color color, bool bold = false, Engine.UI.Text.TextAnchor alignment = Engine.UI.Text.TextAnchor.MiddleCenter)
-    {
-        var label = Scenes.UiKit.Term(go, term, size, color, bold, alignment);
-        go.AddComponent<TermLabel>().Term = term;
-        return label;
-    }
+    public static Label Add(GameObject go, string term, float size, Color color, bool bold = false, Engine.UI.Text.TextAnchor alignment = Engine.UI.Text.TextAnchor.MiddleCenter) =>
+        Scenes.UiKit.Term(go, term, size, color, bold, alignment);
 
     public void Refresh()
     {
         _label ??= GameObject.GetComponent<Label>();
-        if (_label is not null && _term.Length > 0)
+        if (_label is null || _term.Length == 0)
         {
-            _label.Text = Terms.Get(_term);
+            return;
         }
+
+        // A screen that has since put its own text on the label (a count, a state) owns it: leave that alone.
+        if (_shown is not null && _label.Text != _shown)
+        {
+            return;
+        }
+
+        _shown = Terms.Get(_term);
+        _label.Text = _shown;
     }
 
     protected override void Awake()

@@ -63,17 +63,7 @@ public static class DiveScreenViews
         var begin = UiKit.Button(context, "Begin", lower, new Vector2(0.5f, 1f), new Vector2(0f, -90f), "loc_divespot_selection_begin", UiKit.CORAL, 520f);
 
         var overview = Page(root, "Rewards", animated: true);
-        var overviewCard = UiKit.Card(context, overview, new Vector2(860f, 760f));
-        UiKit.Term(UiKit.At("Title", overviewCard, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(760f, 100f)), "loc_divespot_selection_info", 60f, UiKit.INK, bold: true);
-        var lines = new List<Label>();
-        for (var g = 0; g < 3; g++)
-        {
-            lines.Add(UiKit.Text(UiKit.At("Group" + (g + 1), overviewCard, new Vector2(0.5f, 0f), new Vector2(0f, 240f + (g * 110f)), new Vector2(700f, 90f)), "", 46f, UiKit.INK));
-        }
-
-        var overviewView = overviewCard.AddComponent<DiveRewardsOverview>();
-        overviewView.SetLines(lines);
-        var back = UiKit.Button(context, "Back", overviewCard, new Vector2(0.5f, 1f), new Vector2(0f, -110f), "loc_ok", UiKit.SEA, 360f);
+        var overviewView = DiveRewardsInfoViews.Build(context, overview, out var back);
 
         var template = new Template("OtterCell", parent => BuildCell(context, parent));
         screen.SetView(new SelectionView

@@ -203,6 +203,7 @@ public sealed class DiveSpotUISelection : UI
 
     private void OnGameInitializationCompleted()
     {
+        _view.RewardsInfo?.Init();
         if (_view.CellHolder is not { } holder || _view.CellTemplate is not { } template)
         {
             return;

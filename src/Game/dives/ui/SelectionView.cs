@@ -30,7 +30,7 @@ public sealed class SelectionView
 
     public GameObject? RewardsInfoFinger { get; init; }
 
-    public DiveRewardsOverview? RewardsInfo { get; init; }
+    public DiveRewardsUI? RewardsInfo { get; init; }
 
     /// <summary>Lays the cells out again after the list changed.</summary>
     public Action? OnListRefreshed { get; init; }

@@ -148,6 +148,12 @@ public class RewardsPlayTests
         Assert.True(otter.HasPresent);
         Assert.Same(otter, TimedRewardManager.Instance!.OtterHoldingReward);
 
+        // With the present ready, the hub's present button looks at the otter holding it instead of opening its panel.
+        Kelpharbor.Game.Shell.Navigation.NavigationManager.Instance!.StopPanning();
+        game.Ui.GetScreen<Kelpharbor.Game.Shell.Hub.MainUI>(UIManager.Panel.MainUI)!.OnTimedRewardButtonClick();
+        Assert.True(Kelpharbor.Game.Shell.Navigation.NavigationManager.Instance.IsPanning);
+        Assert.False(game.Ui.GetScreen<UI>(UIManager.Panel.TimedReward)!.IsOpen);
+
         var collected = 0;
         TimedRewardManager.Instance.OnRewardCollected += () => collected++;
         var before = Shells(game);

@@ -159,7 +159,10 @@ public sealed class MainUI : UI
         if (Player()?.TimedRewardData is { } present && TimedRewardTimeLeft(present) > TimeSpan.FromSeconds(1))
         {
             HubScreens.Open(UIManager.Panel.TimedReward);
+            return;
         }
+
+        Rewards.Timed.TimedRewardManager.Instance?.FocusOtterHoldingReward();
     }
 
     public void OnPufferfishButtonClick()

@@ -131,6 +131,10 @@ public sealed class HubButtonTests
     {
         using var game = new HubGame();
 
+        // A content set without timed presents: no present runs.
+        game.Data.PlayerData.TimedRewardData = null;
+        game.Frames(2);
+
         Assert.Null(game.Data.CurrentAreaData!.CampaignData.ActiveQuest);
         Assert.False(game.Parts.QuestObject!.ActiveSelf);
         Assert.False(game.Parts.PufferfishButton!.GameObject.ActiveSelf);

@@ -1,5 +1,5 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>The offline-earnings settings and rate tiers.</summary>
-public sealed class OfflineRewardAsset : Asset
+public sealed partial class OfflineRewardAsset : Asset
 {}

@@ -1,5 +1,5 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>A tier of the timed presents.</summary>
-public sealed class TimedRewardAsset : Asset
+public sealed partial class TimedRewardAsset : Asset
 {}

@@ -1,11 +1,7 @@
 namespace Kelpharbor.Game.Data;
 
 /// <summary>The timedReward entries; the owning feature reads its columns.</summary>
-public sealed class TimedRewardDB : DataBase<TimedRewardAsset>
+public sealed partial class TimedRewardDB : DataBase<TimedRewardAsset>
 {
     public static new TimedRewardDB Instance => (TimedRewardDB)DataBase<TimedRewardAsset>.Instance;
-
-    public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
-    {
-    }
 }

@@ -30,6 +30,8 @@ public static class InterfaceSceneBuilder
         systems.AddComponent<RewardManager>();
         systems.AddComponent<QueueManager>();
         systems.AddComponent<CheatController>();
+        systems.AddComponent<Rewards.Timed.TimedRewardManager>();
+        systems.AddComponent<Rewards.Offline.OfflineRewardManager>();
         systems.AddComponent<Dives.Analytics.DiveAnalyticsManager>();
         SoundLibrary.Build(context.Host, systems.Transform);
 
@@ -99,6 +101,12 @@ public static class InterfaceSceneBuilder
                 break;
             case UIManager.Panel.NoOtterAvailable:
                 Otters.Ui.OtterMenuViews.BuildNoOtterAvailable(context, root, root.AddComponent<Otters.Ui.NoOtterAvailableUI>());
+                break;
+            case UIManager.Panel.TimedReward:
+                Rewards.Timed.TimedRewardViews.Build(context, root, root.AddComponent<Rewards.Timed.TimedRewardUI>());
+                break;
+            case UIManager.Panel.OfflineRewardUI:
+                Rewards.Offline.OfflineRewardViews.Build(context, root, root.AddComponent<Rewards.Offline.OfflineRewardUI>());
                 break;
             case UIManager.Panel.FakeAd:
                 Ads.FakeAdViews.Build(context, root, root.AddComponent<Ads.FakeAdUI>());

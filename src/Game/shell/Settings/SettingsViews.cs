@@ -96,6 +96,7 @@ public static class SettingsViews
 
         var mailPage = Page(context, root, "MailboxPage", "loc_settings_mailbox", new Vector2(900f, 1400f), out var mailCard, out var mailBack);
         var mailbox = UiKit.At("Mailbox", mailCard, new Vector2(0.5f, 0f), new Vector2(0f, 700f), new Vector2(820f, 960f));
+        Rewards.Mail.MailboxViews.Build(context, mailbox);
 
         var restoring = Page(context, root, "RestoringPage", "loc_settings_restoring", new Vector2(760f, 360f), out _, out var restoringBack);
         restoringBack.GameObject.SetActive(false);

@@ -1,0 +1,239 @@
+using System.Numerics;
+using Kelpharbor.Engine.Sprites;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Dives.Screens;
+using Kelpharbor.Game.Otters;
+using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Rewards.Mail;
+using Kelpharbor.Game.Rewards.Offline;
+using Kelpharbor.Game.Rewards.Timed;
+using Kelpharbor.Game.Shell.Navigation;
+using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Tests.Dives;
+
+namespace Kelpharbor.Game.Tests.Rewards;
+
+/// <summary>Offline earnings, timed presents and mail played through the real game on a temp data folder.</summary>
+public class RewardsPlayTests
+{
+    private static int Shells(DiveGame game) => game.Data.PlayerData.SoftCurrency.Amount;
+
+    /// <summary>Plays a first session, saves on the way to the background and quits, then starts again after the absence.</summary>
+    private static DiveGame RestartAfter(TimeSpan away, string folder)
+    {
+        using (var first = new DiveGame(dataFolder: folder))
+        {
+            first.StartToHub();
+            first.Data.Save();
+            first.Frames(5);
+        }
+
+        var second = new DiveGame(dataFolder: folder);
+        second.Clock.Set(DiveGame.START.Add(away));
+        second.StartToHub();
+        return second;
+    }
+
+    private static string TempFolder()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kelpharbor-rewards-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    [Theory]
+    [InlineData(3, 3 * 3600)]
+
+    // Thirty hours away pay for the four-hour cap only.
+    [InlineData(30, 14400)]
+    public void AnAbsenceOfHoursOffersItsEarningsAndCollectingPaysThemOnce(int hours, int paidSeconds)
+    {
+        var folder = TempFolder();
+        try
+        {
+            using var game = RestartAfter(TimeSpan.FromHours(hours), folder);
+            var screen = game.Ui.GetScreen<OfflineRewardUI>(UIManager.Panel.OfflineRewardUI)!;
+            Assert.True(game.RunUntil(() => screen.IsOpen, 600), "no offline popup");
+            var manager = OfflineRewardManager.Instance!;
+
+            // One otter owned: the first tier's 0.02 shells a second.
+            var expected = (int)(0.02f * paidSeconds);
+            Assert.Equal(paidSeconds, manager.OfflineTime);
+            Assert.Equal(expected, manager.RewardAmount);
+            Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), screen._rewardAmount!.Text);
+            Assert.Equal(expected * 3, manager.AdRewardAmount);
+
+            var before = Shells(game);
+            game.Tap(screen._collectButton);
+            Assert.False(screen.IsOpen);
+            Assert.Equal(before + expected, Shells(game));
+            Assert.Empty(game.Rewards.RewardQueue);
+
+            // Neither more frames nor an area switch pay the same absence again.
+            game.Frames(120);
+            Kelpharbor.Game.Shell.Loading.LoadingManager.Instance!.LoadArea(0);
+            Assert.True(game.RunUntil(() => Kelpharbor.Game.Shell.Loading.LoadingManager.Instance!.IsLoading == false && Kelpharbor.Game.Shell.Flow.GameManager.Instance!.GameInitializationCompleted, 2000));
+            game.Frames(60);
+            Assert.False(screen.IsOpen);
+            Assert.Equal(before + expected, Shells(game));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ANewPlayerAndAShortAbsenceGetNoPopup()
+    {
+        var folder = TempFolder();
+        try
+        {
+            using (var fresh = new DiveGame(dataFolder: folder))
+            {
+                fresh.StartToHub();
+                fresh.Frames(30);
+                Assert.NotNull(fresh.Data.PlayerData.OfflineRewardData);
+                Assert.False(fresh.Ui.GetScreen<OfflineRewardUI>(UIManager.Panel.OfflineRewardUI)!.IsOpen);
+            }
+
+            using var game = RestartAfter(TimeSpan.FromMinutes(4), folder);
+            game.Frames(60);
+            Assert.False(game.Ui.GetScreen<OfflineRewardUI>(UIManager.Panel.OfflineRewardUI)!.IsOpen);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ALongTripToTheBackgroundReloadsTheAreaAndOffersTheEarnings()
+    {
+        using var game = new DiveGame();
+        game.StartToHub();
+        var before = Shells(game);
+
+        game.Harness.Window.SendToBackground();
+        game.Frames(3);
+        game.Clock.Advance(TimeSpan.FromHours(2));
+        game.Harness.Window.BringToForeground();
+        game.Frames(3);
+        Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.WorldLoading)!.IsOpen || Kelpharbor.Game.Shell.Loading.LoadingManager.Instance!.IsLoading, "no reload behind the overlay");
+
+        var screen = game.Ui.GetScreen<OfflineRewardUI>(UIManager.Panel.OfflineRewardUI)!;
+        Assert.True(game.RunUntil(() => screen.IsOpen, 2000), "no offline popup after the reload");
+        Assert.Equal(144, OfflineRewardManager.Instance!.RewardAmount);
+
+        // The back key collects the normal amount.
+        game.Harness.Keyboard.Press(Kelpharbor.Engine.Platform.Key.Back);
+        game.Frames(20);
+        Assert.False(screen.IsOpen);
+        Assert.Equal(before + 144, Shells(game));
+    }
+
+    [Fact]
+    public void APresentAppearsOnAnOtterAfterItsTimerAndTappingPaysItOnce()
+    {
+        using var game = new DiveGame();
+        game.StartToHub();
+        var record = game.Data.PlayerData.TimedRewardData!;
+        Assert.True(record.IsActive);
+        var otter = game.Area.ValidOtterDataList.Single();
+        Assert.False(otter.HasPresent);
+
+        game.Pass(TimeSpan.FromMinutes(9));
+        Assert.False(otter.HasPresent);
+        game.Pass(TimeSpan.FromMinutes(1) + TimeSpan.FromSeconds(1));
+        Assert.True(otter.HasPresent);
+        Assert.Same(otter, TimedRewardManager.Instance!.OtterHoldingReward);
+
+        var collected = 0;
+        TimedRewardManager.Instance.OnRewardCollected += () => collected++;
+        var before = Shells(game);
+        TapWorldOtter(game, otter.Id);
+        Assert.Equal(before + 30, Shells(game));
+        Assert.Equal(1, collected);
+        Assert.False(otter.HasPresent);
+        Assert.Equal(1, game.Data.PlayerData.AnalyticsData.TimedRewardCollectedCount);
+
+        // The next timer starts at once; a second tap before it ends pays nothing.
+        Assert.True(record.IsActive);
+        Assert.True(record.TimeLeft > TimeSpan.FromMinutes(9));
+        TapWorldOtter(game, otter.Id);
+        Assert.Equal(before + 30, Shells(game));
+        Assert.Equal(1, collected);
+    }
+
+    [Fact]
+    public void AMailboxWithGiftsYieldsMailWhoseGiftsArePaidOnceAndTheMailboxIsCleared()
+    {
+        var folder = TempFolder();
+        try
+        {
+            const string MAILBOX = """[{"_title":"Welcome","_description":"A gift for you","_gifts":[{"_id":"SoftCurrency","_parameter":"100"},{"_id":"food_clam","_parameter":"3"}]},{"_gifts":[{"_id":"SoftCurrency","_parameter":"5"}]}]""";
+            using var game = new DiveGame(dataFolder: folder);
+            game.StartToHub();
+            var account = Kelpharbor.Game.Online.PlayFabManager.Instance!.PlayFabId;
+            var store = new Kelpharbor.Services.BackEnd.BackEndAccountStore(new Kelpharbor.Services.ServiceFolders(folder), TimeProvider.System);
+            Assert.True(store.SetUserData(account, Kelpharbor.Game.Online.PlayFabManager.MAILBOX_KEY, MAILBOX));
+
+            var settings = game.Ui.Open<Kelpharbor.Game.Shell.Settings.SettingsUI>(UIManager.Panel.Settings)!;
+            game.Frames(20);
+            settings.MailButtonClick();
+            Assert.True(game.RunUntil(() => game.Data.PlayerData.MailDataList.Count == 2, 600), "the mailbox was not read");
+            game.Frames(20);
+            Assert.True(game.RunUntil(() => !store.ReadUserData(account).ContainsKey(Kelpharbor.Game.Online.PlayFabManager.MAILBOX_KEY), 600), "the mailbox was not cleared");
+
+            var mailbox = settings.GameObject.GetComponentInChildren<MailboxUI>(includeInactive: true)!;
+            Assert.Equal(2, mailbox.Rows.Count());
+            Assert.Equal("2", mailbox._mailCount!.Text);
+            var row = mailbox.Rows.First();
+            Assert.Equal("Welcome", row.Data!.Title);
+
+            var shells = Shells(game);
+            var clams = game.Area.FoodDataCollection.GetByID("food_clam")?.Amount ?? 0;
+            game.Tap(row._collectButton);
+            var confirm = game.Ui.GetScreen<ConfirmRewardUI>(UIManager.Panel.ConfirmReward)!;
+            Assert.True(confirm.IsOpen);
+            Assert.Single(game.Data.PlayerData.MailDataList);
+            Assert.Equal("1", mailbox._mailCount.Text);
+
+            // Through both gifts; the end of the panel grants the queue.
+            for (var i = 0; i < 4 && confirm.IsOpen; i++)
+            {
+                confirm.NextReward();
+                game.Frames(20);
+            }
+
+            Assert.False(confirm.IsOpen);
+            Assert.Equal(shells + 100, Shells(game));
+            Assert.Equal(clams + 3, game.Area.FoodDataCollection.GetByID("food_clam")!.Amount);
+            Assert.Empty(game.Rewards.RewardQueue);
+
+            // The collected mail is gone from the saved document; the other stays.
+            game.Data.Save();
+            game.Frames(5);
+            var text = File.ReadAllText(Path.Combine(folder, DataManager.PLAYERDATA_KEY + ".sav"));
+            Assert.DoesNotContain("Welcome", text, StringComparison.Ordinal);
+            Assert.Contains("\"Mail\"", text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void TapWorldOtter(DiveGame game, string otterId)
+    {
+        var otter = OtterManager.Instance!.FindOtterWithId(otterId)!;
+        var navigation = NavigationManager.Instance!;
+        navigation.StopPanning();
+        navigation.SetCameraPosition(new Vector3(otter.Transform.Position.X, 0f, -10f));
+        game.Frames(1);
+        var point = Camera2D.GetMain(game.Host)!.WorldToScreen(otter.Collider!.WorldCenter);
+        game.Harness.Pointer.Click(point);
+        game.Harness.PlayInput();
+        game.Frames(10);
+    }
+}

@@ -61,6 +61,7 @@ public class PuzzlePlayTests
                 var album = game.Ui.Open<PuzzleMenuUI>(UIManager.Panel.PuzzleMenu)!;
                 game.Frames(20);
                 Assert.Equal("1/2", album._puzzleCompletedCounter!.Text);
+                Assert.Equal("Kelp Forest", album._areaNameTxt!.Text);
                 var cell = album.Cells.Single(c => c.PuzzleId == COMPASS);
                 Assert.True(cell._collectReward!.ActiveSelf);
                 Assert.True(cell._finishedStar!.ActiveSelf);

@@ -248,7 +248,7 @@ public sealed class PuzzleMenuUI : PanelUI
         var areas = AreaDB.Instance.Assets;
         if (data is not null && _areaNameTxt is not null && data.CurrentAreaIndex >= 0 && data.CurrentAreaIndex < areas.Count)
         {
-            _areaNameTxt.Text = areas[data.CurrentAreaIndex].DisplayName;
+            _areaNameTxt.Text = Shell.Worlds.AreaTexts.Name(areas[data.CurrentAreaIndex]);
         }
 
         if (_areaIcon is not null && data is not null)

@@ -24,7 +24,7 @@ public static class InterfaceSceneBuilder
 
         // The managers of the loading scene live on; the save routine uploads through them.
         data.CloudSave = PlatformManager.Instance;
-        data.BackEnd = PlayFabManager.Instance;
+        data.BackEnd = BackEndManager.Instance;
         systems.AddComponent<GameManager>();
         systems.AddComponent<HardwareInputManager>();
         systems.AddComponent<RewardManager>();

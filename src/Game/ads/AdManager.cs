@@ -121,7 +121,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
     /// <summary>Applies both consents to the social network, the analytics and the mediation.</summary>
     public void SetConsent(bool analyticsConsent, bool advertisementConsent)
     {
-        Online.FacebookManager.Instance?.SetConsent(analyticsConsent, advertisementConsent);
+        Online.SocialNetworkManager.Instance?.SetConsent(analyticsConsent, advertisementConsent);
         if (DataManager.Instance is { LocalDataLoaded: true } data)
         {
             data.PlayerData.AnalyticsData.AnalyticsEnabled = analyticsConsent;

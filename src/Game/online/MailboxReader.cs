@@ -34,9 +34,9 @@ public static class MailboxReader
                 throw new InvalidDataException($"Mail {position} is a JSON {mail.ValueKind}, not an object.");
             }
 
-            var title = OptionalText(mail, PlayFabManager.MAIL_TITLE, DEFAULT_TITLE, position);
-            var description = OptionalText(mail, PlayFabManager.MAIL_DESCRIPTION, "", position);
-            if (!mail.TryGetProperty(PlayFabManager.GIFTS_KEY, out var gifts) || gifts.ValueKind != JsonValueKind.Array)
+            var title = OptionalText(mail, BackEndManager.MAIL_TITLE, DEFAULT_TITLE, position);
+            var description = OptionalText(mail, BackEndManager.MAIL_DESCRIPTION, "", position);
+            if (!mail.TryGetProperty(BackEndManager.GIFTS_KEY, out var gifts) || gifts.ValueKind != JsonValueKind.Array)
             {
                 throw new InvalidDataException($"Mail {position} has no list of gifts.");
             }
@@ -49,7 +49,7 @@ public static class MailboxReader
                     throw new InvalidDataException($"A gift of mail {position} is a JSON {gift.ValueKind}, not an object.");
                 }
 
-                if (!gift.TryGetProperty(PlayFabManager.GIFT_ID, out var id))
+                if (!gift.TryGetProperty(BackEndManager.GIFT_ID, out var id))
                 {
                     continue;
                 }
@@ -59,7 +59,7 @@ public static class MailboxReader
                     throw new InvalidDataException($"A gift id of mail {position} is a JSON {id.ValueKind}, not a text.");
                 }
 
-                giftList.Add(new MailData.Gift(id.GetString() ?? "", OptionalText(gift, PlayFabManager.GIFT_PARAMETER, "", position)));
+                giftList.Add(new MailData.Gift(id.GetString() ?? "", OptionalText(gift, BackEndManager.GIFT_PARAMETER, "", position)));
             }
 
             var mailId = fileTime.ToString(CultureInfo.InvariantCulture) + "_mail" + position.ToString(CultureInfo.InvariantCulture);

@@ -138,14 +138,14 @@ public sealed class HubButtonTests
         Assert.Null(game.Data.CurrentAreaData!.CampaignData.ActiveQuest);
         Assert.False(game.Parts.QuestObject!.ActiveSelf);
         Assert.False(game.Parts.PufferfishButton!.GameObject.ActiveSelf);
-        Assert.False(game.Parts.FacebookButton!.GameObject.ActiveSelf);
-        Assert.False(game.Parts.InstagramButton!.GameObject.ActiveSelf);
+        Assert.False(game.Parts.SocialNetworkButton!.GameObject.ActiveSelf);
+        Assert.False(game.Parts.PhotoPageButton!.GameObject.ActiveSelf);
         Assert.False(game.Parts.TimedRewardCompleted!.ActiveSelf);
         Assert.False(game.Parts.TimedRewardIncomplete!.ActiveSelf);
 
-        // Without a running present the present button leads nowhere.
+        // Without a running present no otter holds one: the button says so.
         game.Click(game.Parts.TimedRewardButton);
-        Assert.False(game.Ui.IsUIOpen);
+        Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.NoOtterAvailable)!.IsOpen);
     }
 
     private static Button EntryButton(MenuUI menu, string entry) => entry switch

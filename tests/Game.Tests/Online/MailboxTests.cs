@@ -42,22 +42,22 @@ public sealed class MailboxTests
         using (var first = new OnlineDevice(folders.Device("a"), folders.Cloud))
         {
             first.StartToHub();
-            account = first.BackEnd.PlayFabId;
-            Assert.False(first.BackEnd.IsLoginWithFacebook);
+            account = first.BackEnd.BackEndId;
+            Assert.False(first.BackEnd.IsLoginWithSocialNetwork);
         }
 
         var store = new BackEndAccountStore(new ServiceFolders(folders.Device("a"), folders.Cloud), TimeProvider.System);
-        Assert.True(store.SetUserData(account, PlayFabManager.MAILBOX_KEY, MAILBOX));
+        Assert.True(store.SetUserData(account, BackEndManager.MAILBOX_KEY, MAILBOX));
 
         using var device = new OnlineDevice(folders.Device("a"), folders.Cloud);
         device.StartToHub();
         device.SaveWithUpload();
 
-        Assert.Equal(account, device.BackEnd.PlayFabId);
+        Assert.Equal(account, device.BackEnd.BackEndId);
         Assert.Equal(["Welcome", "Again"], device.Data.PlayerData.MailDataList.Select(m => m.Title));
         Assert.Equal(MAILBOX, device.BackEnd.LastMailboxText);
         var userData = store.ReadUserData(account);
-        Assert.False(userData.ContainsKey(PlayFabManager.MAILBOX_KEY));
+        Assert.False(userData.ContainsKey(BackEndManager.MAILBOX_KEY));
         Assert.False(userData.ContainsKey(DataManager.PLAYERDATA_KEY));
     }
 
@@ -68,22 +68,22 @@ public sealed class MailboxTests
         using var device = new OnlineDevice(folders.Device("a"), folders.Cloud);
         device.StartToHub();
         var store = new BackEndAccountStore(new ServiceFolders(folders.Device("a"), folders.Cloud), TimeProvider.System);
-        var account = device.BackEnd.PlayFabId;
-        store.SetUserData(account, PlayFabManager.MAILBOX_KEY, """[{"_title":"Pulled","_gifts":[]}]""");
+        var account = device.BackEnd.BackEndId;
+        store.SetUserData(account, BackEndManager.MAILBOX_KEY, """[{"_title":"Pulled","_gifts":[]}]""");
         var mailsAtCallback = -1;
         var keyAtCallback = false;
 
         device.BackEnd.PullMailBox(() =>
         {
             mailsAtCallback = device.Data.PlayerData.MailDataList.Count;
-            keyAtCallback = store.ReadUserData(account).ContainsKey(PlayFabManager.MAILBOX_KEY);
+            keyAtCallback = store.ReadUserData(account).ContainsKey(BackEndManager.MAILBOX_KEY);
         });
         Assert.True(device.RunUntil(() => mailsAtCallback >= 0, 60));
         device.Frames(5);
 
         Assert.Equal(1, mailsAtCallback);
         Assert.True(keyAtCallback);
-        Assert.False(store.ReadUserData(account).ContainsKey(PlayFabManager.MAILBOX_KEY));
+        Assert.False(store.ReadUserData(account).ContainsKey(BackEndManager.MAILBOX_KEY));
 
         // An empty mailbox adds nothing and calls back all the same.
         var called = false;

@@ -49,9 +49,9 @@ internal sealed class OnlineDevice : IDisposable
 
     public PlatformManager Platform => PlatformManager.Instance ?? throw new InvalidOperationException("No platform manager");
 
-    public PlayFabManager BackEnd => PlayFabManager.Instance ?? throw new InvalidOperationException("No back-end manager");
+    public BackEndManager BackEnd => BackEndManager.Instance ?? throw new InvalidOperationException("No back-end manager");
 
-    public FacebookManager Social => FacebookManager.Instance ?? throw new InvalidOperationException("No social manager");
+    public SocialNetworkManager Social => SocialNetworkManager.Instance ?? throw new InvalidOperationException("No social manager");
 
     public ServiceHub Services => Host.Singletons.Get<ServiceHub>() ?? throw new InvalidOperationException("No services");
 

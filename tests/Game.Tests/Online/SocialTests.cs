@@ -23,10 +23,10 @@ public sealed class SocialTests
         using var folders = new OnlineFolders();
         using var device = new OnlineDevice(folders.Device("a"), folders.Cloud, SLOW_LOGIN);
         device.StartToHub();
-        var reward = device.Social.FacebookRewardAsset!;
+        var reward = device.Social.SocialNetworkRewardAsset!;
         Assert.Equal(150, reward.RewardAmount);
         var shells = device.Data.PlayerData.SoftCurrency.Amount;
-        var panel = OpenPanel(device, hub => hub.OnFacebookButtonClick());
+        var panel = OpenPanel(device, hub => hub.OnSocialNetworkButtonClick());
         Assert.Equal("x 150", Label(panel, "Panel/Card/Offer/Login/Reward/Amount"));
 
         Click(device, panel, "Panel/Card/Offer/Login/Button");
@@ -44,18 +44,18 @@ public sealed class SocialTests
         Assert.Equal(1f, device.Host.Clock.TimeScale);
         Assert.False(panel.IsOpen);
         Assert.Equal(shells + 150, device.Data.PlayerData.SoftCurrency.Amount);
-        Assert.True(device.Data.PlayerData.AnalyticsData.HasLoggedInWithFacebook);
-        Assert.True(device.RunUntil(() => device.BackEnd.IsLoginWithFacebook, 120));
+        Assert.True(device.Data.PlayerData.AnalyticsData.HasLoggedInWithSocialNetwork);
+        Assert.True(device.RunUntil(() => device.BackEnd.IsLoginWithSocialNetwork, 120));
 
         // The social account now carries the documents, and this device is linked to it.
         var store = new BackEndAccountStore(new ServiceFolders(folders.Device("a"), folders.Cloud), TimeProvider.System);
-        var account = device.BackEnd.PlayFabId;
+        var account = device.BackEnd.BackEndId;
         Assert.True(store.ReadUserData(account).ContainsKey(DataManager.PLAYERDATA_KEY));
         Assert.Equal(account, store.FindAccountByDevice(device.Host.Storage.DeviceId));
 
         // Logging out stops the uploads; a second first-login pays nothing.
         device.Social.LogOut();
-        Assert.False(device.BackEnd.IsLoginWithFacebook);
+        Assert.False(device.BackEnd.IsLoginWithSocialNetwork);
         device.Social.LogIn();
         Assert.True(device.RunUntil(() => device.Social.IsLoggedIn, 120));
         device.Frames(5);
@@ -70,13 +70,13 @@ public sealed class SocialTests
         using var device = new OnlineDevice(folders.Device("a"), folders.Cloud, CANCELLED);
         device.StartToHub();
         var shells = device.Data.PlayerData.SoftCurrency.Amount;
-        var panel = OpenPanel(device, hub => hub.OnFacebookButtonClick());
+        var panel = OpenPanel(device, hub => hub.OnSocialNetworkButtonClick());
 
         Click(device, panel, "Panel/Card/Offer/Login/Button");
         Assert.True(device.RunUntil(() => panel.GetPage(SocialUI.PAGE_FAILED) is { ActiveSelf: true }, 60));
         Assert.Equal(1f, device.Host.Clock.TimeScale);
         Assert.Equal(shells, device.Data.PlayerData.SoftCurrency.Amount);
-        Assert.False(device.Data.PlayerData.AnalyticsData.HasLoggedInWithFacebook);
+        Assert.False(device.Data.PlayerData.AnalyticsData.HasLoggedInWithSocialNetwork);
 
         Click(device, panel, "Panel/Card/Failed/Ok");
         device.Frames(10);
@@ -95,34 +95,34 @@ public sealed class SocialTests
         device.StartToHub();
         var shells = device.Data.PlayerData.SoftCurrency.Amount;
         var visits = 0;
-        device.Social.OnInstagramVisited += () => visits++;
+        device.Social.OnPhotoPageVisited += () => visits++;
 
         for (var round = 0; round < 2; round++)
         {
-            var panel = OpenPanel(device, hub => hub.OnInstagramButtonClick());
+            var panel = OpenPanel(device, hub => hub.OnPhotoPageButtonClick());
             Assert.Equal("x 100", Label(panel, "Panel/Card/Offer/PhotoPage/Reward/Amount"));
             Click(device, panel, "Panel/Card/Offer/PhotoPage/Button");
             device.Frames(10);
             if (!online)
             {
                 Assert.True(panel.GetPage(SocialUI.PAGE_FAILED)!.ActiveSelf);
-                Assert.False(device.Social.IsVisitingInstagram);
-                Assert.DoesNotContain(device.Services.External.Actions, a => a.Target == FacebookManager.DEFAULT_PHOTO_PAGE_URL);
+                Assert.False(device.Social.IsVisitingPhotoPage);
+                Assert.DoesNotContain(device.Services.External.Actions, a => a.Target == SocialNetworkManager.DEFAULT_PHOTO_PAGE_URL);
                 return;
             }
 
             Assert.False(panel.IsOpen);
-            Assert.True(device.Social.IsVisitingInstagram);
+            Assert.True(device.Social.IsVisitingPhotoPage);
             device.Harness.Window.SendToBackground();
             device.Frames(30);
             device.Harness.Window.BringToForeground();
             device.Frames(2);
         }
 
-        Assert.Equal(2, device.Services.External.Actions.Count(a => a.Target == FacebookManager.DEFAULT_PHOTO_PAGE_URL));
+        Assert.Equal(2, device.Services.External.Actions.Count(a => a.Target == SocialNetworkManager.DEFAULT_PHOTO_PAGE_URL));
         Assert.Equal(2, visits);
         Assert.Equal(shells + 100, device.Data.PlayerData.SoftCurrency.Amount);
-        Assert.True(device.Data.PlayerData.AnalyticsData.HasOpenedInstagram);
+        Assert.True(device.Data.PlayerData.AnalyticsData.HasOpenedPhotoPage);
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public sealed class SocialTests
         {
             a.StartToHub();
             a.Social.LogIn();
-            Assert.True(a.RunUntil(() => a.BackEnd.IsLoginWithFacebook, 120));
+            Assert.True(a.RunUntil(() => a.BackEnd.IsLoginWithSocialNetwork, 120));
             a.GrantOtters("c2_badboy", "c3_pebble", "c4_kelpie");
             a.SaveWithUpload();
         }
@@ -163,22 +163,22 @@ public sealed class SocialTests
         using var device = new OnlineDevice(folders.Device("b"), folders.Cloud, NO_PLATFORM);
         device.StartToHub();
         Assert.DoesNotContain("c4_kelpie", device.OwnedOtters(0));
-        var deviceAccount = device.BackEnd.PlayFabId;
-        var panel = OpenPanel(device, hub => hub.OnFacebookButtonClick());
+        var deviceAccount = device.BackEnd.BackEndId;
+        var panel = OpenPanel(device, hub => hub.OnSocialNetworkButtonClick());
         Click(device, panel, "Panel/Card/Offer/Login/Button");
 
         var overlay = device.Ui.GetScreen<Kelpharbor.Game.Shell.Loading.WorldLoadingUI>(UIManager.Panel.WorldLoading)!;
         Assert.True(device.RunUntil(() => overlay.IsOpen, 120));
         Assert.True(device.RunUntil(() => device.IsAtHub && !overlay.IsOpen, 60 * 10));
         Assert.Contains("c4_kelpie", device.OwnedOtters(0));
-        Assert.True(device.BackEnd.IsLoginWithFacebook);
-        Assert.NotEqual(deviceAccount, device.BackEnd.PlayFabId);
+        Assert.True(device.BackEnd.IsLoginWithSocialNetwork);
+        Assert.NotEqual(deviceAccount, device.BackEnd.BackEndId);
 
         // From now on every save with upload sends this device's progress to the account.
         device.GrantOtters("c5_drift");
         device.SaveWithUpload();
         var store = new BackEndAccountStore(new ServiceFolders(folders.Device("b"), folders.Cloud), TimeProvider.System);
-        Assert.Contains("c5_drift", store.ReadUserData(device.BackEnd.PlayFabId)[DataManager.AreaKey(0)], StringComparison.Ordinal);
+        Assert.Contains("c5_drift", store.ReadUserData(device.BackEnd.BackEndId)[DataManager.AreaKey(0)], StringComparison.Ordinal);
     }
 
     private static SocialUI OpenPanel(OnlineDevice device, Action<MainUI> open)

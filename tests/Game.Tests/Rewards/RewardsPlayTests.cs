@@ -180,16 +180,16 @@ public class RewardsPlayTests
             const string MAILBOX = """[{"_title":"Welcome","_description":"A gift for you","_gifts":[{"_id":"SoftCurrency","_parameter":"100"},{"_id":"food_clam","_parameter":"3"}]},{"_gifts":[{"_id":"SoftCurrency","_parameter":"5"}]}]""";
             using var game = new DiveGame(dataFolder: folder);
             game.StartToHub();
-            var account = Kelpharbor.Game.Online.PlayFabManager.Instance!.PlayFabId;
+            var account = Kelpharbor.Game.Online.BackEndManager.Instance!.BackEndId;
             var store = new Kelpharbor.Services.BackEnd.BackEndAccountStore(new Kelpharbor.Services.ServiceFolders(folder), TimeProvider.System);
-            Assert.True(store.SetUserData(account, Kelpharbor.Game.Online.PlayFabManager.MAILBOX_KEY, MAILBOX));
+            Assert.True(store.SetUserData(account, Kelpharbor.Game.Online.BackEndManager.MAILBOX_KEY, MAILBOX));
 
             var settings = game.Ui.Open<Kelpharbor.Game.Shell.Settings.SettingsUI>(UIManager.Panel.Settings)!;
             game.Frames(20);
             settings.MailButtonClick();
             Assert.True(game.RunUntil(() => game.Data.PlayerData.MailDataList.Count == 2, 600), "the mailbox was not read");
             game.Frames(20);
-            Assert.True(game.RunUntil(() => !store.ReadUserData(account).ContainsKey(Kelpharbor.Game.Online.PlayFabManager.MAILBOX_KEY), 600), "the mailbox was not cleared");
+            Assert.True(game.RunUntil(() => !store.ReadUserData(account).ContainsKey(Kelpharbor.Game.Online.BackEndManager.MAILBOX_KEY), 600), "the mailbox was not cleared");
 
             var mailbox = settings.GameObject.GetComponentInChildren<MailboxUI>(includeInactive: true)!;
             Assert.Equal(2, mailbox.Rows.Count());

@@ -93,7 +93,7 @@ public sealed class SettingsTests
         using var game = new WorldsGame();
         var settings = game.OpenSettingsFromTheMenu();
         Assert.Equal($"Version : {game.Host.Storage.AppVersion}.{Kelpharbor.Game.Data.BuildInfo.Instance.buildNumber}", settings._buildVersion!.Text);
-        var id = PlayFabManager.Instance!.PlayFabId;
+        var id = BackEndManager.Instance!.BackEndId;
         Assert.NotEmpty(id);
         Assert.Equal("Reference : " + id, settings._referenceNumber!.Text);
 

@@ -13,7 +13,10 @@ public sealed partial class FoodDB : DataBase<FoodAsset>
     public void ParseFoodMarketSettings(TextAsset? textAsset)
     {
         _foodMarketSettingsTextAsset = textAsset;
+        ReadFoodMarketSettings(textAsset);
     }
+
+    partial void ReadFoodMarketSettings(TextAsset? textAsset);
 
     public override void Sync()
     {

@@ -312,7 +312,7 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
                 cloud.SaveToCloud(_ => cloudDone = true);
             }
 
-            if (backEnd is { IsLoginWithFacebook: true })
+            if (backEnd is { IsLoginWithSocialNetwork: true })
             {
                 backEndDone = false;
                 backEnd.UploadUserData(texts, _ => backEndDone = true);

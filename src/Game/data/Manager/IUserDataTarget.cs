@@ -4,7 +4,7 @@ namespace Kelpharbor.Game.Data;
 public interface IUserDataTarget
 {
     /// <summary>Logged in through the social network.</summary>
-    bool IsLoginWithFacebook { get; }
+    bool IsLoginWithSocialNetwork { get; }
 
     /// <summary>Uploads the document texts by storage key; the callback reports the outcome.</summary>
     void UploadUserData(IReadOnlyDictionary<string, string> texts, Action<bool> callback);

@@ -69,6 +69,7 @@ public sealed partial class AnalyticsData
     [Saved]
     private bool _gdprConsentDialogShown;
 
+    // These two field names are keys of the saved document and stay as existing saves spell them.
     [Saved]
     private bool _hasLoggedInWithFacebook;
 
@@ -244,13 +245,13 @@ public sealed partial class AnalyticsData
         set => _gdprConsentDialogShown = value;
     }
 
-    public bool HasLoggedInWithFacebook
+    public bool HasLoggedInWithSocialNetwork
     {
         get => _hasLoggedInWithFacebook;
         set => _hasLoggedInWithFacebook = value;
     }
 
-    public bool HasOpenedInstagram
+    public bool HasOpenedPhotoPage
     {
         get => _hasOpenedInstagram;
         set => _hasOpenedInstagram = value;

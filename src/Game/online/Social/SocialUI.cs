@@ -25,7 +25,7 @@ public sealed class SocialUI : PanelUI
     private GameObject? _fbGroup;
     private GameObject? _igGroup;
     private GameManager? _game;
-    private FacebookManager? _facebook;
+    private SocialNetworkManager? _socialNetwork;
 
     /// <summary>Wires the panel's widgets; scene construction calls it.</summary>
     public void SetParts(Button[] backButtons, Button fbButton, Button igButton, Label fbRewardAmount, Label igRewardAmount, GameObject fbGroup, GameObject igGroup)
@@ -43,13 +43,13 @@ public sealed class SocialUI : PanelUI
 
     public override void Open() => base.Open();
 
-    public void OpenFacebook()
+    public void OpenSocialNetwork()
     {
         _fbGroup?.SetActive(true);
         _igGroup?.SetActive(false);
     }
 
-    public void OpenInstagram()
+    public void OpenPhotoPage()
     {
         _fbGroup?.SetActive(false);
         _igGroup?.SetActive(true);
@@ -57,42 +57,42 @@ public sealed class SocialUI : PanelUI
 
     public void OpenNothing() => ClosePage(PAGE_OFFER);
 
-    public void FacebookLogin()
+    public void SocialNetworkLogin()
     {
-        var facebook = FacebookManager.Instance;
-        if (facebook is { IsLoggedIn: true })
+        var socialNetwork = SocialNetworkManager.Instance;
+        if (socialNetwork is { IsLoggedIn: true })
         {
             Exit();
             return;
         }
 
         ShowOnly(PAGE_WAITING);
-        if (facebook is null)
+        if (socialNetwork is null)
         {
             ShowOnly(PAGE_FAILED);
             return;
         }
 
-        facebook.LogIn();
+        socialNetwork.LogIn();
     }
 
-    public void OnInstagramClick()
+    public void OnPhotoPageClick()
     {
         ShowOnly(PAGE_WAITING);
         StartRoutine(InternetUtility.CheckInternetConnection(connected =>
         {
-            if (!connected || FacebookManager.Instance is not { } facebook)
+            if (!connected || SocialNetworkManager.Instance is not { } socialNetwork)
             {
                 ShowOnly(PAGE_FAILED);
                 return;
             }
 
-            facebook.VisitInstagramPage();
+            socialNetwork.VisitPhotoPagePage();
             Exit();
         }));
     }
 
-    public void OnFacebookLogin(bool success)
+    public void OnSocialNetworkLogin(bool success)
     {
         if (!IsOpen)
         {
@@ -124,8 +124,8 @@ public sealed class SocialUI : PanelUI
             ButtonBinding.Bind(button, Exit);
         }
 
-        ButtonBinding.Bind(_fbButton, FacebookLogin);
-        ButtonBinding.Bind(_igButton, OnInstagramClick);
+        ButtonBinding.Bind(_fbButton, SocialNetworkLogin);
+        ButtonBinding.Bind(_igButton, OnPhotoPageClick);
         _game = GameManager.Instance;
         if (_game is not null)
         {
@@ -145,31 +145,31 @@ public sealed class SocialUI : PanelUI
             ButtonBinding.Unbind(button, Exit);
         }
 
-        ButtonBinding.Unbind(_fbButton, FacebookLogin);
-        ButtonBinding.Unbind(_igButton, OnInstagramClick);
+        ButtonBinding.Unbind(_fbButton, SocialNetworkLogin);
+        ButtonBinding.Unbind(_igButton, OnPhotoPageClick);
         if (_game is not null)
         {
             _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
         }
 
-        if (_facebook is not null)
+        if (_socialNetwork is not null)
         {
-            _facebook.OnFacebookLogIn -= OnFacebookLogin;
+            _socialNetwork.OnSocialNetworkLogIn -= OnSocialNetworkLogin;
         }
     }
 
     private void OnGameInitializationCompleted()
     {
-        _facebook = FacebookManager.Instance;
-        if (_facebook is null)
+        _socialNetwork = SocialNetworkManager.Instance;
+        if (_socialNetwork is null)
         {
             return;
         }
 
-        _facebook.OnFacebookLogIn -= OnFacebookLogin;
-        _facebook.OnFacebookLogIn += OnFacebookLogin;
-        SetAmount(_fbRewardAmount, _facebook.FacebookRewardAsset?.RewardAmount ?? 0);
-        SetAmount(_igRewardAmount, _facebook.InstagramRewardAsset?.RewardAmount ?? 0);
+        _socialNetwork.OnSocialNetworkLogIn -= OnSocialNetworkLogin;
+        _socialNetwork.OnSocialNetworkLogIn += OnSocialNetworkLogin;
+        SetAmount(_fbRewardAmount, _socialNetwork.SocialNetworkRewardAsset?.RewardAmount ?? 0);
+        SetAmount(_igRewardAmount, _socialNetwork.PhotoPageRewardAsset?.RewardAmount ?? 0);
     }
 
     private static void SetAmount(Label? label, int amount)

@@ -117,10 +117,10 @@ public static class HubViews
             IapStoreButtonHolder = storeHolder,
             IapStoreButton = store,
             CurrencyAnimation = shellFlight,
-            FacebookButton = social,
-            FacebookAlert = socialAlert,
-            InstagramButton = photos,
-            InstagramAlert = photosAlert,
+            SocialNetworkButton = social,
+            SocialNetworkAlert = socialAlert,
+            PhotoPageButton = photos,
+            PhotoPageAlert = photosAlert,
         });
         hub.SetPages(main, edge);
     }

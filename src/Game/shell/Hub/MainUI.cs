@@ -39,8 +39,8 @@ public sealed class MainUI : UI
         UpdateMenuNotification();
         UpdateQuestUI();
         UpdateMapButton();
-        UpdateFacebookButton();
-        UpdateInstagramButton();
+        UpdateSocialNetworkButton();
+        UpdatePhotoPageButton();
         UpdateStarterPackWidget();
     }
 
@@ -142,10 +142,10 @@ public sealed class MainUI : UI
     public void UpdateTimedRewardButton() => _parts.TimedRewardButton?.GameObject.SetActive(GameManager.Instance is not { IsInsideCave: true });
 
     /// <summary>The social-network entry stays hidden.</summary>
-    public void UpdateFacebookButton() => _parts.FacebookButton?.GameObject.SetActive(false);
+    public void UpdateSocialNetworkButton() => _parts.SocialNetworkButton?.GameObject.SetActive(false);
 
     /// <summary>The photo-page entry shows only where the social network offers the visit; nothing offers it here.</summary>
-    public void UpdateInstagramButton() => _parts.InstagramButton?.GameObject.SetActive(false);
+    public void UpdatePhotoPageButton() => _parts.PhotoPageButton?.GameObject.SetActive(false);
 
     /// <summary>The starter-pack widget comes with the shop's offers.</summary>
     public void UpdateStarterPackWidget()
@@ -196,18 +196,18 @@ public sealed class MainUI : UI
         }
     }
 
-    public void OnFacebookButtonClick()
+    public void OnSocialNetworkButtonClick()
     {
         HubScreens.Open(UIManager.Panel.SocialReward);
-        UIManager.Instance?.GetScreen<Online.SocialUI>(UIManager.Panel.SocialReward)?.OpenFacebook();
-        _parts.FacebookAlert?.SetActive(false);
+        UIManager.Instance?.GetScreen<Online.SocialUI>(UIManager.Panel.SocialReward)?.OpenSocialNetwork();
+        _parts.SocialNetworkAlert?.SetActive(false);
     }
 
-    public void OnInstagramButtonClick()
+    public void OnPhotoPageButtonClick()
     {
         HubScreens.Open(UIManager.Panel.SocialReward);
-        UIManager.Instance?.GetScreen<Online.SocialUI>(UIManager.Panel.SocialReward)?.OpenInstagram();
-        _parts.InstagramAlert?.SetActive(false);
+        UIManager.Instance?.GetScreen<Online.SocialUI>(UIManager.Panel.SocialReward)?.OpenPhotoPage();
+        _parts.PhotoPageAlert?.SetActive(false);
     }
 
     /// <summary>Time left on the present's countdown: its end read back as local time minus the clock's now.</summary>
@@ -232,8 +232,8 @@ public sealed class MainUI : UI
         ButtonBinding.Bind(_parts.PufferfishButton, OnPufferfishButtonClick);
         ButtonBinding.Bind(_parts.QuestButton, OnQuestButtonClick);
         ButtonBinding.Bind(_parts.IapStoreButton, OnIapStoreButtonClick);
-        ButtonBinding.Bind(_parts.FacebookButton, OnFacebookButtonClick);
-        ButtonBinding.Bind(_parts.InstagramButton, OnInstagramButtonClick);
+        ButtonBinding.Bind(_parts.SocialNetworkButton, OnSocialNetworkButtonClick);
+        ButtonBinding.Bind(_parts.PhotoPageButton, OnPhotoPageButtonClick);
         ButtonBinding.Bind(_parts.WorldSelectButton, OnWorldSelectButtonClick);
         ButtonBinding.Bind(_parts.WorldSelectButtonLeft, OnWorldSelectLeftButtonClick);
     }
@@ -282,7 +282,7 @@ public sealed class MainUI : UI
         foreach (var button in new[]
         {
             _parts.MenuButton, _parts.TimedRewardButton, _parts.PufferfishButton, _parts.QuestButton, _parts.IapStoreButton,
-            _parts.FacebookButton, _parts.InstagramButton, _parts.WorldSelectButton, _parts.WorldSelectButtonLeft,
+            _parts.SocialNetworkButton, _parts.PhotoPageButton, _parts.WorldSelectButton, _parts.WorldSelectButtonLeft,
         })
         {
             button?.OnClick.RemoveAllListeners();
@@ -332,8 +332,8 @@ public sealed class MainUI : UI
 
         UpdateStoreButton();
         UpdateStarterPackWidget();
-        UpdateFacebookButton();
-        UpdateInstagramButton();
+        UpdateSocialNetworkButton();
+        UpdatePhotoPageButton();
         UpdateTimedRewardButton();
     }
 
@@ -358,8 +358,8 @@ public sealed class MainUI : UI
     private void OnOtterAdded(OtterData otter)
     {
         UpdateStoreButton();
-        UpdateFacebookButton();
-        UpdateInstagramButton();
+        UpdateSocialNetworkButton();
+        UpdatePhotoPageButton();
     }
 
     private void UpdateTimedReward()

@@ -50,11 +50,11 @@ public sealed class MainUIParts
 
     public CurrencyAnimationUI? CurrencyAnimation { get; init; }
 
-    public Button? FacebookButton { get; init; }
+    public Button? SocialNetworkButton { get; init; }
 
-    public GameObject? FacebookAlert { get; init; }
+    public GameObject? SocialNetworkAlert { get; init; }
 
-    public Button? InstagramButton { get; init; }
+    public Button? PhotoPageButton { get; init; }
 
-    public GameObject? InstagramAlert { get; init; }
+    public GameObject? PhotoPageAlert { get; init; }
 }

@@ -126,16 +126,16 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>
             yield return new WaitUntil(() => platform.IsInitialized);
         }
 
-        if (FacebookManager.Instance is { } facebook)
+        if (SocialNetworkManager.Instance is { } socialNetwork)
         {
-            facebook.Init();
-            yield return new WaitUntil(() => facebook.IsInitialized);
+            socialNetwork.Init();
+            yield return new WaitUntil(() => socialNetwork.IsInitialized);
         }
 
-        if (PlayFabManager.Instance is { } playFab)
+        if (BackEndManager.Instance is { } backEnd)
         {
-            playFab.Init();
-            yield return new WaitUntil(() => playFab.IsInitialized);
+            backEnd.Init();
+            yield return new WaitUntil(() => backEnd.IsInitialized);
         }
 
         _currentStep++;

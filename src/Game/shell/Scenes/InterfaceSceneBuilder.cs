@@ -24,7 +24,7 @@ public static class InterfaceSceneBuilder
 
         // The managers of the loading scene live on; the save routine uploads through them.
         data.CloudSave = PlatformManager.Instance;
-        data.BackEnd = PlayFabManager.Instance;
+        data.BackEnd = BackEndManager.Instance;
         systems.AddComponent<GameManager>();
         systems.AddComponent<HardwareInputManager>();
         systems.AddComponent<RewardManager>();
@@ -34,6 +34,8 @@ public static class InterfaceSceneBuilder
         systems.AddComponent<Rewards.Timed.TimedRewardManager>();
         systems.AddComponent<Rewards.Offline.OfflineRewardManager>();
         systems.AddComponent<Dives.Analytics.DiveAnalyticsManager>();
+        systems.AddComponent<Store.VirtualPurchaseManager>();
+        systems.AddComponent<Markets.FoodMarketManager>();
         SoundLibrary.Build(context.Host, systems.Transform);
 
         var cameraObject = new GameObject("WorldCamera");
@@ -108,6 +110,9 @@ public static class InterfaceSceneBuilder
                 break;
             case UIManager.Panel.OfflineRewardUI:
                 Rewards.Offline.OfflineRewardViews.Build(context, root, root.AddComponent<Rewards.Offline.OfflineRewardUI>());
+                break;
+            case UIManager.Panel.FoodMarket:
+                Markets.Scene.FoodMarketViews.Build(context, root, root.AddComponent<Markets.Ui.FoodMarketUI>());
                 break;
             case UIManager.Panel.FakeAd:
                 Ads.FakeAdViews.Build(context, root, root.AddComponent<Ads.FakeAdUI>());

@@ -16,8 +16,8 @@ public static class LoadingSceneBuilder
         startup.AddComponent<LoadingManager>();
         startup.AddComponent<RemoteConfigsManager>();
         startup.AddComponent<PlatformManager>();
-        startup.AddComponent<FacebookManager>();
-        startup.AddComponent<PlayFabManager>();
+        startup.AddComponent<SocialNetworkManager>();
+        startup.AddComponent<BackEndManager>();
         startup.AddComponent<AdManager>();
         startup.AddComponent<IAPManager>();
         ServiceWiring.Connect(context, startup);

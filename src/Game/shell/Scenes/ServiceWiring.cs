@@ -27,8 +27,8 @@ public static class ServiceWiring
         }
 
         startup.GetComponent<PlatformManager>()!.Service = hub.Platform;
-        startup.GetComponent<FacebookManager>()!.Service = hub.Social;
-        startup.GetComponent<PlayFabManager>()!.Service = hub.BackEnd;
+        startup.GetComponent<SocialNetworkManager>()!.Service = hub.Social;
+        startup.GetComponent<BackEndManager>()!.Service = hub.BackEnd;
         var ads = startup.GetComponent<AdManager>()!;
         ads.Service = hub.Ads;
         ads.SdkKey = hub.Settings.Ads.SdkKey;

@@ -18,7 +18,7 @@ public static class BuildTexts
     /// <summary>The back end's player id after its label; "" without a back end or an id.</summary>
     public static string Reference()
     {
-        var id = PlayFabManager.Instance?.PlayFabId;
+        var id = BackEndManager.Instance?.BackEndId;
         return string.IsNullOrEmpty(id) ? "" : string.Format(CultureInfo.InvariantCulture, "{0} : {1}", Terms.Get(REFERENCE_TERM), id);
     }
 }

@@ -29,13 +29,13 @@ public sealed class SettingsUI : PanelUI
     internal GameObject? _sfxToggleOn;
     internal GameObject? _sfxToggleOff;
     internal Button? _restorePurchasesButton;
-    internal Button? _facebookPageButton;
-    internal Button? _instagramPageButton;
+    internal Button? _socialNetworkPageButton;
+    internal Button? _photoPagePageButton;
     internal Button? _privacyPolicyButton;
     internal Button? _termsOfServiceButton;
-    internal Button? _facebookLogInOutButton;
-    internal GameObject[] _facebookLoggedIn = [];
-    internal GameObject[] _facebookLoggedOut = [];
+    internal Button? _socialNetworkLogInOutButton;
+    internal GameObject[] _socialNetworkLoggedIn = [];
+    internal GameObject[] _socialNetworkLoggedOut = [];
     internal Button? _socialSignInOutButton;
     internal GameObject? _socialSignIn;
     internal GameObject? _socialSignOut;
@@ -52,7 +52,7 @@ public sealed class SettingsUI : PanelUI
 
     private GameManager? _game;
     private PlatformManager? _platform;
-    private PlayFabManager? _playFab;
+    private BackEndManager? _backEnd;
     private OtterDataCollection? _otterCollection;
 
     public SettingsLinks Links => _links;
@@ -92,22 +92,22 @@ public sealed class SettingsUI : PanelUI
         SetActive(_gameCenterSignInOutButton, false);
         SetActive(_achievementsButton, platform is { IsUserSignedIn: true });
 
-        if (FacebookManager.Instance is { IsFacebookLoginEnabled: true } facebook)
+        if (SocialNetworkManager.Instance is { IsSocialNetworkLoginEnabled: true } socialNetwork)
         {
-            SetActive(_facebookLogInOutButton, true);
-            foreach (var item in _facebookLoggedIn)
+            SetActive(_socialNetworkLogInOutButton, true);
+            foreach (var item in _socialNetworkLoggedIn)
             {
-                item.SetActive(facebook.IsLoggedIn);
+                item.SetActive(socialNetwork.IsLoggedIn);
             }
 
-            foreach (var item in _facebookLoggedOut)
+            foreach (var item in _socialNetworkLoggedOut)
             {
-                item.SetActive(!facebook.IsLoggedIn);
+                item.SetActive(!socialNetwork.IsLoggedIn);
             }
         }
         else
         {
-            SetActive(_facebookLogInOutButton, false);
+            SetActive(_socialNetworkLogInOutButton, false);
         }
 
         _mailAlert?.SetActive(data is { LocalDataLoaded: true } && data.PlayerData.MailDataList.Count > 0);
@@ -180,22 +180,22 @@ public sealed class SettingsUI : PanelUI
         }
     }
 
-    public void FacebookLoginButtonClick()
+    public void SocialNetworkLoginButtonClick()
     {
-        if (FacebookManager.Instance is not { } facebook)
+        if (SocialNetworkManager.Instance is not { } socialNetwork)
         {
             return;
         }
 
-        if (facebook.IsLoggedIn)
+        if (socialNetwork.IsLoggedIn)
         {
-            facebook.LogOut();
+            socialNetwork.LogOut();
             UpdateUI();
             return;
         }
 
         var social = UIManager.Instance?.Open<SocialUI>(UIManager.Panel.SocialReward);
-        var loggedInBefore = DataManager.Instance is { LocalDataLoaded: true } data && data.PlayerData.AnalyticsData.HasLoggedInWithFacebook;
+        var loggedInBefore = DataManager.Instance is { LocalDataLoaded: true } data && data.PlayerData.AnalyticsData.HasLoggedInWithSocialNetwork;
         Close();
         if (social is null)
         {
@@ -204,33 +204,33 @@ public sealed class SettingsUI : PanelUI
 
         if (!loggedInBefore)
         {
-            social.OpenFacebook();
+            social.OpenSocialNetwork();
         }
         else
         {
             social.OpenNothing();
-            social.FacebookLogin();
+            social.SocialNetworkLogin();
         }
     }
 
-    public void FacebookButtonClick() => FacebookManager.Instance?.VisitFacebookPage();
+    public void SocialNetworkButtonClick() => SocialNetworkManager.Instance?.VisitSocialNetworkPage();
 
-    public void InstagramButtonClick()
+    public void PhotoPageButtonClick()
     {
-        if (FacebookManager.Instance is not { } facebook)
+        if (SocialNetworkManager.Instance is not { } socialNetwork)
         {
             return;
         }
 
-        var visited = DataManager.Instance is { LocalDataLoaded: true } data && data.PlayerData.AnalyticsData.HasOpenedInstagram;
-        if (!facebook.IsInstagramVisitEnabled || visited)
+        var visited = DataManager.Instance is { LocalDataLoaded: true } data && data.PlayerData.AnalyticsData.HasOpenedPhotoPage;
+        if (!socialNetwork.IsPhotoPageVisitEnabled || visited)
         {
-            facebook.VisitInstagramPage();
+            socialNetwork.VisitPhotoPagePage();
             return;
         }
 
         Close();
-        UIManager.Instance?.Open<SocialUI>(UIManager.Panel.SocialReward)?.OpenInstagram();
+        UIManager.Instance?.Open<SocialUI>(UIManager.Panel.SocialReward)?.OpenPhotoPage();
     }
 
     public void PrivacyPolicyButtonClick() => OpenUrl(_links.PrivacyPolicy);
@@ -272,7 +272,7 @@ public sealed class SettingsUI : PanelUI
     {
         // The mailbox list rebuilds itself when it is set up; mails that arrive with the pull appear at once.
         var mailbox = _mailbox;
-        PlayFabManager.Instance?.PullMailBox(() => mailbox?.SendMessage(SETUP_MAILBOX));
+        BackEndManager.Instance?.PullMailBox(() => mailbox?.SendMessage(SETUP_MAILBOX));
         OpenPage(PAGE_MAILBOX);
     }
 
@@ -280,7 +280,7 @@ public sealed class SettingsUI : PanelUI
 
     public void OnUserSignedIn(bool success) => UpdateUI();
 
-    public void OnPlayFabLogIn(bool success)
+    public void OnBackEndLogIn(bool success)
     {
         UpdateUI();
         if (IsOpen)
@@ -305,13 +305,13 @@ public sealed class SettingsUI : PanelUI
 
         ButtonBinding.Bind(_musicToggleButton, MusicToggleClick);
         ButtonBinding.Bind(_sfxToggleButton, SfxToggleClick);
-        ButtonBinding.Bind(_facebookPageButton, FacebookButtonClick);
-        ButtonBinding.Bind(_instagramPageButton, InstagramButtonClick);
+        ButtonBinding.Bind(_socialNetworkPageButton, SocialNetworkButtonClick);
+        ButtonBinding.Bind(_photoPagePageButton, PhotoPageButtonClick);
         ButtonBinding.Bind(_privacyPolicyButton, PrivacyPolicyButtonClick);
         ButtonBinding.Bind(_termsOfServiceButton, TermsOfServiceButtonClick);
         ButtonBinding.Bind(_socialSignInOutButton, SocialSignButtonClick);
         ButtonBinding.Bind(_achievementsButton, AchievementsClick);
-        ButtonBinding.Bind(_facebookLogInOutButton, FacebookLoginButtonClick);
+        ButtonBinding.Bind(_socialNetworkLogInOutButton, SocialNetworkLoginButtonClick);
         ButtonBinding.Bind(_rateUsButton, RateUsButtonClick);
         ButtonBinding.Bind(_changeLanguageButton, ChangeLanguage);
         ButtonBinding.Bind(_mailButton, MailButtonClick);
@@ -331,9 +331,9 @@ public sealed class SettingsUI : PanelUI
             _platform.OnUserSignedIn -= OnUserSignedIn;
         }
 
-        if (_playFab is not null)
+        if (_backEnd is not null)
         {
-            _playFab.OnPlayFabLogIn -= OnPlayFabLogIn;
+            _backEnd.OnBackEndLogIn -= OnBackEndLogIn;
         }
 
         if (_otterCollection is not null)
@@ -341,8 +341,8 @@ public sealed class SettingsUI : PanelUI
             _otterCollection.OnCollectionAdded -= OnOtterCollectionAdded;
         }
 
-        foreach (var button in _exitButtons.Concat([_musicToggleButton, _sfxToggleButton, _restorePurchasesButton, _facebookPageButton,
-                     _instagramPageButton, _privacyPolicyButton, _termsOfServiceButton, _facebookLogInOutButton, _socialSignInOutButton,
+        foreach (var button in _exitButtons.Concat([_musicToggleButton, _sfxToggleButton, _restorePurchasesButton, _socialNetworkPageButton,
+                     _photoPagePageButton, _privacyPolicyButton, _termsOfServiceButton, _socialNetworkLogInOutButton, _socialSignInOutButton,
                      _gameCenterSignInOutButton, _achievementsButton, _rateUsButton, _changeLanguageButton, _mailButton]))
         {
             button?.OnClick.RemoveAllListeners();
@@ -363,16 +363,16 @@ public sealed class SettingsUI : PanelUI
             _platform.OnUserSignedIn += OnUserSignedIn;
         }
 
-        if (_playFab is not null)
+        if (_backEnd is not null)
         {
-            _playFab.OnPlayFabLogIn -= OnPlayFabLogIn;
+            _backEnd.OnBackEndLogIn -= OnBackEndLogIn;
         }
 
-        _playFab = PlayFabManager.Instance;
-        if (_playFab is not null)
+        _backEnd = BackEndManager.Instance;
+        if (_backEnd is not null)
         {
-            _playFab.OnPlayFabLogIn -= OnPlayFabLogIn;
-            _playFab.OnPlayFabLogIn += OnPlayFabLogIn;
+            _backEnd.OnBackEndLogIn -= OnBackEndLogIn;
+            _backEnd.OnBackEndLogIn += OnBackEndLogIn;
         }
 
         if (_otterCollection is not null)

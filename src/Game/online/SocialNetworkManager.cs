@@ -11,7 +11,7 @@ namespace Kelpharbor.Game.Online;
 /// The social network: initialises the SDK, logs the player in and out (the first login pays shells once), opens
 /// the game's pages (the first return from the photo page pays shells once), and follows the consent switches.
 /// </summary>
-public sealed class FacebookManager : MonoSingleton<FacebookManager>
+public sealed class SocialNetworkManager : MonoSingleton<SocialNetworkManager>
 {
     // An SDK that never reports must not hold the start-up for ever.
     public const float INIT_TIMEOUT = 5f;
@@ -21,9 +21,9 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
     public const string DEFAULT_SOCIAL_PAGE_URL = "https://example.com/kelpharbor/social";
     public const string DEFAULT_PHOTO_PAGE_URL = "https://example.com/kelpharbor/photos";
 
-    private SocialRewardAsset? _facebookRewardAsset;
-    private SocialRewardAsset? _instagramRewardAsset;
-    private bool _visitingInstagram;
+    private SocialRewardAsset? _socialNetworkRewardAsset;
+    private SocialRewardAsset? _photoPageRewardAsset;
+    private bool _visitingPhotoPage;
     private readonly LogManager _logger = new();
     private double _initStartedAt = double.MaxValue;
     private bool _initAnswered;
@@ -31,11 +31,11 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
     private bool _gameHidden;
     private float _timeScaleBeforeHidden = 1f;
 
-    public event Action<bool>? OnFacebookLogIn;
+    public event Action<bool>? OnSocialNetworkLogIn;
 
-    public event Action? OnFacebookLogOut;
+    public event Action? OnSocialNetworkLogOut;
 
-    public event Action? OnInstagramVisited;
+    public event Action? OnPhotoPageVisited;
 
     /// <summary>The social-network SDK; the stand-in unless another is set.</summary>
     public ISocialNetworkService? Service { get; set; }
@@ -43,22 +43,22 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
     /// <summary>Where outside pages open; the service set's recorder unless another is set.</summary>
     public IExternalActions? External { get; set; }
 
-    public string FacebookPageUrl { get; set; } = DEFAULT_SOCIAL_PAGE_URL;
+    public string SocialNetworkPageUrl { get; set; } = DEFAULT_SOCIAL_PAGE_URL;
 
-    public string InstagramPageUrl { get; set; } = DEFAULT_PHOTO_PAGE_URL;
+    public string PhotoPagePageUrl { get; set; } = DEFAULT_PHOTO_PAGE_URL;
 
     /// <summary>The login reward; the content's "social_login" entry unless the scene sets another.</summary>
-    public SocialRewardAsset? FacebookRewardAsset
+    public SocialRewardAsset? SocialNetworkRewardAsset
     {
-        get => _facebookRewardAsset ??= SocialRewardDB.Instance.GetAssetById(LOGIN_REWARD_ID);
-        set => _facebookRewardAsset = value;
+        get => _socialNetworkRewardAsset ??= SocialRewardDB.Instance.GetAssetById(LOGIN_REWARD_ID);
+        set => _socialNetworkRewardAsset = value;
     }
 
     /// <summary>The photo-page reward; the content's "photo_page" entry unless the scene sets another.</summary>
-    public SocialRewardAsset? InstagramRewardAsset
+    public SocialRewardAsset? PhotoPageRewardAsset
     {
-        get => _instagramRewardAsset ??= SocialRewardDB.Instance.GetAssetById(PHOTO_PAGE_REWARD_ID);
-        set => _instagramRewardAsset = value;
+        get => _photoPageRewardAsset ??= SocialRewardDB.Instance.GetAssetById(PHOTO_PAGE_REWARD_ID);
+        set => _photoPageRewardAsset = value;
     }
 
     /// <summary>The start-up may go on: the SDK has answered its initialisation, or it took too long.</summary>
@@ -71,13 +71,13 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
     public string AccessToken => Service?.AccessToken?.TokenString ?? "";
 
     /// <summary>Whether a photo-page visit is pending until the game comes back to the foreground.</summary>
-    public bool IsVisitingInstagram => _visitingInstagram;
+    public bool IsVisitingPhotoPage => _visitingPhotoPage;
 
-    public bool IsFacebookLoginEnabled =>
-        FacebookRewardAsset is { } reward && DataManager.Instance is { LocalDataLoaded: true } data && data.TotalOttersCollectedCount >= reward.OtterCount;
+    public bool IsSocialNetworkLoginEnabled =>
+        SocialNetworkRewardAsset is { } reward && DataManager.Instance is { LocalDataLoaded: true } data && data.TotalOttersCollectedCount >= reward.OtterCount;
 
-    public bool IsInstagramVisitEnabled =>
-        InstagramRewardAsset is { } reward && DataManager.Instance is { LocalDataLoaded: true } data && data.TotalOttersCollectedCount >= reward.OtterCount;
+    public bool IsPhotoPageVisitEnabled =>
+        PhotoPageRewardAsset is { } reward && DataManager.Instance is { LocalDataLoaded: true } data && data.TotalOttersCollectedCount >= reward.OtterCount;
 
     public void Init()
     {
@@ -141,7 +141,7 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
         if (Service is not { } service)
         {
             _logger.LogError("No social network to log in to");
-            OnFacebookLogIn?.Invoke(false);
+            OnSocialNetworkLogIn?.Invoke(false);
             return;
         }
 
@@ -161,7 +161,7 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
                 InitCallback();
                 if (!service.IsInitialized)
                 {
-                    OnFacebookLogIn?.Invoke(false);
+                    OnSocialNetworkLogIn?.Invoke(false);
                 }
                 else if (!service.IsLoggedIn)
                 {
@@ -172,10 +172,10 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
                     // Already known to the network: the login is recorded, but the reward belongs to a real first login.
                     if (AnalyticsData() is { } analytics)
                     {
-                        analytics.HasLoggedInWithFacebook = true;
+                        analytics.HasLoggedInWithSocialNetwork = true;
                     }
 
-                    OnFacebookLogIn?.Invoke(true);
+                    OnSocialNetworkLogIn?.Invoke(true);
                 }
             },
             OnGameVisibilityChanged);
@@ -189,7 +189,7 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
         }
 
         service.LogOut();
-        OnFacebookLogOut?.Invoke();
+        OnSocialNetworkLogOut?.Invoke();
     }
 
     public void AuthCallback(SocialLoginResult result)
@@ -203,9 +203,9 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
                 _logger.Log("Granted permission: " + permission);
             }
 
-            if (AnalyticsData() is { HasLoggedInWithFacebook: false } analytics && FacebookRewardAsset is { } reward)
+            if (AnalyticsData() is { HasLoggedInWithSocialNetwork: false } analytics && SocialNetworkRewardAsset is { } reward)
             {
-                analytics.HasLoggedInWithFacebook = true;
+                analytics.HasLoggedInWithSocialNetwork = true;
                 PayShells(reward);
             }
         }
@@ -214,16 +214,16 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
             _logger.Log("Social login failed: " + result.Error);
         }
 
-        OnFacebookLogIn?.Invoke(loggedIn);
+        OnSocialNetworkLogIn?.Invoke(loggedIn);
     }
 
-    public void VisitInstagramPage()
+    public void VisitPhotoPagePage()
     {
-        OpenPage(InstagramPageUrl);
-        _visitingInstagram = true;
+        OpenPage(PhotoPagePageUrl);
+        _visitingPhotoPage = true;
     }
 
-    public void VisitFacebookPage() => OpenPage(FacebookPageUrl);
+    public void VisitSocialNetworkPage() => OpenPage(SocialNetworkPageUrl);
 
     protected override void Start()
     {
@@ -252,19 +252,19 @@ public sealed class FacebookManager : MonoSingleton<FacebookManager>
             Service!.ActivateApp();
         }
 
-        if (!_visitingInstagram)
+        if (!_visitingPhotoPage)
         {
             return;
         }
 
-        _visitingInstagram = false;
-        if (AnalyticsData() is { HasOpenedInstagram: false } analytics && InstagramRewardAsset is { } reward)
+        _visitingPhotoPage = false;
+        if (AnalyticsData() is { HasOpenedPhotoPage: false } analytics && PhotoPageRewardAsset is { } reward)
         {
-            analytics.HasOpenedInstagram = true;
+            analytics.HasOpenedPhotoPage = true;
             PayShells(reward);
         }
 
-        OnInstagramVisited?.Invoke();
+        OnPhotoPageVisited?.Invoke();
     }
 
     private static AnalyticsData? AnalyticsData() =>

@@ -10,7 +10,7 @@ namespace Kelpharbor.Game.Online;
 /// network's token (an account that carries the progress: its documents are merged and the merged ones uploaded),
 /// reads and clears the mailbox, uploads documents and sends the player statistics.
 /// </summary>
-public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTarget
+public sealed class BackEndManager : MonoSingleton<BackEndManager>, IUserDataTarget
 {
     public const string MAILBOX_KEY = "_mailbox";
     public const string MAIL_TITLE = "_title";
@@ -24,25 +24,25 @@ public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTar
 
     private readonly LogManager _logger = new();
     private bool _init;
-    private string _playFabId = "";
-    private bool _isLoginWithFacebook;
+    private string _backEndId = "";
+    private bool _isLoginWithSocialNetwork;
     private double _loginStartedAt = double.MaxValue;
     private bool _loginStarted;
-    private FacebookManager? _facebook;
+    private SocialNetworkManager? _socialNetwork;
 
-    public event Action<bool>? OnPlayFabLogIn;
+    public event Action<bool>? OnBackEndLogIn;
 
     /// <summary>The back-end client; the stand-in unless another is set.</summary>
     public IBackEndService? Service { get; set; }
 
     public bool IsInitialized => _init || IsLoginTimedOut;
 
-    public string PlayFabId => _playFabId;
+    public string BackEndId => _backEndId;
 
     public bool IsLoggedIn => Service?.IsLoggedIn ?? false;
 
     /// <summary>Logged in with the social network's token; the save routine uploads only then.</summary>
-    public bool IsLoginWithFacebook => _isLoginWithFacebook;
+    public bool IsLoginWithSocialNetwork => _isLoginWithSocialNetwork;
 
     /// <summary>The last mailbox text read from the back end; empty when none was found.</summary>
     public string LastMailboxText { get; private set; } = "";
@@ -58,25 +58,25 @@ public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTar
 
         _loginStarted = true;
         _loginStartedAt = Clock.RealtimeSinceStartup;
-        if (FacebookManager.Instance is { } facebook)
+        if (SocialNetworkManager.Instance is { } socialNetwork)
         {
-            if (facebook.IsLoggedIn)
+            if (socialNetwork.IsLoggedIn)
             {
-                LoginWithFacebook(facebook.AccessToken, true);
+                LoginWithSocialNetwork(socialNetwork.AccessToken, true);
                 return;
             }
 
-            _facebook = facebook;
-            facebook.OnFacebookLogIn -= OnFacebookLogIn;
-            facebook.OnFacebookLogIn += OnFacebookLogIn;
-            facebook.OnFacebookLogOut -= OnFacebookLogOut;
-            facebook.OnFacebookLogOut += OnFacebookLogOut;
+            _socialNetwork = socialNetwork;
+            socialNetwork.OnSocialNetworkLogIn -= OnSocialNetworkLogIn;
+            socialNetwork.OnSocialNetworkLogIn += OnSocialNetworkLogIn;
+            socialNetwork.OnSocialNetworkLogOut -= OnSocialNetworkLogOut;
+            socialNetwork.OnSocialNetworkLogOut += OnSocialNetworkLogOut;
         }
 
         LoginWithDeviceID(OnDeviceLoginSucceeded, OnLoginFailed);
     }
 
-    public void LoginWithFacebook(string accessToken, bool isAutoLogin)
+    public void LoginWithSocialNetwork(string accessToken, bool isAutoLogin)
     {
         if (Service is not { } service)
         {
@@ -129,15 +129,15 @@ public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTar
             _logger.Log(answer.Success ? "Device linked to the account" : "Linking the device failed: " + answer.Error));
     }
 
-    public void OnFacebookLogIn(bool success)
+    public void OnSocialNetworkLogIn(bool success)
     {
-        if (success && FacebookManager.Instance is { } facebook)
+        if (success && SocialNetworkManager.Instance is { } socialNetwork)
         {
-            LoginWithFacebook(facebook.AccessToken, false);
+            LoginWithSocialNetwork(socialNetwork.AccessToken, false);
         }
     }
 
-    public void OnFacebookLogOut() => _isLoginWithFacebook = false;
+    public void OnSocialNetworkLogOut() => _isLoginWithSocialNetwork = false;
 
     /// <summary>Sends user data (a null value deletes its key); the callback runs once the back end has answered.</summary>
     public void UploadUserData(IReadOnlyDictionary<string, string?> data, Action? callback) =>
@@ -277,10 +277,10 @@ public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTar
 
     protected override void OnDestroy()
     {
-        if (_facebook is { } facebook)
+        if (_socialNetwork is { } socialNetwork)
         {
-            facebook.OnFacebookLogIn -= OnFacebookLogIn;
-            facebook.OnFacebookLogOut -= OnFacebookLogOut;
+            socialNetwork.OnSocialNetworkLogIn -= OnSocialNetworkLogIn;
+            socialNetwork.OnSocialNetworkLogOut -= OnSocialNetworkLogOut;
         }
     }
 
@@ -296,7 +296,7 @@ public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTar
         else
         {
             _logger.Log("Logged in with the device to " + login.AccountId + (login.NewlyCreated ? " (new account)" : ""));
-            _playFabId = login.AccountId;
+            _backEndId = login.AccountId;
             if (ParseUserGifts(login.UserData))
             {
                 DeleteMailbox();
@@ -304,7 +304,7 @@ public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTar
         }
 
         _init = true;
-        OnPlayFabLogIn?.Invoke(true);
+        OnBackEndLogIn?.Invoke(true);
     }
 
     private void OnSocialLoginSucceeded(BackEndLogin? login, bool isAutoLogin)
@@ -315,7 +315,7 @@ public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTar
         }
         else
         {
-            _playFabId = login.AccountId;
+            _backEndId = login.AccountId;
             Engine.Logging.Log.Info("Back-end account " + login.AccountId);
             var userData = login.UserData;
 
@@ -323,7 +323,7 @@ public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTar
             if (isAutoLogin && !IsInitialized)
             {
                 SyncUserData(userData);
-                _isLoginWithFacebook = true;
+                _isLoginWithSocialNetwork = true;
             }
             else if (DataManager.Instance is { } data)
             {
@@ -332,7 +332,7 @@ public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTar
                     () =>
                     {
                         var replaced = SyncUserData(userData);
-                        _isLoginWithFacebook = true;
+                        _isLoginWithSocialNetwork = true;
                         return replaced;
                     }));
             }
@@ -344,14 +344,14 @@ public sealed class PlayFabManager : MonoSingleton<PlayFabManager>, IUserDataTar
         }
 
         _init = true;
-        OnPlayFabLogIn?.Invoke(true);
+        OnBackEndLogIn?.Invoke(true);
     }
 
     private void OnLoginFailed(string error)
     {
         _logger.LogError("Back-end login failed: " + error);
         _init = true;
-        OnPlayFabLogIn?.Invoke(false);
+        OnBackEndLogIn?.Invoke(false);
     }
 
     private void DeleteMailbox() => UploadUserData(new Dictionary<string, string?> { [MAILBOX_KEY] = null }, null);

@@ -1,5 +1,6 @@
 using Kelpharbor.Game.Care;
 using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Markets.Ui;
 using Kelpharbor.Game.Shell.Screens;
 
 namespace Kelpharbor.Game.Tests.Care;
@@ -112,8 +113,18 @@ public class FeedingPlayTests
         Assert.Equal("No food left – visit the market", CareGame.TextOf(game.Care._careStatusButtons[OtterCareUI.STATUS_NO_FOOD]));
 
         game.Game.Tap(game.Care._careStatusButtons[OtterCareUI.STATUS_NO_FOOD]);
-        Assert.True(game.Game.Ui.GetScreen<UI>(UIManager.Panel.FoodMarket)!.IsOpen);
+        var market = game.Game.Ui.GetScreen<FoodMarketUI>(UIManager.Panel.FoodMarket)!;
+        Assert.True(market.IsOpen);
         Assert.True(game.Care.IsOpen, "the market opens over the care panel");
+
+        // Food bought there shows on the care panel once the market closes back to it.
+        game.GiveFood("food_shrimp", 1);
+        game.Game.Tap(market._exitButton);
+        Assert.False(market.IsOpen);
+        Assert.True(game.Care.IsOpen);
+        Assert.Null(game.ShownStatus());
+        game.TapCard("food_shrimp");
+        Assert.Equal(70, game.Otter().Energy);
     }
 
     [Theory]

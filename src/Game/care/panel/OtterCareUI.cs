@@ -329,7 +329,8 @@ public sealed partial class OtterCareUI : PanelUI
             return;
         }
 
-        UIManager.Instance?.Open(UIManager.Panel.FoodMarket);
+        // The market has one food list for now; it opens over this panel and closes back to it.
+        UIManager.Instance?.Open<Markets.Ui.FoodMarketUI>(UIManager.Panel.FoodMarket)?.SetPopupMode(true);
     }
 
     public void ToggleMode()

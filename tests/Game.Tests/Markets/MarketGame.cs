@@ -12,10 +12,27 @@ internal sealed class MarketGame : IDisposable
 {
     public static readonly string[] FOODS = ["food_clam", "food_kelp", "food_shrimp", "food_mussel"];
 
-    public MarketGame(int seed = 1, int shells = 500)
+    private readonly string? _folder;
+
+    /// <summary>With <paramref name="storeOnline"/> the tutorial is done, the store starts and a second spot is open, so the stall shows its store view.</summary>
+    public MarketGame(int seed = 1, int shells = 500, bool storeOnline = false, string videoOutcome = "complete")
     {
-        Game = new DiveGame(seed);
+        if (storeOnline)
+        {
+            _folder = Directory.CreateTempSubdirectory("kelpharbor-market-").FullName;
+            File.WriteAllText(Path.Combine(_folder, "AreaData0.sav"), "{\"_version\":16,\"_tutorialCompleted\":true}");
+            File.WriteAllText(
+                Path.Combine(_folder, "services.json"),
+                "{ \"connectivity\": { \"answer\": \"online\" }, \"ads\": { \"videoOutcome\": \"" + videoOutcome + "\" } }");
+        }
+
+        Game = new DiveGame(seed, _folder);
         Game.StartToHub();
+        if (storeOnline)
+        {
+            Game.Area.DiveSpotDataCollection.GetByID("kelp_forest_spot_2")!.SetLocked(false);
+        }
+
         foreach (var id in FOODS)
         {
             Game.Data.Add(new FoodData(FoodDB.Instance.GetAssetById(id)!, 2));
@@ -37,6 +54,15 @@ internal sealed class MarketGame : IDisposable
 
     public int Shells => Game.Data.PlayerData.SoftCurrency.Amount;
 
+    /// <summary>Taps the card of a food in the shown view and waits for its page.</summary>
+    public void OpenCard(string id)
+    {
+        var card = Screen.Cards.First(c => c.Slot?.Id == id);
+        Game.Tap(card._button);
+        Assert.True(Detail.IsOpen, "the detail page did not open");
+        Assert.Same(card.Slot, Detail.Slot);
+    }
+
     public int Owned(string id) => Game.Area.FoodDataCollection.GetByID(id)?.Amount ?? 0;
 
     /// <summary>Opens the stall the way a player does: the hub's menu button, then the stall's entry.</summary>
@@ -51,5 +77,18 @@ internal sealed class MarketGame : IDisposable
         Assert.True(Screen.IsOpen, "the stall did not open");
     }
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        if (_folder is not null)
+        {
+            try
+            {
+                Directory.Delete(_folder, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
 }

@@ -45,8 +45,9 @@ public class FeedingPlayTests
         Assert.Equal("60 / 100", care.otterEnergy_TMP.Text);
         Assert.Equal(fedBefore + 1, analytics.FedFoodCount);
 
-        // Once the short lock after a feeding is over: the favourite counts double and is clamped at the
-        // maximum; the card goes with the last unit.
+        // Once the short lock after a feeding is over: the favourite counts double (2 x 20 fills the missing 40);
+        // the card goes with the last unit.
+        clam.Asset!.RefillAmount = 20;
         game.Game.Frames(20);
         game.TapCard("food_clam");
         Assert.Equal(100, otter.Energy);

@@ -132,7 +132,7 @@ public sealed class HourOfPlayBench : IBenchmark
         return spent;
     }
 
-    /// <summary>What the care screen's feeding does: one food at a time until full, favourites first.</summary>
+    /// <summary>Feeds through the care screen's feeding, one food at a time until full, favourites first.</summary>
     private static int Feed(AreaSaveData area, OtterData otter)
     {
         var spent = 0;
@@ -156,9 +156,10 @@ public sealed class HourOfPlayBench : IBenchmark
                 continue;
             }
 
-            food.SetAmount(food.Amount - 1);
-            var refill = food.Asset!.RefillAmount * (asset.FavouriteFoodIdList.Contains(food.Id) ? 2 : 1);
-            otter.SetEnergy(otter.Energy + refill);
+            if (Kelpharbor.Game.Care.FoodManager.Instance?.FeedOtter(food, otter) != true)
+            {
+                return spent;
+            }
         }
 
         return spent;

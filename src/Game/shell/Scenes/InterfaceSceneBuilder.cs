@@ -28,6 +28,7 @@ public static class InterfaceSceneBuilder
         systems.AddComponent<GameManager>();
         systems.AddComponent<HardwareInputManager>();
         systems.AddComponent<RewardManager>();
+        systems.AddComponent<Care.FoodManager>();
         systems.AddComponent<QueueManager>();
         systems.AddComponent<CheatController>();
         systems.AddComponent<Rewards.Timed.TimedRewardManager>();
@@ -87,7 +88,7 @@ public static class InterfaceSceneBuilder
                 Dives.Scene.DiveScreenViews.Build(context, root, panel);
                 break;
             case UIManager.Panel.OtterCare:
-                Otters.Ui.OtterMenuViews.BuildOtterCare(context, root, root.AddComponent<Care.OtterCareUI>());
+                Care.OtterCareViews.Build(context, root, root.AddComponent<Care.OtterCareUI>());
                 break;
             case UIManager.Panel.OtterMenu:
                 Otters.Ui.OtterMenuViews.BuildOtterMenu(context, root, root.AddComponent<Otters.Ui.OtterMenuUI>());

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Kelpharbor.Engine.Sprites;
+using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Care;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Otters;
+using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Tests.Dives;
+
+namespace Kelpharbor.Game.Tests.Care;
+
+/// <summary>The real game at the hub of the first area, with the taps a player uses to feed an otter.</summary>
+internal sealed class CareGame : IDisposable
+{
+    public const string SPOT_1 = "kelp_forest_spot_1";
+    public const string FIRST_OTTER = "c1_base";
+
+    public CareGame()
+    {
+        Game = new DiveGame();
+        Game.StartToHub();
+        ClearStock();
+    }
+
+    public DiveGame Game { get; }
+
+    public AreaSaveData Area => Game.Area;
+
+    public OtterCareUI Care => Game.Ui.GetScreen<OtterCareUI>(UIManager.Panel.OtterCare)!;
+
+    public OtterData Otter(string id = FIRST_OTTER) => Area.OtterDataCollection.GetByID(id)!;
+
+    /// <summary>Empties the food stock: a new player starts with some and dives bring more; each test sets its own.</summary>
+    public void ClearStock()
+    {
+        foreach (var food in Area.FoodDataCollection.DataList)
+        {
+            food.SetAmount(0);
+        }
+    }
+
+    /// <summary>Grants food through the one grant path, as a dive reward or the market would.</summary>
+    public FoodData GiveFood(string foodId, int amount)
+    {
+        Game.Data.Add(new FoodData(FoodDB.Instance.GetAssetById(foodId)!, amount));
+        return Area.FoodDataCollection.GetByID(foodId)!;
+    }
+
+    /// <summary>Sends the otter on a dive at the first spot and collects it, so it comes back empty.</summary>
+    public void DiveAndCollect(string otterId = FIRST_OTTER)
+    {
+        Game.StartDive(SPOT_1, otterId);
+        Game.Pass(TimeSpan.FromMinutes(5));
+        Game.Collect(SPOT_1);
+        Game.ConfirmRewardScreen();
+        Game.Frames(30);
+    }
+
+    /// <summary>Taps the otter where it floats, the way a player opens its care panel.</summary>
+    public void TapOtterInWorld(string otterId = FIRST_OTTER)
+    {
+        var otter = OtterManager.Instance!.FindOtterWithId(otterId)!;
+        otter.FloatingComponent!.FreezeFloatingObject();
+        var navigation = Kelpharbor.Game.Shell.Navigation.NavigationManager.Instance!;
+        navigation.StopPanning();
+        navigation.SetCameraPosition(new Vector3(otter.Transform.Position.X, 0f, -10f));
+        Game.Frames(1);
+        Game.Harness.Pointer.Click(Camera2D.GetMain(Game.Host)!.WorldToScreen(otter.Collider!.WorldCenter));
+        Game.Frames(30);
+    }
+
+    public FoodInfoOtter Card(string foodId) => Care.FoodCards.Single(c => c.FoodData?.Id == foodId);
+
+    public void TapCard(string foodId) => Game.Tap(Card(foodId).feedOtterButton);
+
+    /// <summary>The status button the panel shows, or null.</summary>
+    public int? ShownStatus()
+    {
+        var shown = Care._careStatusButtons.Select((b, i) => (b, i)).Where(p => p.b.GameObject.ActiveInHierarchy).Select(p => p.i).ToList();
+        Assert.True(shown.Count <= 1, "more than one status button shows");
+        return shown.Count == 0 ? null : shown[0];
+    }
+
+    public bool PageShown(int page) => Care.GetPage(page) is { ActiveSelf: true };
+
+    public static string TextOf(Button button) => button.GameObject.GetComponentInChildren<Label>(true)!.Text;
+
+    public void Dispose() => Game.Dispose();
+}

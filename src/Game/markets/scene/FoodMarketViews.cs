@@ -86,14 +86,14 @@ public static class FoodMarketViews
         var background = UiKit.Image(go, sprites.RoundedPanel, STALL, raycast: true);
         var icon = UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(170f, 170f)), null, Color.White);
         icon.PreserveAspect = true;
-        var refill = UiKit.Text(UiKit.At("Refill", go, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(240f, 50f)), "+0", 36f, UiKit.INK_SOFT, bold: true);
+        var refill = UiKit.Text(UiKit.At("Refill", go, new Vector2(0.5f, 0f), new Vector2(0f, 212f), new Vector2(240f, 44f)), "+0", 34f, UiKit.INK_SOFT, bold: true);
 
         var cost = UiKit.At("Cost", go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 72f));
         UiKit.Image(cost, sprites.Pill, UiKit.SEA);
         UiKit.Image(UiKit.At("Shell", cost, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(48f, 48f)), sprites.Shell, Color.White).PreserveAspect = true;
         var normalPrice = UiKit.Text(UiKit.At("NormalPrice", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
         var discountedPrice = UiKit.Text(UiKit.At("DiscountedPrice", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
-        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -112f), new Vector2(140f, 44f)), "0", 32f, UiKit.INK_SOFT);
+        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(140f, 40f)), "0", 30f, UiKit.INK_SOFT);
         var line = UiKit.At("Line", original.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 4f));
         UiKit.Image(line, null, UiKit.CORAL);
 
@@ -161,7 +161,7 @@ public static class FoodMarketViews
         var background = UiKit.Image(go, sprites.RoundedPanel, UiKit.SEA, raycast: true);
         UiKit.Term(UiKit.At("Text", go, new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(340f, 70f)), term, 44f, UiKit.FOAM, bold: true);
         UiKit.Image(UiKit.At("Shell", go, new Vector2(0.5f, 0f), new Vector2(-70f, 140f), new Vector2(56f, 56f)), sprites.Shell, Color.White).PreserveAspect = true;
-        price = UiKit.Text(UiKit.At("Price", go, new Vector2(0.5f, 0f), new Vector2(30f, 140f), new Vector2(180f, 64f)), "0", 48f, UiKit.FOAM, bold: true, TextAnchor.MiddleLeft);
+        price = UiKit.Text(UiKit.At("Price", go, new Vector2(0.5f, 0f), new Vector2(70f, 140f), new Vector2(160f, 64f)), "0", 48f, UiKit.FOAM, bold: true, TextAnchor.MiddleLeft);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = background;
         return button;

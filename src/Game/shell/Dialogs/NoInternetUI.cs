@@ -1,56 +1,6 @@
-using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Shell.Screens;
-
 namespace Kelpharbor.Game.Shell.Dialogs;
 
-/// <summary>The notice shown when an online feature cannot be reached. As a popup it closes only itself; otherwise it returns to the hub.</summary>
-public sealed class NoInternetUI : UI
+/// <summary>The notice shown when an online feature cannot be reached.</summary>
+public sealed class NoInternetUI : NoticeUI
 {
-    private Button[] _exitButtons = [];
-    private bool _isPopup;
-
-    public bool IsPopup => _isPopup;
-
-    public void SetExitButtons(params Button[] exitButtons) => _exitButtons = exitButtons;
-
-    public void SetPopup(bool value) => _isPopup = value;
-
-    public void Exit()
-    {
-        if (!_isPopup)
-        {
-            UIManager.Instance?.CloseAll();
-            return;
-        }
-
-        _isPopup = false;
-        Close();
-    }
-
-    public override bool HandleBackPressed()
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-
-        Exit();
-        return true;
-    }
-
-    protected override void Start()
-    {
-        foreach (var button in _exitButtons)
-        {
-            ButtonBinding.Bind(button, Exit);
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var button in _exitButtons)
-        {
-            ButtonBinding.Unbind(button, Exit);
-        }
-    }
 }

@@ -163,26 +163,6 @@ public static class OtterMenuViews
         screen.SetPages(page);
     }
 
-    public static void BuildOtterCare(GameBootstrapContext context, GameObject root, Care.OtterCareUI care)
-    {
-        var panel = Page(root, "Panel", animated: false);
-        var main = Page(root, "Main", animated: true);
-        var card = UiKit.Card(context, main, new Vector2(940f, 1200f));
-        UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(700f, 90f)), "loc_ottercare_title", 52f, UiKit.INK_SOFT, bold: true);
-        var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(800f, 100f)), "", 72f, UiKit.INK, bold: true);
-        var holder = UiKit.At("OtterHolder", card, new Vector2(0.5f, 0f), new Vector2(0f, 580f), new Vector2(256f, 320f));
-        holder.RectTransform!.LocalScale = new Vector2(1.8f);
-        UiKit.Term(UiKit.At("EnergyTitle", card, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(600f, 70f)), "loc_ottercare_energy", 44f, UiKit.INK_SOFT);
-        var energy = UiKit.Text(UiKit.At("Energy", card, new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(600f, 80f)), "", 56f, UiKit.INK, bold: true);
-        var close = UiKit.Button(context, "Close", card, new Vector2(0.5f, 1f), new Vector2(0f, -100f), "loc_ottercare_close", UiKit.CORAL);
-        care._otterHolder = holder;
-        care._otterName = name;
-        care.otterEnergy_TMP = energy;
-        care._closePanelButtons = [close, CloseButton(context, card)];
-        care.SetPanel(panel);
-        care.SetPages(main);
-    }
-
     private static void BuildDetail(GameBootstrapContext context, GameObject root, OtterDetailUI detail, OtterMenuUI menu)
     {
         var sprites = InterfaceSprites.For(context.Host);

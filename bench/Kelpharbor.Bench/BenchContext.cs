@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Engine.RaylibBackend;
 
 namespace Kelpharbor.Bench;
@@ -47,4 +49,28 @@ public sealed class BenchContext
     }
 
     public static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Runs a measurement headless, then in a window of the given size when a display is there.</summary>
+    public void HeadlessThenWindow(Action<BenchContext, string, IPlatformBackend> measure, int width, int height)
+    {
+        measure(this, "headless", new HeadlessBackend());
+        if (!HasDisplay)
+        {
+            Skip("window: no display (run under xvfb-run)");
+            return;
+        }
+
+        RaylibBackend window;
+        try
+        {
+            window = RaylibBackend.Open(new RaylibOptions { WindowWidth = width, WindowHeight = height, TargetFps = 0, Mute = true });
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            Skip($"window: {ex.Message}");
+            return;
+        }
+
+        measure(this, $"window {width}x{height}", window);
+    }
 }

@@ -4,8 +4,6 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Particles;
 using Kelpharbor.Engine.Physics;
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Engine.RaylibBackend;
 using Kelpharbor.Engine.Sprites;
 
 namespace Kelpharbor.Bench;
@@ -22,28 +20,7 @@ public sealed class FloatingBodiesBench : IBenchmark
 
     public string Name => "floating-bodies";
 
-    public void Run(BenchContext context)
-    {
-        Measure(context, "headless", new HeadlessBackend());
-        if (!context.HasDisplay)
-        {
-            context.Skip("window: no display (run under xvfb-run)");
-            return;
-        }
-
-        RaylibBackend window;
-        try
-        {
-            window = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, TargetFps = 0, Mute = true });
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            context.Skip($"window: {ex.Message}");
-            return;
-        }
-
-        Measure(context, "window 540x960", window);
-    }
+    public void Run(BenchContext context) => context.HeadlessThenWindow(Measure, 540, 960);
 
     private static void Measure(BenchContext context, string label, IPlatformBackend backend)
     {

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Engine.RaylibBackend;
 
 namespace Kelpharbor.Bench;
 
@@ -14,28 +12,7 @@ public sealed class FrameTimeBenchmark : IBenchmark
 
     public string Name => "frame-time";
 
-    public void Run(BenchContext context)
-    {
-        Measure(context, "headless", new HeadlessBackend());
-        if (!context.HasDisplay)
-        {
-            context.Skip("window: no display (run under xvfb-run)");
-            return;
-        }
-
-        RaylibBackend window;
-        try
-        {
-            window = RaylibBackend.Open(new RaylibOptions { WindowWidth = 720, WindowHeight = 1280, TargetFps = 0, Mute = true });
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            context.Skip($"window: {ex.Message}");
-            return;
-        }
-
-        Measure(context, "window 720x1280", window);
-    }
+    public void Run(BenchContext context) => context.HeadlessThenWindow(Measure, 720, 1280);
 
     private static void Measure(BenchContext context, string label, IPlatformBackend backend)
     {

@@ -1,8 +1,6 @@
 using System.Diagnostics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Engine.RaylibBackend;
 using Kelpharbor.Game;
 using Kelpharbor.Game.Data;
 using Kelpharbor.Game.Otters;
@@ -22,28 +20,7 @@ public sealed class OttersBench : IBenchmark
 
     public string Name => "otters";
 
-    public void Run(BenchContext context)
-    {
-        Measure(context, "headless", new HeadlessBackend());
-        if (!context.HasDisplay)
-        {
-            context.Skip("window: no display (run under xvfb-run)");
-            return;
-        }
-
-        RaylibBackend window;
-        try
-        {
-            window = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, TargetFps = 0, Mute = true });
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            context.Skip($"window: {ex.Message}");
-            return;
-        }
-
-        Measure(context, "window 540x960", window);
-    }
+    public void Run(BenchContext context) => context.HeadlessThenWindow(Measure, 540, 960);
 
     private static void Measure(BenchContext context, string label, IPlatformBackend backend)
     {

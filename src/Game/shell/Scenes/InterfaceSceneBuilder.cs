@@ -114,6 +114,9 @@ public static class InterfaceSceneBuilder
             case UIManager.Panel.FoodMarket:
                 Markets.Scene.FoodMarketViews.Build(context, root, root.AddComponent<Markets.Ui.FoodMarketUI>());
                 break;
+            case UIManager.Panel.NotEnoughCurrency:
+                Store.NotEnoughCurrencyViews.Build(context, root, root.AddComponent<Store.NotEnoughCurrencyUI>());
+                break;
             case UIManager.Panel.FakeAd:
                 Ads.FakeAdViews.Build(context, root, root.AddComponent<Ads.FakeAdUI>());
                 break;

@@ -1,0 +1,99 @@
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Shell.Dialogs;
+using Kelpharbor.Game.Shell.Hub;
+using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Tests.Markets;
+
+namespace Kelpharbor.Game.Tests.StorePanels;
+
+public sealed class NotEnoughCurrencyPlayTests
+{
+    private static (MarketGame Market, NotEnoughCurrencyUI Panel) OneShellShort()
+    {
+        var probe = new MarketGame(storeOnline: true);
+        var price = probe.Market.RotationLists![0].List.First(s => s.Id == "food_kelp").BuyOneCost;
+        probe.Dispose();
+
+        var market = new MarketGame(storeOnline: true, shells: price - 1);
+
+        // The shop opens up once the player owns more than a couple of otters.
+        foreach (var otter in OtterDB.Instance.Assets.Where(o => o.AreaId == market.Game.Area.Asset.Id).Take(StoreGate.OTTERS_BEFORE_STORE + 1))
+        {
+            market.Game.Data.Add(new OtterData(otter));
+        }
+
+        market.Game.Frames(2);
+        Assert.True(StoreGate.IsStoreEnabled);
+        Assert.True(StoreGate.IsStoreInitialized, "the store did not start");
+        market.OpenFromHub();
+        market.OpenCard("food_kelp");
+        market.Game.Tap(market.Detail._buyOneButton);
+        market.Game.Frames(30);
+        var panel = market.Game.Ui.GetScreen<NotEnoughCurrencyUI>(UIManager.Panel.NotEnoughCurrency)!;
+        Assert.True(panel.IsOpen, "the not-enough-shells panel did not open");
+        Assert.Equal(price - 1, market.Shells);
+        Assert.Equal(2, market.Owned("food_kelp"));
+        Assert.Equal(1, market.Game.Data.PlayerData.AnalyticsData.NotEnoughShellsCount);
+        return (market, panel);
+    }
+
+    [Fact]
+    public void OneShellShortOpensThePanelAndItsExitClosesOnlyItself()
+    {
+        var (market, panel) = OneShellShort();
+        using (market)
+        {
+            Assert.False(panel.Cards[NotEnoughCurrencyUI.VIDEO_SLOT].GameObject.ActiveSelf);
+            Assert.True(panel.Cards[NotEnoughCurrencyUI.PAID_SLOT].GameObject.ActiveSelf, "no video offer ready: the paid slot shows");
+
+            market.Game.Tap(panel._exitButton);
+            market.Game.Frames(30);
+            Assert.False(panel.IsOpen);
+            Assert.True(market.Detail.IsOpen, "the market page stays under the panel");
+            Assert.True(market.Screen.IsOpen);
+        }
+    }
+
+    [Fact]
+    public void TheShellOfferLeadsToTheStoreFallbackAndClosesThePanel()
+    {
+        var (market, panel) = OneShellShort();
+        using (market)
+        {
+            market.Game.Tap(panel.Cards[NotEnoughCurrencyUI.PAID_SLOT].Button);
+            market.Game.Frames(30);
+            Assert.False(panel.IsOpen);
+            var notice = market.Game.Ui.GetScreen<ComingSoonUI>(UIManager.Panel.ComingSoon)!;
+            Assert.True(notice.IsOpen, "the store is not built: the coming-soon notice answers");
+            Assert.True(notice.IsPopup);
+
+            market.Game.Tap(notice.Pages[0]!.GetComponentInChildren<Kelpharbor.Engine.UI.Button>());
+            market.Game.Frames(30);
+            Assert.False(notice.IsOpen);
+            Assert.True(market.Detail.IsOpen, "the popup closes only itself");
+        }
+    }
+
+    [Fact]
+    public void TheBackKeyPassesThroughToTheMarketBelow()
+    {
+        var (market, panel) = OneShellShort();
+        using (market)
+        {
+            Assert.False(panel.HandleBackPressed());
+
+            // The market answers first: its page closes while the panel stays; the next press leaves for the hub.
+            market.Game.Harness.Keyboard.Press(Key.Back);
+            market.Game.Frames(30);
+            Assert.False(market.Detail.IsOpen);
+            Assert.True(panel.IsOpen);
+            market.Game.Harness.Keyboard.Press(Key.Back);
+            market.Game.Frames(30);
+            Assert.False(market.Screen.IsOpen);
+            Assert.False(panel.IsOpen);
+            Assert.True(market.Game.Ui.GetScreen<MainUI>(UIManager.Panel.MainUI)!.IsOpen);
+        }
+    }
+}

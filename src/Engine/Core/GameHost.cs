@@ -72,6 +72,9 @@ public sealed class GameHost : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>This host's switch for info lines; warnings and errors are written whatever it says.</summary>
+    public bool InfoLogsEnabled { get; set; } = true;
+
     public bool Focused => _focused;
 
     public bool Paused => _paused;

@@ -5,7 +5,7 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        var text = $"{Tag(level)} {message}";
+        var text = $"{Tag(level)} {PlainText.Of(message)}";
         if (level >= LogLevel.Error)
         {
             Console.Error.WriteLine(text);

@@ -28,7 +28,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
         lock (_gate)
         {
-            _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {ConsoleLogSink.Tag(level)} {message}");
+            _writer.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {ConsoleLogSink.Tag(level)} {PlainText.Of(message)}");
         }
     }
 

@@ -27,11 +27,8 @@ public sealed class CheatController : MonoSingleton<CheatController>
         ResetPanDuration();
     }
 
-    public void EnableLogs(bool enabled)
-    {
-        LogManager.LogsEnabled = enabled;
-        Log.Enabled = enabled;
-    }
+    /// <summary>Info lines on or off for this game; warnings and errors are written either way.</summary>
+    public void EnableLogs(bool enabled) => Host.InfoLogsEnabled = enabled;
 
     public void SetPanDuration(float value)
     {

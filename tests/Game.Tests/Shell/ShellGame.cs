@@ -15,9 +15,10 @@ internal sealed class ShellGame : IDisposable
     private readonly List<string> _loadingTexts = [];
     private readonly List<(string Info, float Progress)> _loadingProgress = [];
 
-    public ShellGame(Action<string>? prepareDataFolder = null)
+    /// <param name="debugBuild">False plays a release build, whose info lines are off.</param>
+    public ShellGame(Action<string>? prepareDataFolder = null, bool debugBuild = true)
     {
-        Harness = new HeadlessHarness(new HostOptions { DebugBuild = true });
+        Harness = new HeadlessHarness(new HostOptions { DebugBuild = debugBuild });
         prepareDataFolder?.Invoke(Harness.DataDirectory);
         GameBootstrap.Start(Host);
     }

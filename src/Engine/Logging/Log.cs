@@ -68,6 +68,13 @@ public static class Log
     public static void Warning(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
         Emit(LogLevel.Warning, Prefix(file, line) + message);
 
+    /// <summary>
+    /// An info line that marks how far a run got (the hub shown): written whatever the switch says, since a
+    /// release build's log and the start-up benchmark both need it.
+    /// </summary>
+    public static void Milestone(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        Emit(LogLevel.Info, Prefix(file, line) + message);
+
     public static void Error(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
         Emit(LogLevel.Error, Prefix(file, line) + message);
 

@@ -99,19 +99,15 @@ public class LogManagerTests
     {
         Assert.Equal(plain, PlainText.Of(message));
 
-        var path = Path.Combine(Path.GetTempPath(), "kelpharbor-log-" + Guid.NewGuid().ToString("N")[..12] + ".log");
-        try
+        using (var folder = new TempFolder("log"))
         {
+            var path = folder.File("plain.log");
             using (var file = new FileLogSink(path))
             {
                 file.Write(LogLevel.Info, message);
             }
 
             Assert.EndsWith("[info] " + plain, File.ReadAllText(path).TrimEnd('\n', '\r'), StringComparison.Ordinal);
-        }
-        finally
-        {
-            File.Delete(path);
         }
 
         var console = new StringWriter();

@@ -14,7 +14,7 @@ public class PuzzlePlayTests
     [Fact]
     public void TheLastPieceRevealsThePuzzleWhoseRewardThenPaysOnceFromTheAlbum()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kelpharbor-puzzles-" + Guid.NewGuid().ToString("N"));
+        var folder = TempFolder.NewPath("puzzles");
         try
         {
             using (var game = new DiveGame(dataFolder: folder))

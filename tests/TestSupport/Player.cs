@@ -9,7 +9,8 @@ namespace Kelpharbor.Tests.Support;
 /// Plays a headless game as a player would: taps through the pointer, presses the back key, and after each
 /// waits until the screen has settled (what the interface shows stopped changing), not for a guessed frame count.
 /// </summary>
-public sealed class Player(HeadlessHarness harness)
+/// <param name="runFrame">How the game steps one frame, when its test records something after each.</param>
+public sealed class Player(HeadlessHarness harness, Action? runFrame = null)
 {
     /// <summary>Frames with an unchanged interface that count as settled.</summary>
     public const int STILL_FRAMES = 3;
@@ -23,6 +24,15 @@ public sealed class Player(HeadlessHarness harness)
     /// <summary>Taps the middle of a shown interface element, then lets the screen settle.</summary>
     public void Tap(GameObject element)
     {
+        TapOnly(element);
+        Settle();
+    }
+
+    public void Tap(Component component) => Tap(component.GameObject);
+
+    /// <summary>Taps and plays the tap's frames only: for a test that watches what happens while the screen moves.</summary>
+    public void TapOnly(GameObject element)
+    {
         if (!element.ActiveInHierarchy)
         {
             throw new InvalidOperationException(element.Name + " is not shown");
@@ -30,10 +40,13 @@ public sealed class Player(HeadlessHarness harness)
 
         var rect = element.RectTransform ?? throw new InvalidOperationException(element.Name + " is not an interface element");
         harness.Pointer.Click(rect.Rect.Center);
-        Settle();
+        while (harness.Pointer.PendingFrames > 0 && !harness.Host.QuitRequested)
+        {
+            Frame();
+        }
     }
 
-    public void Tap(Component component) => Tap(component.GameObject);
+    public void TapOnly(Component component) => TapOnly(component.GameObject);
 
     /// <summary>Presses the back key (Escape), then lets the screen settle.</summary>
     public void Back()
@@ -46,15 +59,17 @@ public sealed class Player(HeadlessHarness harness)
     public void Settle(int maxFrames = MAX_SETTLE_FRAMES)
     {
         var frames = 0;
-        var pending = harness.Pointer.PendingFrames;
-        harness.Frames(pending);
-        frames += pending;
+        while (harness.Pointer.PendingFrames > 0 && !harness.Host.QuitRequested)
+        {
+            Frame();
+            frames++;
+        }
 
         var last = Fingerprint();
         var still = 0;
         while (still < STILL_FRAMES && frames < maxFrames && !harness.Host.QuitRequested)
         {
-            harness.Frames(1);
+            Frame();
             frames++;
             var now = Fingerprint();
             still = now == last ? still + 1 : 0;
@@ -62,6 +77,18 @@ public sealed class Player(HeadlessHarness harness)
         }
 
         LastSettleFrames = frames;
+    }
+
+    private void Frame()
+    {
+        if (runFrame is null)
+        {
+            harness.Frames(1);
+        }
+        else
+        {
+            runFrame();
+        }
     }
 
     // What the interface shows: every shown element's place and size, its group's alpha, images' fill and

@@ -22,12 +22,16 @@ internal sealed class DiveGame : IDisposable
     public DiveGame(int seed = 1, string? dataFolder = null)
     {
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder });
+        Player = new Player(Harness, () => Frames(1));
         Clock = new ManualTimeSource(START);
         GameClock.For(Host).Source = Clock;
         GameBootstrap.Start(Host);
     }
 
     public HeadlessHarness Harness { get; }
+
+    /// <summary>Taps and presses back as a player, waiting each time until the screen settles.</summary>
+    public Player Player { get; }
 
     public ManualTimeSource Clock { get; }
 
@@ -97,12 +101,7 @@ internal sealed class DiveGame : IDisposable
     public void Tap(Button? button)
     {
         Assert.NotNull(button);
-        Assert.True(button.GameObject.ActiveInHierarchy, button.GameObject.Name + " is not shown");
-        Harness.Pointer.Click(button.GameObject.RectTransform!.Rect.Center);
-        Harness.PlayInput();
-
-        // Long enough for a panel's show or hide animation to end.
-        Frames(20);
+        Player.Tap(button);
     }
 
     /// <summary>Taps the cell of an otter in the open selection panel.</summary>

@@ -19,11 +19,15 @@ internal sealed class ShellGame : IDisposable
     public ShellGame(Action<string>? prepareDataFolder = null, bool debugBuild = true)
     {
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = debugBuild });
+        Player = new Player(Harness, Frame);
         prepareDataFolder?.Invoke(Harness.DataDirectory);
         GameBootstrap.Start(Host);
     }
 
     public HeadlessHarness Harness { get; }
+
+    /// <summary>Taps and presses back as a player, waiting each time until the screen settles.</summary>
+    public Player Player { get; }
 
     public GameHost Host => Harness.Host;
 

@@ -16,7 +16,7 @@ public sealed class Player(HeadlessHarness harness, Action? runFrame = null)
     public const int STILL_FRAMES = 3;
 
     /// <summary>The most frames a settle waits; an interface that keeps moving (a pulsing hint) ends here.</summary>
-    public const int MAX_SETTLE_FRAMES = 90;
+    public const int MAX_SETTLE_FRAMES = 60;
 
     /// <summary>Frames the last settle took (to see where tests spend their time).</summary>
     public int LastSettleFrames { get; private set; }

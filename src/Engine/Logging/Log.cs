@@ -101,9 +101,9 @@ public static class Log
             {
                 sink.Write(level, message);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException or InvalidOperationException or ArgumentException)
             {
-                // A full disk or closed console must never take the game down.
+                // A full disk, a closed console or a broken sink must never take the game down.
             }
         }
     }

@@ -110,19 +110,12 @@ public class LogManagerTests
             Assert.EndsWith("[info] " + plain, File.ReadAllText(path).TrimEnd('\n', '\r'), StringComparison.Ordinal);
         }
 
-        var console = new StringWriter();
-        var previous = Console.Out;
-        Console.SetOut(console);
-        try
-        {
-            new ConsoleLogSink().Write(LogLevel.Info, message);
-        }
-        finally
-        {
-            Console.SetOut(previous);
-        }
-
-        // Other tests may write to the console meanwhile: look for our line among theirs.
-        Assert.Contains("[info] " + plain, console.ToString().Split(Environment.NewLine));
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        var console = new ConsoleLogSink(output, errors);
+        console.Write(LogLevel.Info, message);
+        console.Write(LogLevel.Error, message);
+        Assert.Equal("[info] " + plain + Environment.NewLine, output.ToString());
+        Assert.Equal("[error] " + plain + Environment.NewLine, errors.ToString());
     }
 }

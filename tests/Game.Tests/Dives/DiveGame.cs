@@ -59,6 +59,9 @@ internal sealed class DiveGame : IDisposable
         }
     }
 
+    /// <summary>Runs frames until the screen has settled (a panel's show or hide has ended).</summary>
+    public void Settle() => Player.Settle();
+
     public bool RunUntil(Func<bool> condition, int maxFrames = MAX_FRAMES)
     {
         for (var i = 0; i < maxFrames; i++)
@@ -149,9 +152,9 @@ internal sealed class DiveGame : IDisposable
         // A new otter goes on to the recruit panel: reveal it, then confirm there.
         if (Ui.GetScreen<Kelpharbor.Game.Otters.Ui.OtterRecruitUI>(UIManager.Panel.OtterRecruit) is { IsOpen: true } recruit)
         {
-            Frames(30);
+            Settle();
             Tap(recruit._unlockButton);
-            Frames(30);
+            Settle();
             Tap(recruit._okButton!.GameObject.ActiveInHierarchy ? recruit._okButton : recruit._continueButton);
         }
 
@@ -163,7 +166,7 @@ internal sealed class DiveGame : IDisposable
     {
         Tap(Spot(spotId).DiveSpotUI!.View.RewardButton);
         Assert.True(RunUntil(() => RewardScreen.IsOpen, 300), "no reward screen for " + spotId);
-        Frames(20);
+        Settle();
     }
 
     public void Dispose() => Harness.Dispose();

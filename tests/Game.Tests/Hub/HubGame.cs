@@ -39,6 +39,8 @@ internal sealed class HubGame : IDisposable
 
     public void Frames(int count) => Game.Frames(count);
 
+    public void Settle() => Game.Settle();
+
     public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Game.RunUntil(condition, maxFrames);
 
     /// <summary>Taps the middle of a shown button as the player, then lets the screens settle.</summary>

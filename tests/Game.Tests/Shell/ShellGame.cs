@@ -82,6 +82,9 @@ internal sealed class ShellGame : IDisposable
         }
     }
 
+    /// <summary>Runs frames until the screen has settled (a panel's show or hide has ended).</summary>
+    public void Settle() => Player.Settle();
+
     /// <summary>Runs the first load until the hub is up after the game initialisation.</summary>
     public void StartToHub()
     {

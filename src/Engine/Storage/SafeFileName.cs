@@ -39,22 +39,19 @@ public static class SafeFileName
             return "the name is reserved";
         }
 
-        foreach (var c in name)
+        if (name.Any(char.IsControl))
         {
-            if (char.IsControl(c))
-            {
-                return "the name holds a control character";
-            }
+            return "the name holds a control character";
+        }
 
-            if (c is '/' or '\\')
-            {
-                return "the name holds a path separator";
-            }
+        if (name.Any(c => c is '/' or '\\'))
+        {
+            return "the name holds a path separator";
+        }
 
-            if (!char.IsAsciiLetterOrDigit(c) && c is not '-' and not '_' and not '.')
-            {
-                return "only letters, digits, '-', '_' and '.' are allowed";
-            }
+        if (!name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.'))
+        {
+            return "only letters, digits, '-', '_' and '.' are allowed";
         }
 
         if (name[0] == '.' || name[^1] == '.')

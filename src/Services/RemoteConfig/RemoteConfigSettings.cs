@@ -61,7 +61,8 @@ public sealed record RemoteConfigSettings
 
         var answer = RemoteConfigAnswer.Answer;
         if (root.TryGetProperty("answer", out var a) && a.ValueKind == JsonValueKind.String
-            && (!Enum.TryParse(a.GetString(), ignoreCase: true, out answer) || !Enum.IsDefined(answer)))
+            && (!Enum.GetNames<RemoteConfigAnswer>().Contains(a.GetString(), StringComparer.OrdinalIgnoreCase)
+                || !Enum.TryParse(a.GetString(), ignoreCase: true, out answer)))
         {
             throw new JsonException($"Unknown answer \"{a.GetString()}\".");
         }

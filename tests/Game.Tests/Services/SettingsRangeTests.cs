@@ -33,17 +33,7 @@ public class SettingsRangeTests
     [MemberData(nameof(OutOfRange))]
     public void AValueOutOfRangeIsLoggedAndReadAsTheDefault(string json, string key)
     {
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        ServiceSettings settings;
-        try
-        {
-            settings = ServiceSettings.Parse(json);
-        }
-        finally
-        {
-            Log.RemoveSink(log);
-        }
+        var (settings, log) = Logged(() => ServiceSettings.Parse(json));
 
         Assert.Equal(Read(Defaults, key), Read(settings, key));
         Assert.Single(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(key, StringComparison.Ordinal));
@@ -60,17 +50,7 @@ public class SettingsRangeTests
               "store": { "defaultPrice": 0, "prices": { "coins_small": 4.99 } }
             }
             """;
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        ServiceSettings settings;
-        try
-        {
-            settings = ServiceSettings.Parse(JSON);
-        }
-        finally
-        {
-            Log.RemoveSink(log);
-        }
+        var (settings, log) = Logged(() => ServiceSettings.Parse(JSON));
 
         Assert.Equal(60f, settings.Connectivity.TimeoutSeconds);
         Assert.Equal(3600f, settings.Platform.SilentSignIn.DelaySeconds);
@@ -110,17 +90,7 @@ public class SettingsRangeTests
     [InlineData("""{ "answer": "late", "delaySeconds": -4 }""")]
     public void ARemoteConfigurationDelayOutOfRangeIsLoggedAndAnsweredAtOnce(string json)
     {
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        RemoteConfigSettings settings;
-        try
-        {
-            settings = RemoteConfigSettings.Parse(json);
-        }
-        finally
-        {
-            Log.RemoveSink(log);
-        }
+        var (settings, log) = Logged(() => RemoteConfigSettings.Parse(json));
 
         Assert.Equal(0, settings.DelaySeconds);
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("delaySeconds", StringComparison.Ordinal));
@@ -132,6 +102,20 @@ public class SettingsRangeTests
     public void AnUnknownRemoteConfigurationAnswerIsABrokenFile(string json)
     {
         Assert.Throws<System.Text.Json.JsonException>(() => RemoteConfigSettings.Parse(json));
+    }
+
+    private static (T Value, MemoryLogSink Log) Logged<T>(Func<T> read)
+    {
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            return (read(), log);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
     }
 
     private static object Read(ServiceSettings s, string key) => key switch

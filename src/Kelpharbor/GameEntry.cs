@@ -1,4 +1,5 @@
 using Kelpharbor.Engine;
+using Kelpharbor.Game.Bootstrap;
 
 namespace Kelpharbor;
 
@@ -8,6 +9,6 @@ public static class GameEntry
     /// <summary>Registers the game's scenes on the host and loads the first one.</summary>
     public static void Install(GameHost host, AppOptions options)
     {
-        Kelpharbor.Game.GameBootstrap.Start(host, new Kelpharbor.Game.GameBootstrapOptions { CloudDirectory = options.CloudDirectory });
+        Kelpharbor.Game.Bootstrap.GameBootstrap.Start(host, new Kelpharbor.Game.Bootstrap.GameBootstrapOptions { CloudDirectory = options.CloudDirectory });
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Animation;
 using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Presentation.Flying;
 
 namespace Kelpharbor.Game.Tests.Presentation;

@@ -1,6 +1,7 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Logging;
 using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Util.Timing;
@@ -20,6 +21,8 @@ public static class GameBootstrap
         Terms.LoadFolder(host.Resources.ContentDirectory);
         GameClock.Current.Translate = Terms.Get;
         var context = new GameBootstrapContext(host, options);
+        GameFeatures.RegisterAll(context.Registry);
+        context.EnsureAreaScene = areaIndex => EnsureAreaScene(host, areaIndex);
         host.Singletons.Set(context);
 
         var scenes = host.Scenes;

@@ -1,5 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Services;

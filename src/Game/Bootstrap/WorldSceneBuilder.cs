@@ -2,6 +2,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Game.Dives.Builders;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Puzzles.Builders;
 using Kelpharbor.Game.Worlds;

@@ -2,9 +2,9 @@ using System.Collections;
 using System.Diagnostics;
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Ads;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Presentation.Sound;
@@ -228,7 +228,7 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>
             areaIndex = 0;
         }
 
-        GameBootstrap.EnsureAreaScene(Host, areaIndex);
+        Host.Singletons.Get<GameBootstrapContext>()?.EnsureAreaScene(areaIndex);
         var buildIndex = areaIndex + AREA_INDEX_OFFSET;
         _loadSceneAsyncOperation = Host.Scenes.LoadSceneAsync(buildIndex);
         NextStep("loc_loading_scene");

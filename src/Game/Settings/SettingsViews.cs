@@ -3,12 +3,11 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Layout;
 using Kelpharbor.Engine.UI.Text;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
-using Kelpharbor.Game.Hub.Art;
 using Kelpharbor.Game.Rewards.Mail;
 
 namespace Kelpharbor.Game.Settings;

@@ -4,7 +4,6 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Hub;
 
 namespace Kelpharbor.Game.Store;
 

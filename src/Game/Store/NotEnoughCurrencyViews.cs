@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
-using Kelpharbor.Game.Hub.Art;
-using Kelpharbor.Game.Settings;
 
 namespace Kelpharbor.Game.Worlds;
 

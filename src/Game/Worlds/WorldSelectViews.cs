@@ -3,16 +3,13 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Layout;
 using Kelpharbor.Engine.UI.Text;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
-using Kelpharbor.Game.Hub.Art;
 using Kelpharbor.Game.Otters.World;
-using Kelpharbor.Game.Settings;
 
 namespace Kelpharbor.Game.Worlds;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Settings;
 
 namespace Kelpharbor.Game.Worlds;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Framework.Art;
-using Kelpharbor.Game.Hub.Art;
 
 namespace Kelpharbor.Game.Worlds;
 

@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Dives.Content;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data.Content;
@@ -28,11 +28,11 @@ public sealed partial class DiveSpotDB
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            var id = DiveTexts.Cell(row, ID);
+            var id = TableCells.Cell(row, ID);
             if (id.Length > 0)
             {
                 // An excluded spot takes its group rows with it.
-                skipping = !ConversionUtility.ConvertToBool(DiveTexts.Cell(row, IMPORT), true);
+                skipping = !ConversionUtility.ConvertToBool(TableCells.Cell(row, IMPORT), true);
                 if (skipping)
                 {
                     continue;
@@ -44,9 +44,9 @@ public sealed partial class DiveSpotDB
                     continue;
                 }
 
-                asset.AreaId = DiveTexts.Cell(row, AREA_ID);
-                asset.OttersRequiredToDiscover = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, OTTERS_REQUIRED_TO_DISCOVER), 0);
-                asset.OttersRequiredToUnlock = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, OTTERS_REQUIRED_TO_UNLOCK), 0);
+                asset.AreaId = TableCells.Cell(row, AREA_ID);
+                asset.OttersRequiredToDiscover = ConversionUtility.ConvertToInt(TableCells.Cell(row, OTTERS_REQUIRED_TO_DISCOVER), 0);
+                asset.OttersRequiredToUnlock = ConversionUtility.ConvertToInt(TableCells.Cell(row, OTTERS_REQUIRED_TO_UNLOCK), 0);
                 asset.DisplayNameTerm = LOCALIZATION_PREFIX + asset.AreaId + "_" + id + NAME;
                 asset.DescriptionTerm = LOCALIZATION_PREFIX + asset.AreaId + "_" + id + DESCRIPTION;
                 asset.GroupInfoList = [];
@@ -63,14 +63,14 @@ public sealed partial class DiveSpotDB
 
             current.GroupInfoList.Add(new DiveSpotAsset.GroupInfo
             {
-                OttersRequired = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, OTTERS_REQUIRED), 0),
-                CoinRate = ConversionUtility.ConvertToFloat(DiveTexts.Cell(row, COIN_RATE), 0f),
-                FoodRate = ConversionUtility.ConvertToFloat(DiveTexts.Cell(row, FOOD_RATE), 0f),
-                FoodAmount = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, FOOD_AMOUNT), 0),
-                SoftCurrencyRewardNormal = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, SOFT_CURRENCY_REWARD_NORMAL), 0),
-                SoftCurrencyRewardFood = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, SOFT_CURRENCY_REWARD_FOOD), 0),
-                SoftCurrencyRewardCoin = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, SOFT_CURRENCY_REWARD_COIN), 0),
-                DiveTime = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, DIVE_TIME), 0),
+                OttersRequired = ConversionUtility.ConvertToInt(TableCells.Cell(row, OTTERS_REQUIRED), 0),
+                CoinRate = ConversionUtility.ConvertToFloat(TableCells.Cell(row, COIN_RATE), 0f),
+                FoodRate = ConversionUtility.ConvertToFloat(TableCells.Cell(row, FOOD_RATE), 0f),
+                FoodAmount = ConversionUtility.ConvertToInt(TableCells.Cell(row, FOOD_AMOUNT), 0),
+                SoftCurrencyRewardNormal = ConversionUtility.ConvertToInt(TableCells.Cell(row, SOFT_CURRENCY_REWARD_NORMAL), 0),
+                SoftCurrencyRewardFood = ConversionUtility.ConvertToInt(TableCells.Cell(row, SOFT_CURRENCY_REWARD_FOOD), 0),
+                SoftCurrencyRewardCoin = ConversionUtility.ConvertToInt(TableCells.Cell(row, SOFT_CURRENCY_REWARD_COIN), 0),
+                DiveTime = ConversionUtility.ConvertToInt(TableCells.Cell(row, DIVE_TIME), 0),
             });
         }
     }

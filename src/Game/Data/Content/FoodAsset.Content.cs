@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Dives.Content;
+using Kelpharbor.Game.Data.Core;
 
 namespace Kelpharbor.Game.Data.Content;
 

@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Dives.Content;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data.Content;
@@ -16,22 +16,22 @@ public sealed partial class FoodDB
     {
         foreach (var row in rows)
         {
-            if (!ConversionUtility.ConvertToBool(DiveTexts.Cell(row, IMPORT), true))
+            if (!ConversionUtility.ConvertToBool(TableCells.Cell(row, IMPORT), true))
             {
                 continue;
             }
 
-            var id = DiveTexts.RequiredCell(row, ID);
+            var id = TableCells.RequiredCell(row, ID);
             var food = GetOrCreateAsset(id);
             if (food is null)
             {
                 continue;
             }
 
-            food.Cost = ConversionUtility.ConvertToInt(DiveTexts.RequiredCell(row, COST), 0);
-            food.RefillAmount = ConversionUtility.ConvertToInt(DiveTexts.RequiredCell(row, FILL_AMOUNT), 0);
-            food.DiveSpotIndex = ConversionUtility.ConvertToInt(DiveTexts.RequiredCell(row, DIVESPOT_INDEX), 0);
-            food.AreaId = DiveTexts.RequiredCell(row, AREA_ID);
+            food.Cost = ConversionUtility.ConvertToInt(TableCells.RequiredCell(row, COST), 0);
+            food.RefillAmount = ConversionUtility.ConvertToInt(TableCells.RequiredCell(row, FILL_AMOUNT), 0);
+            food.DiveSpotIndex = ConversionUtility.ConvertToInt(TableCells.RequiredCell(row, DIVESPOT_INDEX), 0);
+            food.AreaId = TableCells.RequiredCell(row, AREA_ID);
             food.DisplayNameTerm = LOCALIZATION_PREFIX + food.AreaId + "_" + id + NAME;
         }
     }

@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Dives.Content;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data.Content;
@@ -18,8 +18,8 @@ public sealed partial class OfflineRewardDB
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            var id = DiveTexts.Cell(row, ID);
-            if (ConversionUtility.ConvertToBool(DiveTexts.Cell(row, IMPORT), true) && id.Length > 0)
+            var id = TableCells.Cell(row, ID);
+            if (ConversionUtility.ConvertToBool(TableCells.Cell(row, IMPORT), true) && id.Length > 0)
             {
                 current = GetOrCreateAsset(id);
                 if (current is null)
@@ -27,9 +27,9 @@ public sealed partial class OfflineRewardDB
                     continue;
                 }
 
-                current.MinOfflineTime = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, MIN_TIME), 0);
-                current.MaxOfflineTime = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, MAX_TIME), 0);
-                current.AdMultiplier = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, AD_MULTPLIER), 0);
+                current.MinOfflineTime = ConversionUtility.ConvertToInt(TableCells.Cell(row, MIN_TIME), 0);
+                current.MaxOfflineTime = ConversionUtility.ConvertToInt(TableCells.Cell(row, MAX_TIME), 0);
+                current.AdMultiplier = ConversionUtility.ConvertToInt(TableCells.Cell(row, AD_MULTPLIER), 0);
                 current.RewardInfoList = [];
             }
 
@@ -41,8 +41,8 @@ public sealed partial class OfflineRewardDB
             }
 
             current.RewardInfoList.Add(new OfflineRewardAsset.RewardInfo(
-                ConversionUtility.ConvertToInt(DiveTexts.Cell(row, OTTER_COUNT), 0),
-                ConversionUtility.ConvertToFloat(DiveTexts.Cell(row, REWARD_PER_SEC), 0f)));
+                ConversionUtility.ConvertToInt(TableCells.Cell(row, OTTER_COUNT), 0),
+                ConversionUtility.ConvertToFloat(TableCells.Cell(row, REWARD_PER_SEC), 0f)));
         }
     }
 }

@@ -1,14 +1,15 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Core;
-using Kelpharbor.Game.Otters.Art;
-using Kelpharbor.Game.Otters.Content;
 
 namespace Kelpharbor.Game.Data.Content;
 
 public sealed partial class OtterAsset
 {
     public const string RESOURCE_FOLDER = "Otters/";
+
+    /// <summary>Paints and registers an otter's resources on first use; set by the otter art, which data cannot name.</summary>
+    public static Action<GameHost, string>? EnsureArt { get; set; }
 
     private ResourceObject? _icon;
     private ResourceObject? _worldTemplate;
@@ -49,7 +50,7 @@ public sealed partial class OtterAsset
     {
         if (GameHost.Current is { } host)
         {
-            OtterArtLibrary.For(host).EnsureRegistered(_id);
+            EnsureArt?.Invoke(host, _id);
         }
 
         var path = ResourcePath(_id, kind);

@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Dives.Content;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data.Content;
@@ -17,21 +17,21 @@ public sealed partial class PuzzleDB
     {
         foreach (var row in rows)
         {
-            if (!ConversionUtility.ConvertToBool(DiveTexts.Cell(row, IMPORT), true))
+            if (!ConversionUtility.ConvertToBool(TableCells.Cell(row, IMPORT), true))
             {
                 continue;
             }
 
-            var id = DiveTexts.Cell(row, ID);
+            var id = TableCells.Cell(row, ID);
             var puzzle = GetOrCreateAsset(id);
             if (puzzle is null)
             {
                 continue;
             }
 
-            puzzle.AreaId = DiveTexts.Cell(row, AREA_ID);
-            puzzle.HardCurrencyReward = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, REWARD_HARD_CURRENCY), 0);
-            puzzle.SoftCurrencyReward = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, REWARD_SOFT_CURRENCY), 0);
+            puzzle.AreaId = TableCells.Cell(row, AREA_ID);
+            puzzle.HardCurrencyReward = ConversionUtility.ConvertToInt(TableCells.Cell(row, REWARD_HARD_CURRENCY), 0);
+            puzzle.SoftCurrencyReward = ConversionUtility.ConvertToInt(TableCells.Cell(row, REWARD_SOFT_CURRENCY), 0);
             puzzle.DisplayNameTerm = LOCALIZATION_PREFIX + puzzle.AreaId + "_" + id + NAME;
             puzzle.DescriptionTerm = LOCALIZATION_PREFIX + puzzle.AreaId + "_" + id + DESCRIPTION;
         }

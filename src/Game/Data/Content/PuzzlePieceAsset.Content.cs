@@ -1,6 +1,5 @@
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Core;
-using Kelpharbor.Game.Dives.Content;
 
 namespace Kelpharbor.Game.Data.Content;
 

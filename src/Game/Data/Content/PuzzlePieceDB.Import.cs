@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Dives.Content;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data.Content;
@@ -22,24 +22,24 @@ public sealed partial class PuzzlePieceDB
         var puzzles = PuzzleDB.Instance;
         foreach (var row in rows)
         {
-            if (!ConversionUtility.ConvertToBool(DiveTexts.Cell(row, IMPORT), true))
+            if (!ConversionUtility.ConvertToBool(TableCells.Cell(row, IMPORT), true))
             {
                 continue;
             }
 
-            var id = DiveTexts.Cell(row, ID);
+            var id = TableCells.Cell(row, ID);
             var piece = GetOrCreateAsset(id);
             if (piece is null)
             {
                 continue;
             }
 
-            piece.AreaId = DiveTexts.Cell(row, AREA_ID);
-            piece.DiveSpotIndex = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, DIVESPOT_INDEX), 0);
-            piece.RewardGroupIndex = ConversionUtility.ConvertToInt(DiveTexts.Cell(row, REWARD_GROUP_INDEX), 0);
+            piece.AreaId = TableCells.Cell(row, AREA_ID);
+            piece.DiveSpotIndex = ConversionUtility.ConvertToInt(TableCells.Cell(row, DIVESPOT_INDEX), 0);
+            piece.RewardGroupIndex = ConversionUtility.ConvertToInt(TableCells.Cell(row, REWARD_GROUP_INDEX), 0);
             piece.DisplayNameTerm = LOCALIZATION_PREFIX + piece.AreaId + "_" + id + NAME;
 
-            var parentId = DiveTexts.Cell(row, PUZZLE_ID);
+            var parentId = TableCells.Cell(row, PUZZLE_ID);
             var parent = puzzles.GetAssetById(parentId);
             if (parent is null)
             {

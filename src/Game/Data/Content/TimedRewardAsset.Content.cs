@@ -1,5 +1,5 @@
 using Kelpharbor.Engine.Graphics;
-using Kelpharbor.Game.Dives.Content;
+using Kelpharbor.Game.Data.Core;
 
 namespace Kelpharbor.Game.Data.Content;
 

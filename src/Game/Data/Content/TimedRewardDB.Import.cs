@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Dives.Content;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Otters.Content;
 using Kelpharbor.Game.Util;
 
@@ -20,8 +20,8 @@ public sealed partial class TimedRewardDB
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            var id = DiveTexts.Cell(row, ID);
-            if (ConversionUtility.ConvertToBool(DiveTexts.Cell(row, IMPORT), true) && id.Length > 0)
+            var id = TableCells.Cell(row, ID);
+            if (ConversionUtility.ConvertToBool(TableCells.Cell(row, IMPORT), true) && id.Length > 0)
             {
                 current = GetOrCreateAsset(id);
                 if (current is null)
@@ -42,9 +42,9 @@ public sealed partial class TimedRewardDB
                 continue;
             }
 
-            current.OtterCountList.Add(ConversionUtility.ConvertToInt(DiveTexts.Cell(row, OTTER_COUNT), 0));
-            current.SoftCurrencyRewardList.Add(ConversionUtility.ConvertToInt(DiveTexts.Cell(row, SOFT_CURRENCY_REWARD), 0));
-            current.TimeList.Add(ConversionUtility.ConvertToInt(DiveTexts.Cell(row, TIME), 0));
+            current.OtterCountList.Add(ConversionUtility.ConvertToInt(TableCells.Cell(row, OTTER_COUNT), 0));
+            current.SoftCurrencyRewardList.Add(ConversionUtility.ConvertToInt(TableCells.Cell(row, SOFT_CURRENCY_REWARD), 0));
+            current.TimeList.Add(ConversionUtility.ConvertToInt(TableCells.Cell(row, TIME), 0));
         }
     }
 }

@@ -1,6 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Framework.Art;
-using static Kelpharbor.Game.Dives.Art.DivePainter;
+using static Kelpharbor.Game.Framework.Art.DivePainter;
 
 namespace Kelpharbor.Game.Dives.Art;
 

@@ -3,7 +3,6 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Text;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Dives.Art;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Art;

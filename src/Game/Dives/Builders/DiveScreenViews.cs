@@ -3,7 +3,6 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Text;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Dives.Art;
 using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Framework.Art;
@@ -11,7 +10,6 @@ using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Puzzles.Ui;
-using Kelpharbor.Game.Rewards.Ui;
 
 namespace Kelpharbor.Game.Dives.Builders;
 

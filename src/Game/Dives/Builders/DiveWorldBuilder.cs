@@ -3,12 +3,12 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Dives.Art;
 using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Dives.Builders;

@@ -7,13 +7,13 @@ using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Dives.Content;
 using Kelpharbor.Game.Dives.Draws;
+using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Rewards;
-using Kelpharbor.Game.Rewards.Ui;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
 

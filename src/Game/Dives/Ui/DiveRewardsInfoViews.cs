@@ -3,7 +3,6 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Layout;
 using Kelpharbor.Engine.UI.Text;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Dives.Builders;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;

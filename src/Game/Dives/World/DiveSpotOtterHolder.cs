@@ -5,7 +5,6 @@ using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.Art;
-using Kelpharbor.Game.Dives.Content;
 using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Framework.Flow;
 

@@ -6,7 +6,6 @@ using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Records;
-using Kelpharbor.Game.Dives.Content;
 using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Framework.Flow;

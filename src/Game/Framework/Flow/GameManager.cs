@@ -1,14 +1,12 @@
 using System.Collections;
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
-using Kelpharbor.Game.Debug;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Loading;
-using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
 using Kelpharbor.Game.Util.Queues;
@@ -124,13 +122,20 @@ public sealed class GameManager : MonoSingleton<GameManager>
         }
 
         ApplySavedLanguage(data);
-        CheatController.Instance?.Init();
-        NavigationManager.Instance?.SetBounds(AREA_BOUNDS_MIN, AREA_BOUNDS_MAX);
-
-        if (AdManager.Instance is { } ads)
+        var registry = Host.Singletons.Get<GameBootstrapContext>()?.Registry;
+        foreach (var step in registry?.BeforeNavigation ?? [])
         {
-            ads.Init();
-            yield return new WaitUntil(() => ads.IsConsentSet);
+            step();
+        }
+
+        NavigationManager.Instance?.SetBounds(AREA_BOUNDS_MIN, AREA_BOUNDS_MAX);
+        foreach (var gate in registry?.StartupGates ?? [])
+        {
+            var wait = gate();
+            while (wait.MoveNext())
+            {
+                yield return wait.Current;
+            }
         }
 
         QueueManager.Instance?.ClearQueue();
@@ -178,15 +183,13 @@ public sealed class GameManager : MonoSingleton<GameManager>
     private IEnumerator TutorialDone()
     {
         PanToLastUnlockedDivespot();
-        if (IAPManager.Instance is { } store)
+        foreach (var step in Host.Singletons.Get<GameBootstrapContext>()?.Registry.AfterTutorial ?? [])
         {
-            if (!store.IsInitialized())
+            var wait = step();
+            while (wait.MoveNext())
             {
-                store.Initialize();
-                yield return new WaitUntil(() => store.IsInitialized() || store.InitializeFailed);
+                yield return wait.Current;
             }
-
-            store.UpdateIAP();
         }
 
         OnTutorialCompleted?.Invoke();

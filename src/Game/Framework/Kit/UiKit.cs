@@ -3,10 +3,8 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Text;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Localization;
-using Kelpharbor.Game.Settings;
 
 namespace Kelpharbor.Game.Framework.Kit;
 

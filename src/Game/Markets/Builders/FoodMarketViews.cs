@@ -4,7 +4,6 @@ using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Layout;
 using Kelpharbor.Engine.UI.Text;
-using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;

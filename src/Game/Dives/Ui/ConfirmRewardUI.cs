@@ -4,12 +4,11 @@ using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Records;
-using Kelpharbor.Game.Dives.Content;
-using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Rewards;
 
-namespace Kelpharbor.Game.Rewards.Ui;
+namespace Kelpharbor.Game.Dives.Ui;
 
 /// <summary>
 /// Walks through a snapshot of the reward queue one reward at a time (mail, friendship gifts, bonuses) and

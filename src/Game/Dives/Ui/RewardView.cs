@@ -3,7 +3,7 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
 
-namespace Kelpharbor.Game.Rewards.Ui;
+namespace Kelpharbor.Game.Dives.Ui;
 
 /// <summary>The pieces of the dive reward screen; arrays indexed by page hold two entries.</summary>
 public sealed class RewardView

@@ -1,4 +1,4 @@
-namespace Kelpharbor.Game.Bootstrap;
+namespace Kelpharbor.Game.Framework.Kit;
 
 /// <summary>What the app tells the game when it starts it.</summary>
 public sealed record GameBootstrapOptions

@@ -1,7 +1,6 @@
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Framework.Art;
 
-namespace Kelpharbor.Game.Dives.Art;
+namespace Kelpharbor.Game.Framework.Art;
 
 /// <summary>Soft shapes for the dive art, painted over a pixel canvas with anti-aliased edges.</summary>
 internal static class DivePainter

@@ -1,4 +1,6 @@
-namespace Kelpharbor.Game.Otters.Content;
+using Kelpharbor.Game.Data.Core;
+
+namespace Kelpharbor.Game.Data.Content;
 
 /// <summary>The texts of one otter skill type: a short line and a full line, both localization terms.</summary>
 public sealed class SkillAsset

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Framework.Art;
 
-namespace Kelpharbor.Game.Hub.Art;
+namespace Kelpharbor.Game.Framework.Art;
 
 /// <summary>
 /// Paints soft-edged shapes from signed distances (negative inside), so every icon edge is anti-aliased the same

@@ -2,10 +2,9 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Localization;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Framework.Kit;
-using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 
-namespace Kelpharbor.Game.Settings;
+namespace Kelpharbor.Game.Framework.Localization;
 
 /// <summary>Keeps a label showing its term in the current language, also after the player changes language.</summary>
 public sealed class TermLabel : Component

@@ -1,6 +1,6 @@
 using Kelpharbor.Game.Framework.Localization;
 
-namespace Kelpharbor.Game.Otters.Content;
+namespace Kelpharbor.Game.Data.Core;
 
 /// <summary>The otter features' way to the translated text of a term.</summary>
 public static class OtterTexts

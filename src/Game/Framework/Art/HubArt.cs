@@ -1,8 +1,7 @@
 using System.Numerics;
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Framework.Art;
 
-namespace Kelpharbor.Game.Hub.Art;
+namespace Kelpharbor.Game.Framework.Art;
 
 /// <summary>
 /// Paints the hub's buttons and menu icons: round sea-glass bubbles with chunky, friendly pictures on them, in the

@@ -1,7 +1,6 @@
 using Kelpharbor.Game.Framework.Dialogs;
-using Kelpharbor.Game.Framework.Screens;
 
-namespace Kelpharbor.Game.Hub;
+namespace Kelpharbor.Game.Framework.Screens;
 
 /// <summary>
 /// Opens the panels the hub and the menu lead to. A panel whose screen is not built yet still holds the bare

@@ -1,7 +1,7 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 
-namespace Kelpharbor.Game.Rewards.Ui;
+namespace Kelpharbor.Game.Dives.Ui;
 
 /// <summary>The pieces of the confirm-reward panel: page 0 an item, page 1 a new otter.</summary>
 public sealed class ConfirmRewardView

@@ -4,14 +4,11 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Text;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Dialogs;
-using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Hub;
-using Kelpharbor.Game.Loading;
 
-namespace Kelpharbor.Game.Bootstrap;
+namespace Kelpharbor.Game.Framework.Kit;
 
-/// <summary>Lays out the shell's screens: the hub, the dialogs and the world-loading overlay.</summary>
+/// <summary>Canvases, pages and the shared dialogs every screen builds on.</summary>
 public static class InterfaceViews
 {
     public static GameObject CreateCanvas(GameBootstrapContext context, string name, int sortOrder = 0)
@@ -24,8 +21,6 @@ public static class InterfaceViews
     }
 
     public static GameObject CreateFullScreen(GameBootstrapContext context, string name, GameObject parent) => UiKit.Fill(name, parent);
-
-    public static void BuildHub(GameBootstrapContext context, GameObject root, MainUI hub) => HubViews.BuildHub(context, root, hub);
 
     public static void BuildQuitDialog(GameBootstrapContext context, GameObject root, QuitGameUI quit)
     {
@@ -58,18 +53,6 @@ public static class InterfaceViews
         screen.SetPages(page);
     }
 
-    public static void BuildWorldLoading(GameBootstrapContext context, GameObject root, WorldLoadingUI screen)
-    {
-        var overlay = Page(root, "Overlay", animated: false);
-        UIAnimation.AddPop(overlay, showSeconds: 0.4f, hideSeconds: 0.3f, startScale: 1f);
-        overlay.AddComponent<UIController>();
-        UiKit.Image(overlay, null, Color.FromHex("#0F4C5C"), raycast: true);
-        Bubbles(context, overlay, 11);
-        UiKit.Term(UiKit.At("Text", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f)), "loc_world_loading", 64f, UiKit.FOAM, bold: true);
-        screen.SetOverlay(overlay.GetComponent<UIController>());
-        screen.SetPages(overlay);
-    }
-
     /// <summary>Soft rising-bubble dots scattered over a full-screen element.</summary>
     public static void Bubbles(GameBootstrapContext context, GameObject parent, int seed)
     {
@@ -93,7 +76,8 @@ public static class InterfaceViews
         return page;
     }
 
-    private static GameObject Page(GameObject root, string name, bool animated)
+    /// <summary>A hidden full-screen page; an animated one pops in and out under its own controller.</summary>
+    public static GameObject Page(GameObject root, string name, bool animated)
     {
         var page = UiKit.Fill(name, root);
         page.SetActive(false);

@@ -9,9 +9,7 @@ using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.Art;
-using Kelpharbor.Game.Dives.Content;
 using Kelpharbor.Game.Dives.Manager;
-using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
@@ -19,8 +17,9 @@ using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Presentation.Sound;
 using Kelpharbor.Game.Puzzles.Ui;
+using Kelpharbor.Game.Rewards;
 
-namespace Kelpharbor.Game.Rewards.Ui;
+namespace Kelpharbor.Game.Dives.Ui;
 
 /// <summary>
 /// The dive reward screen: the diver with its chest, the drawn item and the shells bonus, the one-more-dive

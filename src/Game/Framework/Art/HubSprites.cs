@@ -1,10 +1,9 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
-using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Otters.World;
 using Kelpharbor.Game.Puzzles.World;
 
-namespace Kelpharbor.Game.Hub.Art;
+namespace Kelpharbor.Game.Framework.Art;
 
 /// <summary>The hub's generated sprites, painted once per game and registered under "hub/...".</summary>
 public sealed class HubSprites

@@ -6,6 +6,7 @@ using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Store;
 
 namespace Kelpharbor.Game.Hub;
 

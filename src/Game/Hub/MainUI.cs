@@ -9,6 +9,7 @@ using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Online.Social;
 using Kelpharbor.Game.Rewards.Timed;
+using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Hub;

@@ -1,6 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Presentation.Flying;
+using Kelpharbor.Game.Flying;
 using Kelpharbor.Game.Util.Components;
 
 namespace Kelpharbor.Game.Hub;

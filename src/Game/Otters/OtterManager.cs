@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Physics;
-using Kelpharbor.Game.Care.Ui;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
@@ -10,6 +9,7 @@ using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Art;
 using Kelpharbor.Game.Otters.Floating;
+using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Otters.World;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
@@ -218,7 +218,7 @@ public sealed class OtterManager : MonoSingleton<OtterManager>, IGameInitializab
             return;
         }
 
-        screens.Open<OtterCareUI>(UIManager.Panel.OtterCare)?.SetData(otterData);
+        (screens.Open<UI>(UIManager.Panel.OtterCare) as IOtterCareScreen)?.SetData(otterData);
     }
 
     public void DestroyAllOtters()

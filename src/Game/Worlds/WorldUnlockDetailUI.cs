@@ -1,6 +1,7 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Content;

@@ -5,9 +5,9 @@ using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Dives.Manager;
+using Kelpharbor.Game.Flying;
 using Kelpharbor.Game.Framework.Dialogs;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Presentation.Flying;
 
 namespace Kelpharbor.Game.Tests.Hub;
 

@@ -3,7 +3,7 @@ using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Dialogs;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Util.Timing;
 using Xunit.Abstractions;
 

@@ -3,7 +3,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Animation;
 using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Game.Data.Core;
-using Kelpharbor.Game.Presentation.Flying;
+using Kelpharbor.Game.Flying;
 
 namespace Kelpharbor.Game.Tests.Presentation;
 

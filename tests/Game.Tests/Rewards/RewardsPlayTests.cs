@@ -2,7 +2,6 @@ using System.Numerics;
 using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
-using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
@@ -13,6 +12,7 @@ using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Rewards.Mail;
 using Kelpharbor.Game.Rewards.Offline;
 using Kelpharbor.Game.Rewards.Timed;
+using Kelpharbor.Game.Rewards.Ui;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Tests.Dives;
 

@@ -13,12 +13,12 @@ using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Markets.Ui;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Presentation;
 using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Care.Ui;
@@ -27,7 +27,7 @@ namespace Kelpharbor.Game.Care.Ui;
 /// The screen of one otter: its figure, energy or friendship, what it wants, and the tabs to feed and care for it.
 /// Opened by tapping an otter in the water (leaving closes every panel) or as a popup over another panel.
 /// </summary>
-public sealed partial class OtterCareUI : PanelUI
+public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
 {
     public const float INTERACTION_DISABLED_COOLDOWN = 0.5f;
     public const int PAGE_AUTO_FEEDER_LOCKED = 2;

@@ -10,6 +10,7 @@ using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Puzzles.Ui;
+using Kelpharbor.Game.Rewards.Ui;
 
 namespace Kelpharbor.Game.Dives.Builders;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Care.Ui;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
@@ -10,6 +9,7 @@ using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Presentation.Sound;
 
 namespace Kelpharbor.Game.Dives.Ui;
@@ -44,7 +44,7 @@ public sealed class DiveSpotUISelection : UI
     /// <summary>Opens the care screen of a hungry otter over this panel, when the game has one.</summary>
     public static void OpenCareScreen(OtterData otterData)
     {
-        if (UIManager.Instance?.Open<OtterCareUI>(UIManager.Panel.OtterCare) is { } care)
+        if (UIManager.Instance?.Open<UI>(UIManager.Panel.OtterCare) is IOtterCareScreen care)
         {
             care.SetPopupMode(true);
             care.SetData(otterData);

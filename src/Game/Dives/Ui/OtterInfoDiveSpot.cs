@@ -3,6 +3,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Otters.Ui;
 
 namespace Kelpharbor.Game.Dives.Ui;
 

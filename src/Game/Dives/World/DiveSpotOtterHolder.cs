@@ -5,8 +5,8 @@ using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.Art;
-using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Otters.Ui;
 
 namespace Kelpharbor.Game.Dives.World;
 

@@ -7,7 +7,6 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Store;
 
 namespace Kelpharbor.Game.Markets.Ui;

@@ -6,6 +6,7 @@ using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Markets.Manager;
+using Kelpharbor.Game.Store;
 
 namespace Kelpharbor.Game.Markets.Ui;
 

@@ -10,7 +10,6 @@ using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Puzzles.Builders;
-using Kelpharbor.Game.Worlds;
 
 namespace Kelpharbor.Game.Puzzles.Ui;
 

@@ -1,7 +1,7 @@
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
-using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Rewards.Ui;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Rewards.Mail;

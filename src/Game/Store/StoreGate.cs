@@ -1,7 +1,6 @@
 using Kelpharbor.Game.Data.Manager;
-using Kelpharbor.Game.Store;
 
-namespace Kelpharbor.Game.Hub;
+namespace Kelpharbor.Game.Store;
 
 /// <summary>Whether the shop can be reached from the hub: a store manager exists and the player has enough otters.</summary>
 public static class StoreGate

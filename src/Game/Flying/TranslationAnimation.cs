@@ -2,10 +2,11 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Animation;
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Presentation;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Pools;
 
-namespace Kelpharbor.Game.Presentation.Flying;
+namespace Kelpharbor.Game.Flying;
 
 /// <summary>
 /// A burst of pooled icons, each flying its own S-shaped Bezier path from a start point to an end point. The

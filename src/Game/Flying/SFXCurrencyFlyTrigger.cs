@@ -1,7 +1,7 @@
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Presentation.Flying;
+using Kelpharbor.Game.Presentation.Sound;
 
-namespace Kelpharbor.Game.Presentation.Sound.Triggers;
+namespace Kelpharbor.Game.Flying;
 
 /// <summary>A shell chime when a currency flight starts, and a pop for every icon that lands.</summary>
 public sealed class SFXCurrencyFlyTrigger : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Core;
 
-namespace Kelpharbor.Game.Presentation.Flying;
+namespace Kelpharbor.Game.Flying;
 
 /// <summary>Finds where in the world a granted reward came from: a dive spot or an otter, by its asset id.</summary>
 internal static class WorldSources

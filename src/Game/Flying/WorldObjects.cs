@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Otters;
 
-namespace Kelpharbor.Game.Presentation.Flying;
+namespace Kelpharbor.Game.Flying;
 
 /// <summary>World positions of the dive spots and otters that hand rewards over; none when the object is gone.</summary>
 internal static class WorldObjects

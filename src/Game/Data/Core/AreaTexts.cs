@@ -2,7 +2,7 @@ using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Otters.Content;
 
-namespace Kelpharbor.Game.Worlds;
+namespace Kelpharbor.Game.Data.Core;
 
 /// <summary>An area's name and description in the current language; "" for an area without that term.</summary>
 public static class AreaTexts

@@ -1,7 +1,7 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 
-namespace Kelpharbor.Game.Dives.Ui;
+namespace Kelpharbor.Game.Rewards.Ui;
 
 /// <summary>The pieces of the confirm-reward panel: page 0 an item, page 1 a new otter.</summary>
 public sealed class ConfirmRewardView

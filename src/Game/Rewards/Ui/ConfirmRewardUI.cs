@@ -6,9 +6,9 @@ using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Otters.Ui;
 
-namespace Kelpharbor.Game.Dives.Ui;
+namespace Kelpharbor.Game.Rewards.Ui;
 
 /// <summary>
 /// Walks through a snapshot of the reward queue one reward at a time (mail, friendship gifts, bonuses) and

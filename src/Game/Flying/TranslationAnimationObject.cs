@@ -2,7 +2,7 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Util.Curves;
 
-namespace Kelpharbor.Game.Presentation.Flying;
+namespace Kelpharbor.Game.Flying;
 
 /// <summary>One flying icon: it follows its own cubic Bezier path, set when it was spawned.</summary>
 public sealed class TranslationAnimationObject : Component

@@ -3,7 +3,7 @@ using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Content;
 
-namespace Kelpharbor.Game.Dives.Ui;
+namespace Kelpharbor.Game.Otters.Ui;
 
 /// <summary>An otter's portrait for the dive screens, from the otter's own icon resource when the build has one.</summary>
 public static class OtterPortraits

@@ -12,7 +12,7 @@ using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Rewards;
 
-namespace Kelpharbor.Game.Presentation.Flying;
+namespace Kelpharbor.Game.Flying;
 
 /// <summary>
 /// The counter of one currency: when shells or pearls are granted, icons fly from where they came from to the

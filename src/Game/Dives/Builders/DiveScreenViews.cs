@@ -138,7 +138,7 @@ public static class DiveScreenViews
         var puzzleCard = UiKit.At("Card", puzzlePage, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(940f, 1300f));
         UiKit.Image(puzzleCard, sprites.RoundedPanel, UiKit.PANEL, raycast: true);
         var puzzleName = UiKit.Text(UiKit.At("PuzzleName", puzzleCard, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(820f, 100f)), "", 60f, UiKit.INK, bold: true);
-        var puzzleHolder = UiKit.At("PuzzleHolder", puzzleCard, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(PuzzleUiSize, PuzzleUiSize));
+        var puzzleHolder = UiKit.At("PuzzleHolder", puzzleCard, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(PUZZLE_UI_SIZE, PUZZLE_UI_SIZE));
         var ok1 = UiKit.Button(context, "Ok", UiKit.Fill("Normal", puzzleCard), new Vector2(0.5f, 1f), new Vector2(0f, -100f), "loc_rewardanimatic_ok", UiKit.CORAL, 420f);
         var oneMore1 = UiKit.Fill("OneMore", puzzleCard);
         var continue1 = UiKit.Button(context, "Continue", oneMore1, new Vector2(0.5f, 1f), new Vector2(-220f, -100f), "loc_rewardanimatic_continue", UiKit.SEA, 400f);
@@ -212,7 +212,7 @@ public static class DiveScreenViews
         screen.SetPages(item, otter);
     }
 
-    private const float PuzzleUiSize = PuzzleUI.VIEW_SIZE;
+    private const float PUZZLE_UI_SIZE = PuzzleUI.VIEW_SIZE;
 
     private static GameObject BuildCell(GameBootstrapContext context, Transform? parent)
     {

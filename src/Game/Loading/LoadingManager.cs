@@ -20,10 +20,10 @@ namespace Kelpharbor.Game.Loading;
 /// </summary>
 public sealed class LoadingManager : MonoSingleton<LoadingManager>
 {
-    public const int LOADING_SCENE_INDEX = 0;
-    public const int CANVAS_SCENE_INDEX = 1;
-    public const int CAVE_SCENE_INDEX = 2;
-    public const int AREA_INDEX_OFFSET = 3;
+    public const int LOADING_SCENE_INDEX = SceneIndices.LOADING_SCENE_INDEX;
+    public const int CANVAS_SCENE_INDEX = SceneIndices.CANVAS_SCENE_INDEX;
+    public const int CAVE_SCENE_INDEX = SceneIndices.CAVE_SCENE_INDEX;
+    public const int AREA_INDEX_OFFSET = SceneIndices.AREA_INDEX_OFFSET;
     public const float MIN_LOADING_TIME = 3.0f;
 
     // Static in name only: each game runs on its own thread, so each keeps its own subscribers.

@@ -1,5 +1,4 @@
 using Kelpharbor.Game.Data.Core;
-using Kelpharbor.Game.Otters.Content;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data.Content;

@@ -1,5 +1,4 @@
 using Kelpharbor.Game.Data.Core;
-using Kelpharbor.Game.Rewards;
 
 namespace Kelpharbor.Game.Data.Content;
 

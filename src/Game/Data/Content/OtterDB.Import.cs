@@ -1,6 +1,5 @@
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Import;
-using Kelpharbor.Game.Otters.Content;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data.Content;

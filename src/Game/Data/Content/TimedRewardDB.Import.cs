@@ -1,5 +1,4 @@
 using Kelpharbor.Game.Data.Import;
-using Kelpharbor.Game.Otters.Content;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data.Content;

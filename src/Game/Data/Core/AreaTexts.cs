@@ -1,6 +1,5 @@
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Framework.Localization;
-using Kelpharbor.Game.Otters.Content;
 
 namespace Kelpharbor.Game.Data.Core;
 

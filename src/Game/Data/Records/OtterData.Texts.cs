@@ -1,5 +1,4 @@
 using Kelpharbor.Game.Data.Core;
-using Kelpharbor.Game.Otters.Content;
 
 namespace Kelpharbor.Game.Data.Records;
 

@@ -1,7 +1,6 @@
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Save;
-using Kelpharbor.Game.Rewards;
 
 namespace Kelpharbor.Game.Data.Records;
 

@@ -1,7 +1,5 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
-using Kelpharbor.Game.Otters.World;
-using Kelpharbor.Game.Puzzles.World;
 
 namespace Kelpharbor.Game.Framework.Art;
 

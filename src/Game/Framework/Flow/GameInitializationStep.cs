@@ -1,6 +1,3 @@
-using Kelpharbor.Game.Dives.World;
-using Kelpharbor.Game.Otters.World;
-using Kelpharbor.Game.Puzzles.World;
 
 namespace Kelpharbor.Game.Framework.Flow;
 

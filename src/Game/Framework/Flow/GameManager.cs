@@ -6,7 +6,6 @@ using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
 using Kelpharbor.Game.Util.Queues;
@@ -56,7 +55,7 @@ public sealed class GameManager : MonoSingleton<GameManager>
         && !IsInHideAndSeekTutorial
         && Host.Singletons.Get<IHideAndSeekNotice>() is { IsNotificationDue: true };
 
-    public bool IsInsideCave => Host.Scenes.ActiveScene.BuildIndex == LoadingManager.CAVE_SCENE_INDEX;
+    public bool IsInsideCave => Host.Scenes.ActiveScene.BuildIndex == SceneIndices.CAVE_SCENE_INDEX;
 
     public void Init()
     {

@@ -1,5 +1,3 @@
-using Kelpharbor.Game.Hub;
-using Kelpharbor.Game.Rewards.Offline;
 
 namespace Kelpharbor.Game.Framework.Screens;
 

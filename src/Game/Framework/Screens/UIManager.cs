@@ -1,6 +1,5 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Framework.Flow;
-using Kelpharbor.Game.Hub;
 
 namespace Kelpharbor.Game.Framework.Screens;
 

@@ -19,7 +19,7 @@ namespace Kelpharbor.Game.Hub;
 /// pufferfish, the quest, world selection and the shop; it switches between its two pages as the camera moves,
 /// and the back key on it asks whether to quit.
 /// </summary>
-public sealed class MainUI : UI
+public sealed class MainUI : UI, IMenuNotification
 {
     private const int PAGE_MAIN = 0;
     private const int PAGE_EDGE = 1;

@@ -4,7 +4,6 @@ using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Markets.Manager;
 using Kelpharbor.Game.Store;
 
@@ -122,7 +121,7 @@ public sealed class FoodMarketUI : PanelUI
 
     private static void RefreshMenuAlerts()
     {
-        UIManager.Instance?.GetScreen<MainUI>(UIManager.Panel.MainUI)?.UpdateMenuNotification();
+        (UIManager.Instance?.GetScreen<UI>(UIManager.Panel.MainUI) as IMenuNotification)?.UpdateMenuNotification();
     }
 
     private void OnGameInitializationCompleted() => _foodDetailPage?.Init();

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
 
@@ -8,7 +9,7 @@ namespace Kelpharbor.Game.Rewards;
 /// Holds play rewards until a screen confirms them, then grants them in the order they were earned.
 /// The queue lives in memory only.
 /// </summary>
-public sealed class RewardManager : MonoSingleton<RewardManager>
+public sealed class RewardManager : MonoSingleton<RewardManager>, IQueuedRewards
 {
     private readonly Queue<Reward> _rewardQueue = new();
     private readonly LogManager _logger = new();
@@ -56,5 +57,20 @@ public sealed class RewardManager : MonoSingleton<RewardManager>
         }
 
         OnDataRewarded?.Invoke(reward);
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsRegisteredInstance)
+        {
+            Host.Singletons.Set<IQueuedRewards>(this);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        Host.Singletons.Remove<IQueuedRewards>(this);
+        base.OnDestroy();
     }
 }

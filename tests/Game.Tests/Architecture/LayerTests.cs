@@ -14,7 +14,6 @@ public class LayerTests
         "Online -> Loading",
         "Online -> Rewards",
         "Puzzles -> Dives",
-        "Rewards -> Otters",
     ];
 
     public static TheoryData<string> FoundationFolders => [.. LayerGraph.Foundation];

@@ -6,7 +6,6 @@ using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Rewards;
 
 namespace Kelpharbor.Game.Otters.Ui;
 
@@ -166,7 +165,7 @@ public sealed class OtterRecruitUI : UI
 
     public void Exit() => UIManager.Instance?.CloseAll();
 
-    public void GiveRewards() => RewardManager.Instance?.GiveAllQueuedRewards();
+    public void GiveRewards() => Host.Singletons.Get<IQueuedRewards>()?.GiveAllQueuedRewards();
 
     public void RenameOtter()
     {

@@ -4,7 +4,6 @@ using Kelpharbor.Engine.Physics;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Otters.Drag;
 using Kelpharbor.Game.Otters.Floating;
-using Kelpharbor.Game.Rewards.Timed;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Otters.World;

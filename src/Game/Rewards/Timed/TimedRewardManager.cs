@@ -7,6 +7,7 @@ using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters;
+using Kelpharbor.Game.Otters.World;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
 

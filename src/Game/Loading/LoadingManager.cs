@@ -18,7 +18,7 @@ namespace Kelpharbor.Game.Loading;
 /// Brings the game from an empty process to a playable area, then switches areas and the cave.
 /// Every step waits, a frame at a time, on conditions other managers raise.
 /// </summary>
-public sealed class LoadingManager : MonoSingleton<LoadingManager>
+public sealed class LoadingManager : MonoSingleton<LoadingManager>, IAreaLoader
 {
     public const int LOADING_SCENE_INDEX = SceneIndices.LOADING_SCENE_INDEX;
     public const int CANVAS_SCENE_INDEX = SceneIndices.CANVAS_SCENE_INDEX;
@@ -87,6 +87,15 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>
         _currentStep = -1;
         _stepCount = 1;
         StartRoutine(CaveSwitch());
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsRegisteredInstance)
+        {
+            Host.Singletons.Set<IAreaLoader>(this);
+        }
     }
 
     protected override void Start()

@@ -3,7 +3,7 @@ using Kelpharbor.Game.Framework.Screens;
 namespace Kelpharbor.Game.Loading;
 
 /// <summary>The full-screen overlay behind which area and cave switches start, once it is fully shown.</summary>
-public sealed class WorldLoadingUI : UI
+public sealed class WorldLoadingUI : UI, IWorldLoadingOverlay
 {
     private UIController? _overlayCircle;
     private Action? _callback;

@@ -3,7 +3,6 @@ using Kelpharbor.Engine;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Loading;
 
 namespace Kelpharbor.Game.Online;
 
@@ -14,9 +13,11 @@ namespace Kelpharbor.Game.Online;
 /// </summary>
 public static class OnlineSync
 {
+    private static IAreaLoader? AreaLoader => GameHost.Current?.Singletons.Get<IAreaLoader>();
+
     /// <summary>No load or area switch runs and the game's managers have finished their initialisation.</summary>
     public static bool IsGameSettled =>
-        LoadingManager.Instance is not { IsLoading: true }
+        AreaLoader is not { IsLoading: true }
         && (GameManager.Instance is not { } game || (game.GameInitializationCompleted && !game.IsInsideCave));
 
     /// <summary>
@@ -33,7 +34,7 @@ public static class OnlineSync
             yield break;
         }
 
-        var overlay = UIManager.Instance?.Open<WorldLoadingUI>(UIManager.Panel.WorldLoading);
+        var overlay = UIManager.Instance?.Open<UI>(UIManager.Panel.WorldLoading) as IWorldLoadingOverlay;
         if (overlay is null)
         {
             if (merge())
@@ -53,7 +54,7 @@ public static class OnlineSync
 
     private static void ReloadCurrentArea()
     {
-        if (LoadingManager.Instance is { } loading && DataManager.Instance is { } data)
+        if (AreaLoader is { } loading && DataManager.Instance is { } data)
         {
             loading.LoadArea(data.CurrentAreaIndex);
         }

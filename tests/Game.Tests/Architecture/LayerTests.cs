@@ -11,7 +11,6 @@ public class LayerTests
     private static readonly string[] KnownCycleEdges =
     [
         "Ads -> Online",
-        "Online -> Loading",
         "Online -> Rewards",
         "Puzzles -> Dives",
     ];

@@ -1,4 +1,3 @@
-
 namespace Kelpharbor.Game.Framework.Flow;
 
 /// <summary>The fixed order in which the game initialisation calls the managers' Init.</summary>

@@ -1,4 +1,3 @@
-
 namespace Kelpharbor.Game.Framework.Screens;
 
 public sealed partial class UIManager

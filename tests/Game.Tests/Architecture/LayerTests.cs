@@ -10,7 +10,6 @@ public class LayerTests
     // that closes a cycle fails the build; an edge of this list that is gone must leave the list.
     private static readonly string[] KnownCycleEdges =
     [
-        "Ads -> Online",
         "Online -> Rewards",
         "Puzzles -> Dives",
     ];

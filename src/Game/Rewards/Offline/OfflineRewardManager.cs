@@ -8,7 +8,6 @@ using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
 using Kelpharbor.Game.Util.Queues;
@@ -109,14 +108,14 @@ public sealed class OfflineRewardManager : MonoSingleton<OfflineRewardManager>, 
         }
 
         var ui = UIManager.Instance;
-        if (ui is null || LoadingManager.Instance is not { IsLoading: false } loading)
+        if (ui is null || Host.Singletons.Get<IAreaLoader>() is not { IsLoading: false } loading)
         {
             return;
         }
 
         _absencePending = true;
         ui.CloseAll();
-        var overlay = ui.Open<WorldLoadingUI>(UIManager.Panel.WorldLoading);
+        var overlay = ui.Open<UI>(UIManager.Panel.WorldLoading) as IWorldLoadingOverlay;
         var areaIndex = DataManager.Instance!.CurrentAreaIndex;
         if (overlay is null)
         {

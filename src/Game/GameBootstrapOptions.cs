@@ -1,8 +1,0 @@
-namespace Kelpharbor.Game;
-
-/// <summary>What the app tells the game when it starts it.</summary>
-public sealed record GameBootstrapOptions
-{
-    /// <summary>Folder standing in for the player's online storage; null uses the services' default.</summary>
-    public string? CloudDirectory { get; init; }
-}

@@ -1,7 +1,11 @@
 using System.Diagnostics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Import;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Bench;

@@ -1,15 +1,22 @@
 using System.Diagnostics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Dives;
-using Kelpharbor.Game.Dives.Screens;
+using Kelpharbor.Game.Bootstrap;
+using Kelpharbor.Game.Care.Feeding;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Dives.Manager;
+using Kelpharbor.Game.Dives.Ui;
+using Kelpharbor.Game.Dives.World;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Rewards;
-using Kelpharbor.Game.Shell.Flow;
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Queues;
+using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Bench;
 
@@ -156,7 +163,7 @@ public sealed class HourOfPlayBench : IBenchmark
                 continue;
             }
 
-            if (Kelpharbor.Game.Care.FoodManager.Instance?.FeedOtter(food, otter) != true)
+            if (FoodManager.Instance?.FeedOtter(food, otter) != true)
             {
                 return spent;
             }

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Game;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Bootstrap;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Otters;
-using Kelpharbor.Game.Shell.Flow;
 
 namespace Kelpharbor.Bench;
 

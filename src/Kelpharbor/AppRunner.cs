@@ -6,6 +6,7 @@ using Kelpharbor.Engine.Logging;
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Engine.RaylibBackend;
+using Kelpharbor.Engine.Storage;
 
 namespace Kelpharbor;
 
@@ -14,38 +15,59 @@ public static class AppRunner
 {
     public const int EXIT_OK = 0;
     public const int EXIT_FAILED = 1;
+
+    /// <summary>A bad option or an unusable data folder: nothing was started.</summary>
+    public const int EXIT_USAGE = 2;
     public const int EXIT_NO_DISPLAY = 2;
+
+    /// <summary>Another copy of the game runs on the same data folder.</summary>
+    public const int EXIT_ALREADY_RUNNING = 3;
     public const string LOG_FILE = "Kelpharbor.log";
     private const int MAX_FRAMES_AFTER_QUIT = 20_000;
 
     /// <summary>The version shown by --version and recorded by the game.</summary>
     public static string Version { get; } = ReadVersion();
 
-    public static int Run(AppOptions options)
+    /// <param name="error">Where refusals to start go, one line each (stderr when null).</param>
+    public static int Run(AppOptions options, TextWriter? error = null)
     {
+        error ??= Console.Error;
         if (!options.Headless && !RaylibBackend.HasDisplay())
         {
-            Console.Error.WriteLine("Kelpharbor needs a display, but neither DISPLAY nor WAYLAND_DISPLAY is set; run with --headless to play without a window.");
+            error.WriteLine("Kelpharbor needs a display, but neither DISPLAY nor WAYLAND_DISPLAY is set; run with --headless to play without a window.");
             return EXIT_NO_DISPLAY;
         }
 
-        var dataDir = Engine.Storage.DataFolder.Resolve(options.DataDirectory);
-        try
+        if (OpenDataFolder(options.DataDirectory, error) is not { } dataDir)
         {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"Kelpharbor cannot use the data folder {dataDir}: {ex.Message}");
-            return EXIT_FAILED;
+            return EXIT_USAGE;
         }
 
+        using var folderLock = DataFolderLock.TryAcquire(dataDir);
+        if (folderLock is null)
+        {
+            error.WriteLine($"Kelpharbor is already running with the data folder {dataDir}; close that copy first, or start with another --data-dir.");
+            return EXIT_ALREADY_RUNNING;
+        }
+
+        // With the lock held nothing else writes here, so temp files are what a killed run left.
+        var leftovers = folderLock.IsHeld ? AtomicFile.RemoveLeftovers(dataDir) : 0;
         using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE));
         Log.SetSinks(new ConsoleLogSink(), fileLog);
         try
         {
             Log.Info($"Kelpharbor {Version} starting; saves and log in {dataDir}");
-            return RunWithBackend(options, dataDir);
+            if (leftovers > 0)
+            {
+                Log.Info($"Removed {leftovers} temp file(s) left by an interrupted run");
+            }
+
+            if (!folderLock.IsHeld)
+            {
+                Log.Warning($"Data folder not locked against a second copy: {folderLock.UnlockedReason}");
+            }
+
+            return RunWithBackend(options, dataDir, error);
         }
         finally
         {
@@ -53,7 +75,29 @@ public static class AppRunner
         }
     }
 
-    private static int RunWithBackend(AppOptions options, string dataDir)
+    /// <summary>The data folder, created when missing; null (after one line) when it cannot be a folder.</summary>
+    private static string? OpenDataFolder(string? configured, TextWriter error)
+    {
+        if (configured is not null && string.IsNullOrWhiteSpace(configured))
+        {
+            error.WriteLine("Kelpharbor cannot use an empty data folder; give --data-dir a path, or leave it out for the default.");
+            return null;
+        }
+
+        try
+        {
+            var dataDir = DataFolder.Resolve(configured);
+            Directory.CreateDirectory(dataDir);
+            return dataDir;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error.WriteLine($"Kelpharbor cannot use the data folder {configured ?? "(default)"}: {ex.Message}");
+            return null;
+        }
+    }
+
+    private static int RunWithBackend(AppOptions options, string dataDir, TextWriter error)
     {
         IPlatformBackend backend;
         if (options.Headless)
@@ -73,7 +117,7 @@ public static class AppRunner
             }
             catch (DisplayUnavailableException ex)
             {
-                Console.Error.WriteLine($"Kelpharbor cannot open its window: {ex.Message} Run with --headless to play without a window.");
+                error.WriteLine($"Kelpharbor cannot open its window: {ex.Message} Run with --headless to play without a window.");
                 return EXIT_NO_DISPLAY;
             }
         }
@@ -98,7 +142,7 @@ public static class AppRunner
 
                 GameEntry.Install(host, options);
                 RunLoop(host, backend, options);
-                return FinishScreenshot(backend, options);
+                return FinishScreenshot(backend, options, error);
             }
             catch (Exception ex)
             {
@@ -170,7 +214,7 @@ public static class AppRunner
         Log.Info($"Stopped after {frames} frames");
     }
 
-    private static int FinishScreenshot(IPlatformBackend backend, AppOptions options)
+    private static int FinishScreenshot(IPlatformBackend backend, AppOptions options, TextWriter error)
     {
         if (options.Screenshot is not { Length: > 0 } path)
         {
@@ -179,7 +223,7 @@ public static class AppRunner
 
         if (backend.IsHeadless)
         {
-            Console.Error.WriteLine($"No screenshot taken: nothing is drawn in headless mode ({path} not written).");
+            error.WriteLine($"No screenshot taken: nothing is drawn in headless mode ({path} not written).");
             return EXIT_OK;
         }
 

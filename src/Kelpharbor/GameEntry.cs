@@ -1,4 +1,6 @@
 using Kelpharbor.Engine;
+using Kelpharbor.Game.Bootstrap;
+using Kelpharbor.Game.Framework.Kit;
 
 namespace Kelpharbor;
 
@@ -8,6 +10,6 @@ public static class GameEntry
     /// <summary>Registers the game's scenes on the host and loads the first one.</summary>
     public static void Install(GameHost host, AppOptions options)
     {
-        Kelpharbor.Game.GameBootstrap.Start(host, new Kelpharbor.Game.GameBootstrapOptions { CloudDirectory = options.CloudDirectory });
+        GameBootstrap.Start(host, new GameBootstrapOptions { CloudDirectory = options.CloudDirectory });
     }
 }

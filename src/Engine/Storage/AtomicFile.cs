@@ -4,11 +4,19 @@ namespace Kelpharbor.Engine.Storage;
 
 /// <summary>
 /// Writes a file so that a crash leaves either the old or the new content, never half of one: the bytes go to a
-/// temp file in the same folder, are flushed to disk, and the temp file is renamed over the target.
+/// temp file in the same folder, are flushed to disk, the temp file is renamed over the target, and the folder
+/// is flushed so the rename itself is on disk.
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>Folder levels under the data folder searched for temp files left by a killed process.</summary>
+    public const int LEFTOVER_SEARCH_DEPTH = 4;
+
     private static readonly UTF8Encoding _utf8NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
+    // ".<target name>.<32 hex digits>.tmp", as made by TempPathFor; nothing else is ever taken for a leftover.
+    private static readonly System.Text.RegularExpressions.Regex _tempName =
+        new(@"^\..+\.[0-9a-f]{32}\.tmp$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
     /// <summary>Writes text as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, _utf8NoBom.GetBytes(text));
@@ -19,7 +27,7 @@ public static class AtomicFile
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+        var temp = TempPathFor(full);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -35,6 +43,59 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+
+        FolderSync.Flush(folder);
+    }
+
+    /// <summary>A fresh temp file name beside the target, in the form <see cref="RemoveLeftovers"/> recognises.</summary>
+    public static string TempPathFor(string path)
+    {
+        var full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileName(full)}.{Guid.NewGuid():N}.tmp");
+    }
+
+    /// <summary>True for a temp file name made by <see cref="TempPathFor"/>.</summary>
+    public static bool IsTempName(string fileName) => _tempName.IsMatch(fileName);
+
+    /// <summary>
+    /// Deletes temp files that a killed process left in the folder and its sub-folders (links are not followed).
+    /// Only safe while no other process writes there: call it with the data folder's lock held. Returns the count.
+    /// </summary>
+    public static int RemoveLeftovers(string folder, int depth = LEFTOVER_SEARCH_DEPTH)
+    {
+        var removed = 0;
+        try
+        {
+            var info = new DirectoryInfo(folder);
+            if (!info.Exists)
+            {
+                return 0;
+            }
+
+            foreach (var entry in info.EnumerateFileSystemInfos())
+            {
+                if (entry.Attributes.HasFlag(FileAttributes.ReparsePoint))
+                {
+                    continue;
+                }
+
+                if (entry is DirectoryInfo sub)
+                {
+                    removed += depth > 0 ? RemoveLeftovers(sub.FullName, depth - 1) : 0;
+                }
+                else if (IsTempName(entry.Name))
+                {
+                    entry.Delete();
+                    removed++;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Logging.Log.Warning($"Could not clear leftover temp files in {folder}: {ex.Message}");
+        }
+
+        return removed;
     }
 
     /// <summary>Like <see cref="WriteAllText"/> but logs a failure and returns false instead of throwing.</summary>

@@ -28,4 +28,33 @@ public static class DataFolder
 
         return Path.Combine(home, ".local", "share", APP_FOLDER);
     }
+
+    /// <summary>
+    /// Creates the folder when missing and writes (then removes) a small probe file in it. Null when that worked,
+    /// else the reason the folder cannot keep files.
+    /// </summary>
+    public static string? CheckWritable(string folder)
+    {
+        try
+        {
+            if (File.Exists(folder))
+            {
+                return "a file stands where the folder should be";
+            }
+
+            Directory.CreateDirectory(folder);
+            var probe = AtomicFile.TempPathFor(Path.Combine(folder, "write-check"));
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                stream.WriteByte(0);
+                stream.Flush();
+            }
+
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return ex.Message;
+        }
+    }
 }

@@ -17,13 +17,10 @@ public sealed class GameStorage
     {
         _host = host;
         DataDirectory = DataFolder.Resolve(options.DataDirectory);
-        try
+        WriteProblem = DataFolder.CheckWritable(DataDirectory);
+        if (WriteProblem is not null)
         {
-            Directory.CreateDirectory(DataDirectory);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Logging.Log.Error($"Data folder {DataDirectory} cannot be created: {ex.Message}");
+            Logging.Log.Error($"Data folder {DataDirectory} cannot be written ({WriteProblem}): progress is not kept this session");
         }
 
         Preferences = new Preferences(Path.Combine(DataDirectory, Preferences.FILE_NAME));
@@ -33,6 +30,15 @@ public sealed class GameStorage
 
     /// <summary>Full path of the folder for saves, preferences and logs (created at start).</summary>
     public string DataDirectory { get; }
+
+    /// <summary>
+    /// False when the data folder could not be written at start: saves fail, so progress is not kept.
+    /// The game tells the player; <see cref="WriteProblem"/> says why.
+    /// </summary>
+    public bool IsWritable => WriteProblem is null;
+
+    /// <summary>Why the data folder cannot be written, or null when it can.</summary>
+    public string? WriteProblem { get; }
 
     public Preferences Preferences { get; }
 

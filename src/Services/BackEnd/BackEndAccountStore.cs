@@ -1,10 +1,13 @@
 using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Storage;
 
 namespace Kelpharbor.Services.BackEnd;
 
 /// <summary>
 /// The back end's storage in the cloud folder: one JSON file per account and a file of device and social links.
 /// Also the way to write user data "from outside the game" (a mailbox for a tester).
+/// The folder is shared with other devices, so every id read from it is checked before it names a file, on reads
+/// and writes alike, and an account file speaks only for the account its file name says.
 /// </summary>
 public sealed class BackEndAccountStore(ServiceFolders folders, TimeProvider time)
 {
@@ -40,12 +43,30 @@ public sealed class BackEndAccountStore(ServiceFolders folders, TimeProvider tim
         return true;
     }
 
-    internal bool Exists(string accountId) => ServiceIds.IsSafeName(accountId) && File.Exists(AccountPath(accountId));
+    internal bool Exists(string accountId) => IsUsableId(accountId) && File.Exists(AccountPath(accountId));
 
-    internal BackEndAccount? Read(string accountId) =>
-        ServiceIds.IsSafeName(accountId) ? ServiceJson.ReadOrNull<BackEndAccount>(AccountPath(accountId)) : null;
+    internal BackEndAccount? Read(string accountId)
+    {
+        if (!IsUsableId(accountId) || ServiceJson.ReadOrNull<BackEndAccount>(AccountPath(accountId)) is not { } account)
+        {
+            return null;
+        }
 
-    internal void Write(BackEndAccount account) => ServiceJson.Write(AccountPath(account.AccountId), account);
+        if (account.AccountId != accountId)
+        {
+            Log.Warning($"Back-end account file {accountId}.json names the account {SafeFileName.Describe(account.AccountId)}; it is read as {accountId}");
+            account.AccountId = accountId;
+        }
+
+        account.UserData ??= [];
+        account.Statistics ??= [];
+        account.Devices ??= [];
+        return account;
+    }
+
+    /// <summary>Writes the account's file; an unsafe id throws <see cref="UnsafeFileNameException"/> (an IOException).</summary>
+    internal void Write(BackEndAccount account) =>
+        ServiceJson.Write(AccountPath(SafeFileName.Require(account.AccountId, "Back-end account id")), account);
 
     internal BackEndAccount Create()
     {
@@ -74,9 +95,26 @@ public sealed class BackEndAccountStore(ServiceFolders folders, TimeProvider tim
         }
     }
 
+    private static bool IsUsableId(string? accountId)
+    {
+        if (SafeFileName.Problem(accountId) is not { } problem)
+        {
+            return true;
+        }
+
+        Log.Error($"Back-end account id {SafeFileName.Describe(accountId)} refused: {problem}");
+        return false;
+    }
+
     private string AccountPath(string accountId) => folders.Cloud("backend", "accounts", accountId + ".json");
 
-    private BackEndLinks ReadLinks() => ServiceJson.Read(LinksPath, () => new BackEndLinks());
+    private BackEndLinks ReadLinks()
+    {
+        var links = ServiceJson.Read(LinksPath, () => new BackEndLinks());
+        links.Devices ??= [];
+        links.SocialUsers ??= [];
+        return links;
+    }
 
     private void UpdateLinks(Action<BackEndLinks> change)
     {

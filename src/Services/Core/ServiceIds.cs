@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Kelpharbor.Engine.Storage;
 
 namespace Kelpharbor.Services;
 
@@ -8,12 +9,8 @@ internal static class ServiceIds
     public static string New(string prefix, int bytes = 8) =>
         prefix + Convert.ToHexString(RandomNumberGenerator.GetBytes(bytes)).ToLowerInvariant();
 
-    /// <summary>Only letters, digits, '-', '_' and '.', not starting with '.': safe as a file name anywhere.</summary>
-    public static bool IsSafeName(string? name) =>
-        !string.IsNullOrEmpty(name)
-        && name.Length <= 100
-        && name[0] != '.'
-        && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.');
+    /// <summary>An id that can be part of a file name: the one check of <see cref="SafeFileName"/>.</summary>
+    public static bool IsSafeName(string? name) => SafeFileName.IsSafe(name);
 
     public static string Hash(string text) =>
         Convert.ToHexString(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text))).ToLowerInvariant();

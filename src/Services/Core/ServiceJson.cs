@@ -2,6 +2,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Storage;
 
 namespace Kelpharbor.Services;
 
@@ -46,7 +47,7 @@ internal static class ServiceJson
         {
             Log.Error($"Unreadable service file {path}: {ex.Message}");
         }
-        catch (IOException ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Cannot read service file {path}: {ex.Message}");
             return null;
@@ -74,6 +75,19 @@ internal static class ServiceJson
         catch (UnauthorizedAccessException ex)
         {
             Log.Error($"Cannot append to {path}: {ex.Message}");
+        }
+    }
+
+    /// <summary>Deletes a file when present; a failure is logged, never thrown.</summary>
+    public static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Cannot delete {path}: {ex.Message}");
         }
     }
 

@@ -1,4 +1,5 @@
 using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Storage;
 using Kelpharbor.Services.Settings;
 
 namespace Kelpharbor.Services.Platform;
@@ -257,9 +258,9 @@ public sealed class LocalPlatformGameService : IPlatformGameService
             return SavedGameStatus.InternalError;
         }
 
-        if (!ServiceIds.IsSafeName(name))
+        if (SafeFileName.Problem(name) is { } problem)
         {
-            Log.Error("Saved game name refused: only letters, digits, '-', '_' and '.' are allowed");
+            Log.Error($"Saved game name {SafeFileName.Describe(name)} refused: {problem}");
             return SavedGameStatus.BadInput;
         }
 
@@ -268,7 +269,7 @@ public sealed class LocalPlatformGameService : IPlatformGameService
 
     private string CloudSavedGame(string name) => _folders.Cloud("platform", "savedgames", name + ".json");
 
-    private string DeviceSavedGame(string name) => Path.Combine(_folders.DeviceDirectory, "savedgames", name + ".json");
+    private string DeviceSavedGame(string name) => _folders.Device("savedgames", name + ".json");
 
     private AchievementFile ReadAchievements() => ServiceJson.Read(AchievementsFile, () => new AchievementFile());
 

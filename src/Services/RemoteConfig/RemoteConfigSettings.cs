@@ -11,6 +11,9 @@ public sealed record RemoteConfigSettings
 {
     public const string FILE_NAME = "remote_config.json";
 
+    /// <summary>Longest delay of a late answer: an hour ("never" has its own answer).</summary>
+    public const double MAX_DELAY_SECONDS = 3600;
+
     public RemoteConfigAnswer Answer { get; init; } = RemoteConfigAnswer.Answer;
 
     /// <summary>Real seconds a late answer takes.</summary>
@@ -58,12 +61,24 @@ public sealed record RemoteConfigSettings
 
         var answer = RemoteConfigAnswer.Answer;
         if (root.TryGetProperty("answer", out var a) && a.ValueKind == JsonValueKind.String
-            && !Enum.TryParse(a.GetString(), ignoreCase: true, out answer))
+            && (!Enum.GetNames<RemoteConfigAnswer>().Contains(a.GetString(), StringComparer.OrdinalIgnoreCase)
+                || !Enum.TryParse(a.GetString(), ignoreCase: true, out answer)))
         {
             throw new JsonException($"Unknown answer \"{a.GetString()}\".");
         }
 
-        var delay = root.TryGetProperty("delaySeconds", out var d) && d.ValueKind == JsonValueKind.Number ? Math.Max(0, d.GetDouble()) : 0;
+        var delay = 0.0;
+        if (root.TryGetProperty("delaySeconds", out var d) && d.ValueKind == JsonValueKind.Number && !d.TryGetDouble(out delay))
+        {
+            delay = double.PositiveInfinity;
+        }
+
+        if (delay is < 0 or > MAX_DELAY_SECONDS)
+        {
+            Log.Warning($"{FILE_NAME}: delaySeconds = {delay.ToString(System.Globalization.CultureInfo.InvariantCulture)} is outside 0 to {MAX_DELAY_SECONDS}; using 0");
+            delay = 0;
+        }
+
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         if (root.TryGetProperty("values", out var v) && v.ValueKind == JsonValueKind.Object)
         {

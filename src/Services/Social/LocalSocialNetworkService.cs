@@ -163,7 +163,7 @@ public sealed class LocalSocialNetworkService : ISocialNetworkService
         try
         {
             _sessions.Revoke(_token.TokenString);
-            AtomicFile.Delete(SessionFile);
+            File.Delete(SessionFile);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -205,7 +205,7 @@ public sealed class LocalSocialNetworkService : ISocialNetworkService
         else
         {
             Log.Warning("Stored social session is no longer valid; logged out");
-            AtomicFile.Delete(SessionFile);
+            ServiceJson.TryDelete(SessionFile);
         }
     }
 

@@ -1,5 +1,6 @@
 using Kelpharbor.Game.Ads;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Tests.Dives;
 using Kelpharbor.Services;
 
@@ -28,7 +29,7 @@ internal sealed class AdsGame : IDisposable
 
     public ServiceHub Services => Dive.Host.Singletons.Get<ServiceHub>() ?? throw new InvalidOperationException("No services");
 
-    public FakeAdUI Countdown => Dive.Ui.GetScreen<FakeAdUI>(Kelpharbor.Game.Shell.Screens.UIManager.Panel.FakeAd)!;
+    public FakeAdUI Countdown => Dive.Ui.GetScreen<FakeAdUI>(UIManager.Panel.FakeAd)!;
 
     public int Watched => Dive.Data.PlayerData.AnalyticsData.RewardedVideoWatchedCount;
 

@@ -1,5 +1,6 @@
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Presentation.Sound;
 
 namespace Kelpharbor.Game.Tests.Ads;
@@ -85,7 +86,7 @@ public class RewardedVideoTests
         }
 
         Assert.Equal(["4", "3", "2", "1"], shown);
-        Assert.True(Kelpharbor.Game.Shell.Flow.GameManager.Instance!.IsTutorialCompleted, "the back key would not have been offered");
+        Assert.True(GameManager.Instance!.IsTutorialCompleted, "the back key would not have been offered");
         Assert.True(countdown.IsOpen);
         Assert.InRange(countdown.CountdownFill!.FillAmount, 0.18f, 0.2f);
         Assert.True(countdown.AdCompleteButton!.GameObject.ActiveSelf);

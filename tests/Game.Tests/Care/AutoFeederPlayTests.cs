@@ -1,5 +1,9 @@
-using Kelpharbor.Game.Care;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Care.Feeding;
+using Kelpharbor.Game.Care.Ui;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Otters.World;
 using Kelpharbor.Game.Tests.Otters;
 
 namespace Kelpharbor.Game.Tests.Care;

@@ -1,10 +1,15 @@
 using System.Numerics;
 using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Care;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Care.Ui;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Otters.Floating;
+using Kelpharbor.Game.Otters.World;
 using Kelpharbor.Game.Tests.Dives;
 
 namespace Kelpharbor.Game.Tests.Care;
@@ -61,7 +66,7 @@ internal sealed class CareGame : IDisposable
     {
         var otter = OtterManager.Instance!.FindOtterWithId(otterId)!;
         otter.FloatingComponent!.FreezeFloatingObject();
-        var navigation = Kelpharbor.Game.Shell.Navigation.NavigationManager.Instance!;
+        var navigation = NavigationManager.Instance!;
         navigation.StopPanning();
         navigation.SetCameraPosition(new Vector3(otter.Transform.Position.X, 0f, -10f));
         Game.Frames(1);

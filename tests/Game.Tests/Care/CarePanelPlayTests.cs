@@ -1,6 +1,7 @@
-using Kelpharbor.Game.Care;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Care.Ui;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Dives.World;
+using Kelpharbor.Game.Otters.World;
 
 namespace Kelpharbor.Game.Tests.Care;
 

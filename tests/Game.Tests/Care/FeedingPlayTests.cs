@@ -1,7 +1,11 @@
-using Kelpharbor.Game.Care;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Care.Feeding;
+using Kelpharbor.Game.Care.Ui;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Markets.Ui;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Otters.World;
 
 namespace Kelpharbor.Game.Tests.Care;
 

@@ -1,5 +1,6 @@
-using Kelpharbor.Game.Care;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Care.Feeding;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
 
 namespace Kelpharbor.Game.Tests.Care;
 

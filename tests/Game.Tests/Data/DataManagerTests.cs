@@ -1,5 +1,11 @@
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Files;
+using Kelpharbor.Game.Data.Import;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Otters.World;
+using Kelpharbor.Game.Puzzles.World;
 
 namespace Kelpharbor.Game.Tests.Data;
 

@@ -1,5 +1,5 @@
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Core;
 
 namespace Kelpharbor.Game.Tests.Data;
 

@@ -1,6 +1,11 @@
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Data;
-using Status = Kelpharbor.Game.Data.DiscoveredData.DiscoveredStatus;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Otters.World;
+using Kelpharbor.Game.Puzzles.World;
+using Status = Kelpharbor.Game.Data.Records.DiscoveredData.DiscoveredStatus;
 
 namespace Kelpharbor.Game.Tests.Data;
 

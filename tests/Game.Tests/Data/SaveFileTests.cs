@@ -1,6 +1,11 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Logging;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Files;
+using Kelpharbor.Game.Data.Import;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Tests.Fixtures;
 
 namespace Kelpharbor.Game.Tests.Data;

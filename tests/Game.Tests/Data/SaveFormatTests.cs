@@ -1,5 +1,9 @@
 using System.Text;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Otters.Content;
 
 namespace Kelpharbor.Game.Tests.Data;
 

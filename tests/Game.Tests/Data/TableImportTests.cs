@@ -1,6 +1,8 @@
 using CsCheck;
 using Kelpharbor.Engine.Logging;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Tests.Data;

@@ -1,4 +1,7 @@
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Otters.World;
+using Kelpharbor.Game.Puzzles.World;
+using Kelpharbor.Game.Rewards;
 
 namespace Kelpharbor.Game.Tests.Data;
 

@@ -1,4 +1,9 @@
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Otters.World;
+using Kelpharbor.Game.Puzzles.World;
+using Kelpharbor.Game.Util.Pools;
 
 namespace Kelpharbor.Game.Tests.Dives;
 

@@ -2,14 +2,20 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Dives;
-using Kelpharbor.Game.Dives.Screens;
+using Kelpharbor.Game.Bootstrap;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Dives.Manager;
+using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Dives.World;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Rewards;
-using Kelpharbor.Game.Shell.Flow;
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Tests.Dives;
 
@@ -87,7 +93,7 @@ internal sealed class DiveGame : IDisposable
     public void WaitForCamera()
     {
         Frames(2);
-        Assert.True(RunUntil(() => Kelpharbor.Game.Shell.Navigation.NavigationManager.Instance is not { IsPanning: true }, 600), "the camera kept panning");
+        Assert.True(RunUntil(() => NavigationManager.Instance is not { IsPanning: true }, 600), "the camera kept panning");
         Frames(2);
     }
 
@@ -150,7 +156,7 @@ internal sealed class DiveGame : IDisposable
         }
 
         // A new otter goes on to the recruit panel: reveal it, then confirm there.
-        if (Ui.GetScreen<Kelpharbor.Game.Otters.Ui.OtterRecruitUI>(UIManager.Panel.OtterRecruit) is { IsOpen: true } recruit)
+        if (Ui.GetScreen<OtterRecruitUI>(UIManager.Panel.OtterRecruit) is { IsOpen: true } recruit)
         {
             Settle();
             Tap(recruit._unlockButton);

@@ -1,5 +1,6 @@
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Dives;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Otters;
 using Xunit.Abstractions;
 

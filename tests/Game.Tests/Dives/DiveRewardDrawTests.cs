@@ -1,9 +1,15 @@
 using System.Globalization;
 using System.Text;
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Dives;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Dives.Content;
+using Kelpharbor.Game.Dives.Draws;
+using Kelpharbor.Game.Otters.World;
+using Kelpharbor.Game.Puzzles.World;
 using Kelpharbor.Game.Tests.Data;
+using Kelpharbor.Game.Util.Pools;
 using Xunit.Abstractions;
 
 namespace Kelpharbor.Game.Tests.Dives;

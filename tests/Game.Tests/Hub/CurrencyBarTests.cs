@@ -1,9 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Presentation.Flying;
-using Kelpharbor.Game.Shell.Dialogs;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Dives.Manager;
+using Kelpharbor.Game.Flying;
+using Kelpharbor.Game.Framework.Dialogs;
+using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Tests.Hub;
 
@@ -143,7 +147,7 @@ public sealed class CurrencyBarTests
     {
         using var game = new HubGame();
         var flight = Flight(game, PlayerSaveData.SOFT_CURRENCY_ID);
-        var spot = Kelpharbor.Game.Dives.DiveSpotManager.Instance!.DiveSpotList![0];
+        var spot = DiveSpotManager.Instance!.DiveSpotList![0];
         var icons = new List<TranslationAnimationObject>();
         flight.OnAnimationObjectStart += icons.Add;
 

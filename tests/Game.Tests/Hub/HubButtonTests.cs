@@ -1,9 +1,9 @@
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Shell.Dialogs;
-using Kelpharbor.Game.Shell.Hub;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Dialogs;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
 
 namespace Kelpharbor.Game.Tests.Hub;
 

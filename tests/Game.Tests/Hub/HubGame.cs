@@ -1,9 +1,11 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Rewards;
-using Kelpharbor.Game.Shell.Hub;
-using Kelpharbor.Game.Shell.Screens;
 using Kelpharbor.Game.Tests.Shell;
 
 namespace Kelpharbor.Game.Tests.Hub;

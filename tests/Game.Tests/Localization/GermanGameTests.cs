@@ -1,14 +1,15 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Dives;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Dives.Manager;
+using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Dives.World;
-using Kelpharbor.Game.Dives.Screens;
-using Kelpharbor.Game.Shell.Hub;
-using Kelpharbor.Game.Shell.Localization;
-using Kelpharbor.Game.Shell.Navigation;
-using Kelpharbor.Game.Shell.Scenes;
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Shell.Settings;
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Localization;
+using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Tests.Settings;
 using Kelpharbor.Game.Tests.Worlds;
 

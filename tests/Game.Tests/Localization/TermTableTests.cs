@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.RegularExpressions;
 using Kelpharbor.Engine.Localization;
 using Kelpharbor.Engine.Resources;
-using Kelpharbor.Game.Shell.Localization;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Tests.Localization;
 

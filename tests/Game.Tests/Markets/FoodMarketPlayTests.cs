@@ -1,6 +1,10 @@
 using System.Globalization;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Shell.Hub;
+using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Dialogs;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Util.Timing;
 using Xunit.Abstractions;
 
 namespace Kelpharbor.Game.Tests.Markets;
@@ -107,7 +111,7 @@ public sealed class FoodMarketPlayTests(ITestOutputHelper output)
 
         // One otter only: the store is not enabled yet, so no notice opens and the page stays.
         Assert.True(market.Detail.IsOpen);
-        Assert.False(market.Game.Ui.GetScreen<Kelpharbor.Game.Shell.Dialogs.NoInternetUI>(Kelpharbor.Game.Shell.Screens.UIManager.Panel.NoInternet)!.IsOpen);
+        Assert.False(market.Game.Ui.GetScreen<NoInternetUI>(UIManager.Panel.NoInternet)!.IsOpen);
     }
 
     [Fact]
@@ -152,13 +156,13 @@ public sealed class FoodMarketPlayTests(ITestOutputHelper output)
         market.Game.Pass(TimeSpan.FromHours(1));
         var before = market.Market.RotationLists![0].List.ToList();
         var endTime = market.Market.RotationEndTime;
-        var ads = Kelpharbor.Game.Ads.AdManager.Instance!;
+        var ads = AdManager.Instance!;
         ads.LoadRewardedAd();
         var services = market.Game.Host.Singletons.Get<Kelpharbor.Services.ServiceHub>()!;
         Assert.True(market.Game.RunUntil(() => services.Ads.IsRewardedAdReady, 600), "no video was loaded");
         market.Game.Tap(monetised._refreshButton);
         Assert.True(ads.IsShowingAd);
-        Assert.True(market.Game.RunUntil(() => Kelpharbor.Game.Ads.AdManager.Instance is { IsShowingAd: false }, 1200), "the video never ended");
+        Assert.True(market.Game.RunUntil(() => AdManager.Instance is { IsShowingAd: false }, 1200), "the video never ended");
         market.Game.Frames(3);
 
         if (!rerolls)
@@ -169,7 +173,7 @@ public sealed class FoodMarketPlayTests(ITestOutputHelper output)
         }
 
         Assert.DoesNotContain(market.Market.RotationLists![0].List, s => before.Contains(s));
-        Assert.Equal(Kelpharbor.Game.Util.TimeUtility.ToFileTime(Kelpharbor.Game.Util.TimeUtility.GetTime().AddHours(4)), market.Market.RotationEndTime, TimeSpan.FromSeconds(2).Ticks);
+        Assert.Equal(TimeUtility.ToFileTime(TimeUtility.GetTime().AddHours(4)), market.Market.RotationEndTime, TimeSpan.FromSeconds(2).Ticks);
         Assert.Equal(market.Market.RotationLists![0].List, monetised.HolderCards(0).Select(c => c.Slot));
     }
 }

@@ -1,8 +1,9 @@
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Markets;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Markets.Manager;
 using Kelpharbor.Game.Markets.Ui;
-using Kelpharbor.Game.Shell.Hub;
-using Kelpharbor.Game.Shell.Screens;
 using Kelpharbor.Game.Tests.Dives;
 
 namespace Kelpharbor.Game.Tests.Markets;

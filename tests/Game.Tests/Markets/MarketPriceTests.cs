@@ -1,4 +1,6 @@
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Records;
 
 namespace Kelpharbor.Game.Tests.Markets;
 

@@ -1,12 +1,13 @@
 using System.Text;
 using System.Text.Json;
 using Kelpharbor.Engine.Logging;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Otters;
-using Kelpharbor.Game.Shell.Flow;
-using Kelpharbor.Game.Shell.Loading;
-using Kelpharbor.Game.Shell.Screens;
 using Kelpharbor.Game.Tests.Data;
 
 namespace Kelpharbor.Game.Tests.Online;

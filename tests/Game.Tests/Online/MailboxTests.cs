@@ -1,4 +1,5 @@
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Services;
 using Kelpharbor.Services.BackEnd;

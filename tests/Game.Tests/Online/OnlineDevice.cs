@@ -2,10 +2,15 @@ using System.Text;
 using System.Text.Json;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Bootstrap;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Online;
-using Kelpharbor.Game.Shell.Flow;
-using Kelpharbor.Game.Shell.Screens;
 using Kelpharbor.Services;
 
 namespace Kelpharbor.Game.Tests.Online;
@@ -60,7 +65,7 @@ internal sealed class OnlineDevice : IDisposable
 
     public ServiceHub Services => Host.Singletons.Get<ServiceHub>() ?? throw new InvalidOperationException("No services");
 
-    public bool IsAtHub => GameManager.Instance is { GameInitializationCompleted: true } && Kelpharbor.Game.Shell.Loading.LoadingManager.Instance is { IsLoading: false };
+    public bool IsAtHub => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false };
 
     public bool RunUntil(Func<bool> condition, int maxFrames = MAX_FRAMES)
     {

@@ -1,5 +1,9 @@
 using System.Text.Json;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Files;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Tests.Data;
 

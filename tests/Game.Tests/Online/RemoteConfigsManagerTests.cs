@@ -1,7 +1,8 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Logging;
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Tests.Data;
 using Kelpharbor.Services.RemoteConfig;

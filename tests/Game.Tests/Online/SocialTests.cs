@@ -1,10 +1,14 @@
 using System.Numerics;
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Dialogs;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Online;
-using Kelpharbor.Game.Shell.Dialogs;
-using Kelpharbor.Game.Shell.Hub;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Online.Social;
+using Kelpharbor.Game.Store;
 using Kelpharbor.Services;
 using Kelpharbor.Services.BackEnd;
 
@@ -139,7 +143,7 @@ public sealed class SocialTests
 
         using var device = new OnlineDevice(folders.Device("a"), folders.Cloud, """{ "connectivity": { "answer": "offline" } }""");
         device.StartToHub();
-        Assert.True(Store.IAPManager.Instance!.InitializeFailed);
+        Assert.True(IAPManager.Instance!.InitializeFailed);
 
         device.Ui.GetScreen<MainUI>(UIManager.Panel.MainUI)!.OnIapStoreButtonClick();
         device.Frames(10);
@@ -167,7 +171,7 @@ public sealed class SocialTests
         var panel = OpenPanel(device, hub => hub.OnSocialNetworkButtonClick());
         Click(device, panel, "Panel/Card/Offer/Login/Button");
 
-        var overlay = device.Ui.GetScreen<Kelpharbor.Game.Shell.Loading.WorldLoadingUI>(UIManager.Panel.WorldLoading)!;
+        var overlay = device.Ui.GetScreen<WorldLoadingUI>(UIManager.Panel.WorldLoading)!;
         Assert.True(device.RunUntil(() => overlay.IsOpen, 120));
         Assert.True(device.RunUntil(() => device.IsAtHub && !overlay.IsOpen, 60 * 10));
         Assert.Contains("c4_kelpie", device.OwnedOtters(0));

@@ -1,5 +1,7 @@
 using System.Text.Json;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Tests.Data;
 
 namespace Kelpharbor.Game.Tests.Online;

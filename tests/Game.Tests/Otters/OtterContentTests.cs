@@ -1,5 +1,8 @@
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Otters.Art;
+using Kelpharbor.Game.Otters.Content;
 using Kelpharbor.Game.Tests.Data;
 
 namespace Kelpharbor.Game.Tests.Otters;

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Kelpharbor.Engine.Sprites;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Otters.Floating;
 using Kelpharbor.Game.Otters.World;
@@ -59,7 +61,7 @@ internal sealed class OtterGame : IDisposable
     /// <summary>Pans the camera straight to the otter, so it is under the pointer.</summary>
     public void LookAt(Otter otter)
     {
-        var navigation = Kelpharbor.Game.Shell.Navigation.NavigationManager.Instance!;
+        var navigation = NavigationManager.Instance!;
 
         // The start-up pan to the dive spots must not carry the camera away afterwards.
         navigation.StopPanning();

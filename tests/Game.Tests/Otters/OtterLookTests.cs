@@ -1,5 +1,6 @@
 using Kelpharbor.Engine.Animation;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Otters.Art;
 using Kelpharbor.Game.Otters.Drag;
 using Kelpharbor.Game.Otters.World;

@@ -1,8 +1,9 @@
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Rewards;
-using Kelpharbor.Game.Shell.Screens;
 
 namespace Kelpharbor.Game.Tests.Otters;
 

@@ -1,9 +1,14 @@
 using System.Numerics;
 using Kelpharbor.Engine.Physics;
-using Kelpharbor.Game.Care;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Care.Ui;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Otters;
+using Kelpharbor.Game.Otters.Drag;
+using Kelpharbor.Game.Otters.Floating;
 using Kelpharbor.Game.Otters.World;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Rewards;
 
 namespace Kelpharbor.Game.Tests.Otters;
 
@@ -50,7 +55,7 @@ public class WorldOtterTests
         var otter = game.Living.Single();
         otter.FloatingComponent!.FreezeFloatingObject();
         game.LookAt(otter);
-        var drag = otter.GetComponent<Kelpharbor.Game.Otters.Drag.DragAndDropComponent>()!;
+        var drag = otter.GetComponent<DragAndDropComponent>()!;
         var layersBefore = drag.allSpritesRenderer.Select(s => s.SortingLayerName).ToList();
         var from = game.ScreenPointOf(otter);
         var to = from + new Vector2(-200f, 150f);
@@ -58,9 +63,9 @@ public class WorldOtterTests
 
         game.Game.Harness.Pointer.Press(from);
         game.Game.Frames(2);
-        Assert.True(Kelpharbor.Game.Otters.Drag.DragAndDropManager.Instance!.IsHolding);
+        Assert.True(DragAndDropManager.Instance!.IsHolding);
         Assert.All(drag.allSpritesRenderer, s => Assert.Equal(OtterSortingLayers.DRAGGING, s.SortingLayerName));
-        Assert.Equal(Kelpharbor.Game.Otters.Drag.DragAndDropManager.DEFAULT_DRAGGING_LAYER, otter.GameObject.Layer);
+        Assert.Equal(DragAndDropManager.DEFAULT_DRAGGING_LAYER, otter.GameObject.Layer);
         for (var i = 1; i <= 6; i++)
         {
             game.Game.Harness.Pointer.MoveTo(Vector2.Lerp(from, to, i / 6f));
@@ -74,10 +79,10 @@ public class WorldOtterTests
         var expected = camera.ScreenToWorld(to) - camera.ScreenToWorld(from);
         Assert.Equal(expected.X, otter.Transform.Position.X - worldBefore.X, 1);
         Assert.Equal(expected.Y, otter.Transform.Position.Y - worldBefore.Y, 1);
-        Assert.False(Kelpharbor.Game.Otters.Drag.DragAndDropManager.Instance!.IsHolding);
+        Assert.False(DragAndDropManager.Instance!.IsHolding);
         Assert.Null(otter.Transform.Parent);
         Assert.Equal(Vector2.One, otter.Transform.LocalScale);
-        Assert.Equal(Kelpharbor.Game.Otters.Floating.FloatingManager.DEFAULT_FLOATING_LAYER, otter.GameObject.Layer);
+        Assert.Equal(FloatingManager.DEFAULT_FLOATING_LAYER, otter.GameObject.Layer);
         Assert.Equal(layersBefore, drag.allSpritesRenderer.Select(s => s.SortingLayerName));
         Assert.False(game.Game.Ui.IsUIOpen);
     }
@@ -123,11 +128,11 @@ public class WorldOtterTests
     public void AnOtterGrantedDuringPlayAppearsInTheWaterAtOnce()
     {
         using var game = new OtterGame();
-        var reward = new Kelpharbor.Game.Rewards.Reward(DataFactory.CreateData("c2_badboy"), "test");
-        Kelpharbor.Game.Rewards.RewardManager.Instance!.QueueReward(reward);
+        var reward = new Reward(DataFactory.CreateData("c2_badboy"), "test");
+        RewardManager.Instance!.QueueReward(reward);
         Assert.Null(game.Otters.FindOtterWithId("c2_badboy"));
 
-        Kelpharbor.Game.Rewards.RewardManager.Instance!.GiveAllQueuedRewards();
+        RewardManager.Instance!.GiveAllQueuedRewards();
 
         var spawned = game.Otters.FindOtterWithId("c2_badboy");
         Assert.NotNull(spawned);
@@ -172,5 +177,5 @@ public class WorldOtterTests
         Assert.False(otter.OtterData.HasDiveReward);
     }
 
-    private static Kelpharbor.Game.Otters.OtterManager OtterManagerInstance => Kelpharbor.Game.Otters.OtterManager.Instance!;
+    private static OtterManager OtterManagerInstance => OtterManager.Instance!;
 }

@@ -1,6 +1,7 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Presentation.Sfx;
 using Kelpharbor.Game.Tests.Data;
+using Kelpharbor.Game.Util.Pools;
 
 namespace Kelpharbor.Game.Tests.Presentation;
 

@@ -2,6 +2,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Audio;
 using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Game.Presentation.Sfx;
+using Kelpharbor.Game.Util.Pools;
 
 namespace Kelpharbor.Game.Tests.Presentation;
 

@@ -2,8 +2,9 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Audio;
 using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Engine.Resources;
+using Kelpharbor.Game.Bootstrap;
+using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Presentation.Sound;
-using Kelpharbor.Game.Shell.Flow;
 
 namespace Kelpharbor.Game.Tests.Presentation;
 

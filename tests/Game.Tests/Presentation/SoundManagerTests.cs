@@ -1,9 +1,13 @@
 using Kelpharbor.Engine.Audio;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Presentation.Sound;
 using Kelpharbor.Game.Rewards;
-using Kelpharbor.Game.Shell.Flow;
-using Kelpharbor.Game.Shell.Loading;
 
 namespace Kelpharbor.Game.Tests.Presentation;
 
@@ -133,7 +137,7 @@ public sealed class SoundManagerTests
         Clip(game, "Transition1", out var first);
         Clip(game, "Transition2", out var second);
 
-        var menu = Kelpharbor.Game.Shell.Screens.UIManager.Instance!.GetScreen<Kelpharbor.Game.Shell.Hub.MainUI>(Kelpharbor.Game.Shell.Screens.UIManager.Panel.MainUI)!.Parts.MenuButton!;
+        var menu = UIManager.Instance!.GetScreen<MainUI>(UIManager.Panel.MainUI)!.Parts.MenuButton!;
         game.Platform.Inner.Pointer.Click(menu.GameObject.RectTransform!.Rect.Center);
         game.Frames(5);
         Assert.Single(game.Audio.VoicesOf(button));

@@ -2,7 +2,8 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Animation;
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game.Presentation.Flying;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Flying;
 
 namespace Kelpharbor.Game.Tests.Presentation;
 

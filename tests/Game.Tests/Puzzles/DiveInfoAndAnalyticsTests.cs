@@ -1,5 +1,7 @@
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.Analytics;
+using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Tests.Dives;
 using Kelpharbor.Services;
 

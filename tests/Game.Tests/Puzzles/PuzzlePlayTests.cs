@@ -1,7 +1,9 @@
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Puzzles;
-using Kelpharbor.Game.Shell.Navigation;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Puzzles.Manager;
+using Kelpharbor.Game.Puzzles.Ui;
 using Kelpharbor.Game.Tests.Dives;
 
 namespace Kelpharbor.Game.Tests.Puzzles;

@@ -1,14 +1,19 @@
 using System.Numerics;
 using Kelpharbor.Engine.Sprites;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Dives.Screens;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Loading;
+using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Otters;
-using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Rewards.Mail;
 using Kelpharbor.Game.Rewards.Offline;
 using Kelpharbor.Game.Rewards.Timed;
-using Kelpharbor.Game.Shell.Navigation;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Rewards.Ui;
+using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Tests.Dives;
 
 namespace Kelpharbor.Game.Tests.Rewards;
@@ -71,8 +76,8 @@ public class RewardsPlayTests
 
             // Neither more frames nor an area switch pay the same absence again.
             game.Frames(120);
-            Kelpharbor.Game.Shell.Loading.LoadingManager.Instance!.LoadArea(0);
-            Assert.True(game.RunUntil(() => Kelpharbor.Game.Shell.Loading.LoadingManager.Instance!.IsLoading == false && Kelpharbor.Game.Shell.Flow.GameManager.Instance!.GameInitializationCompleted, 2000));
+            LoadingManager.Instance!.LoadArea(0);
+            Assert.True(game.RunUntil(() => LoadingManager.Instance!.IsLoading == false && GameManager.Instance!.GameInitializationCompleted, 2000));
             game.Frames(60);
             Assert.False(screen.IsOpen);
             Assert.Equal(before + expected, Shells(game));
@@ -119,7 +124,7 @@ public class RewardsPlayTests
         game.Clock.Advance(TimeSpan.FromHours(2));
         game.Harness.Window.BringToForeground();
         game.Frames(3);
-        Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.WorldLoading)!.IsOpen || Kelpharbor.Game.Shell.Loading.LoadingManager.Instance!.IsLoading, "no reload behind the overlay");
+        Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.WorldLoading)!.IsOpen || LoadingManager.Instance!.IsLoading, "no reload behind the overlay");
 
         var screen = game.Ui.GetScreen<OfflineRewardUI>(UIManager.Panel.OfflineRewardUI)!;
         Assert.True(game.RunUntil(() => screen.IsOpen, 2000), "no offline popup after the reload");
@@ -149,9 +154,9 @@ public class RewardsPlayTests
         Assert.Same(otter, TimedRewardManager.Instance!.OtterHoldingReward);
 
         // With the present ready, the hub's present button looks at the otter holding it instead of opening its panel.
-        Kelpharbor.Game.Shell.Navigation.NavigationManager.Instance!.StopPanning();
-        game.Ui.GetScreen<Kelpharbor.Game.Shell.Hub.MainUI>(UIManager.Panel.MainUI)!.OnTimedRewardButtonClick();
-        Assert.True(Kelpharbor.Game.Shell.Navigation.NavigationManager.Instance.IsPanning);
+        NavigationManager.Instance!.StopPanning();
+        game.Ui.GetScreen<MainUI>(UIManager.Panel.MainUI)!.OnTimedRewardButtonClick();
+        Assert.True(NavigationManager.Instance.IsPanning);
         Assert.False(game.Ui.GetScreen<UI>(UIManager.Panel.TimedReward)!.IsOpen);
 
         var collected = 0;
@@ -180,16 +185,16 @@ public class RewardsPlayTests
             const string MAILBOX = """[{"_title":"Welcome","_description":"A gift for you","_gifts":[{"_id":"SoftCurrency","_parameter":"100"},{"_id":"food_clam","_parameter":"3"}]},{"_gifts":[{"_id":"SoftCurrency","_parameter":"5"}]}]""";
             using var game = new DiveGame(dataFolder: folder);
             game.StartToHub();
-            var account = Kelpharbor.Game.Online.BackEndManager.Instance!.BackEndId;
+            var account = BackEndManager.Instance!.BackEndId;
             var store = new Kelpharbor.Services.BackEnd.BackEndAccountStore(new Kelpharbor.Services.ServiceFolders(folder), TimeProvider.System);
-            Assert.True(store.SetUserData(account, Kelpharbor.Game.Online.BackEndManager.MAILBOX_KEY, MAILBOX));
+            Assert.True(store.SetUserData(account, BackEndManager.MAILBOX_KEY, MAILBOX));
 
-            var settings = game.Ui.Open<Kelpharbor.Game.Shell.Settings.SettingsUI>(UIManager.Panel.Settings)!;
+            var settings = game.Ui.Open<SettingsUI>(UIManager.Panel.Settings)!;
             game.Frames(20);
             settings.MailButtonClick();
             Assert.True(game.RunUntil(() => game.Data.PlayerData.MailDataList.Count == 2, 600), "the mailbox was not read");
             game.Frames(20);
-            Assert.True(game.RunUntil(() => !store.ReadUserData(account).ContainsKey(Kelpharbor.Game.Online.BackEndManager.MAILBOX_KEY), 600), "the mailbox was not cleared");
+            Assert.True(game.RunUntil(() => !store.ReadUserData(account).ContainsKey(BackEndManager.MAILBOX_KEY), 600), "the mailbox was not cleared");
 
             var mailbox = settings.GameObject.GetComponentInChildren<MailboxUI>(includeInactive: true)!;
             Assert.Equal(2, mailbox.Rows.Count());

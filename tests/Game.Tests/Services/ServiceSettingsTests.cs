@@ -44,7 +44,7 @@ public class ServiceSettingsTests
         Assert.Equal(ServiceAnswerSetting.Prompt, settings.Platform.InteractiveSignIn);
         Assert.Equal(ServiceAnswer.Never, settings.BackEnd.Login.Answer);
         Assert.Equal(RewardedVideoOutcome.CloseEarly, settings.Ads.VideoOutcome);
-        Assert.Equal(0f, settings.Ads.VideoSeconds);
+        Assert.Equal(new AdsSettings().VideoSeconds, settings.Ads.VideoSeconds);
         Assert.Equal(PurchaseAnswer.Cancel, settings.Store.PurchaseAnswer);
         Assert.Equal(4.99m, settings.Store.Prices["coins_small"]);
         Assert.Equal("http://127.0.0.1:9/", settings.Connectivity.Address);

@@ -1,8 +1,8 @@
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Shell.Localization;
-using Kelpharbor.Game.Shell.Loading;
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Shell.Settings;
+using Kelpharbor.Game.Framework.Localization;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Loading;
+using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Tests.Worlds;
 
 namespace Kelpharbor.Game.Tests.Settings;

@@ -1,7 +1,7 @@
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Presentation.Sound;
-using Kelpharbor.Game.Shell.Hub;
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Shell.Settings;
+using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Tests.Worlds;
 
 namespace Kelpharbor.Game.Tests.Settings;

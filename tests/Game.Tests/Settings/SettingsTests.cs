@@ -1,8 +1,11 @@
 using Kelpharbor.Engine.Platform;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Presentation.Sound;
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Shell.Settings;
+using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Tests.Worlds;
 
 namespace Kelpharbor.Game.Tests.Settings;
@@ -66,7 +69,7 @@ public sealed class SettingsTests
         game.Tap(settings._mailButton!);
         game.Settle();
         Assert.True(settings.GetPage(SettingsUI.PAGE_MAILBOX)!.ActiveSelf);
-        game.Game.Data.PlayerData.MailDataList.Add(new Kelpharbor.Game.Data.MailData("mail_1", "Hello", "A shell for you", null));
+        game.Game.Data.PlayerData.MailDataList.Add(new MailData("mail_1", "Hello", "A shell for you", null));
         game.Game.Harness.Keyboard.Press(Key.Back);
         game.Settle();
         Assert.False(settings.GetPage(SettingsUI.PAGE_MAILBOX)!.ActiveSelf);
@@ -92,7 +95,7 @@ public sealed class SettingsTests
     {
         using var game = new WorldsGame();
         var settings = game.OpenSettingsFromTheMenu();
-        Assert.Equal($"Version : {game.Host.Storage.AppVersion}.{Kelpharbor.Game.Data.BuildInfo.Instance.buildNumber}", settings._buildVersion!.Text);
+        Assert.Equal($"Version : {game.Host.Storage.AppVersion}.{BuildInfo.Instance.buildNumber}", settings._buildVersion!.Text);
         var id = BackEndManager.Instance!.BackEndId;
         Assert.NotEmpty(id);
         Assert.Equal("Reference : " + id, settings._referenceNumber!.Text);

@@ -1,7 +1,8 @@
-using Kelpharbor.Game.Shell.Loading;
-using Kelpharbor.Game.Shell.Navigation;
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Shell.World;
+using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Loading;
 
 namespace Kelpharbor.Game.Tests.Shell;
 

@@ -1,7 +1,8 @@
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Game.Shell.Dialogs;
-using Kelpharbor.Game.Shell.Screens;
-using Panel = Kelpharbor.Game.Shell.Screens.UIManager.Panel;
+using Kelpharbor.Game.Framework.Dialogs;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
+using Panel = Kelpharbor.Game.Framework.Screens.UIManager.Panel;
 
 namespace Kelpharbor.Game.Tests.Shell;
 

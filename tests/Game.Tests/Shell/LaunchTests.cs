@@ -1,8 +1,9 @@
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Localization;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Online;
-using Kelpharbor.Game.Shell.Flow;
-using Kelpharbor.Game.Shell.Loading;
-using Kelpharbor.Game.Shell.Localization;
-using Kelpharbor.Game.Shell.Screens;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Services.RemoteConfig;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Kelpharbor.Game.Shell.Flow;
-using Kelpharbor.Game.Shell.Navigation;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Tests.Shell;
 

@@ -1,9 +1,10 @@
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Dialogs;
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Rewards;
-using Kelpharbor.Game.Shell.Dialogs;
-using Kelpharbor.Game.Shell.Screens;
 
 namespace Kelpharbor.Game.Tests.Shell;
 

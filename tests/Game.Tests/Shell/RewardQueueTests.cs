@@ -1,5 +1,5 @@
 using Kelpharbor.Engine.Logging;
-using Kelpharbor.Game.Data;
+using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Rewards;
 
 namespace Kelpharbor.Game.Tests.Shell;

@@ -1,6 +1,7 @@
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Shell.Flow;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
 
 namespace Kelpharbor.Game.Tests.Shell;
 

@@ -1,9 +1,10 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Shell.Flow;
-using Kelpharbor.Game.Shell.Loading;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Bootstrap;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Loading;
 
 namespace Kelpharbor.Game.Tests.Shell;
 

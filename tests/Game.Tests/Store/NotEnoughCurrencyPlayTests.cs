@@ -1,8 +1,10 @@
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Shell.Dialogs;
-using Kelpharbor.Game.Shell.Hub;
-using Kelpharbor.Game.Shell.Screens;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Dialogs;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Tests.Markets;
 

@@ -1,7 +1,7 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Engine.Storage;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Tests.Util;
 

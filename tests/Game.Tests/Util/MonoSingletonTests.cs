@@ -1,6 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Components;
 
 namespace Kelpharbor.Game.Tests.Util;
 

@@ -1,6 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Tests.Util;
 

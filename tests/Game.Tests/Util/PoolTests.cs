@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Pools;
 
 namespace Kelpharbor.Game.Tests.Util;
 

@@ -3,7 +3,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Logging;
 using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Game.Tests.Data;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Queues;
 
 namespace Kelpharbor.Game.Tests.Util;
 

@@ -2,7 +2,8 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Game.Tests.Data;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Components;
+using Kelpharbor.Game.Util.Curves;
 
 namespace Kelpharbor.Game.Tests.Util;
 

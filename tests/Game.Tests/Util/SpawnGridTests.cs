@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Grid;
 
 namespace Kelpharbor.Game.Tests.Util;
 

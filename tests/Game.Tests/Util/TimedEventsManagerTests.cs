@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Logging;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Tests.Util;
 

@@ -1,7 +1,6 @@
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Shell.Loading;
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Shell.Worlds;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Loading;
+using Kelpharbor.Game.Worlds;
 
 namespace Kelpharbor.Game.Tests.Worlds;
 

@@ -1,5 +1,5 @@
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Shell.Worlds;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Worlds;
 using Kelpharbor.Services;
 
 namespace Kelpharbor.Game.Tests.Worlds;

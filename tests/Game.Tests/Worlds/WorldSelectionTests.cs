@@ -1,10 +1,11 @@
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Shell.Dialogs;
-using Kelpharbor.Game.Shell.Hub;
-using Kelpharbor.Game.Shell.Loading;
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Shell.Worlds;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Dialogs;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Loading;
+using Kelpharbor.Game.Worlds;
 
 namespace Kelpharbor.Game.Tests.Worlds;
 

@@ -1,10 +1,12 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Data;
-using Kelpharbor.Game.Shell.Loading;
-using Kelpharbor.Game.Shell.Screens;
-using Kelpharbor.Game.Shell.Worlds;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Tests.Shell;
+using Kelpharbor.Game.Worlds;
 
 namespace Kelpharbor.Game.Tests.Worlds;
 

@@ -1,0 +1,45 @@
+using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Care;
+using Kelpharbor.Game.Debug;
+using Kelpharbor.Game.Dives;
+using Kelpharbor.Game.Framework.Dialogs;
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Loading;
+using Kelpharbor.Game.Markets;
+using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Otters;
+using Kelpharbor.Game.Presentation;
+using Kelpharbor.Game.Puzzles;
+using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Settings;
+using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Util.Queues;
+using Kelpharbor.Game.Worlds;
+
+namespace Kelpharbor.Game.Bootstrap;
+
+/// <summary>Every feature's registration, called once per game; a new feature adds its line here.</summary>
+public static class GameFeatures
+{
+    public static void RegisterAll(GameRegistry registry)
+    {
+        DialogPanels.Register(registry);
+        registry.Manager<QueueManager>(ManagerOrder.QUEUE);
+        HubFeature.Register(registry);
+        LoadingFeature.Register(registry);
+        WorldsFeature.Register(registry);
+        SettingsFeature.Register(registry);
+        DivesFeature.Register(registry);
+        CareFeature.Register(registry);
+        OttersFeature.Register(registry);
+        OnlineFeature.Register(registry);
+        PuzzlesFeature.Register(registry);
+        RewardsFeature.Register(registry);
+        MarketsFeature.Register(registry);
+        StoreFeature.Register(registry);
+        AdsFeature.Register(registry);
+        DebugFeature.Register(registry);
+        PresentationFeature.Register(registry);
+    }
+}

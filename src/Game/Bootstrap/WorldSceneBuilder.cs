@@ -1,0 +1,38 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Dives.Builders;
+using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Otters;
+using Kelpharbor.Game.Puzzles.Builders;
+using Kelpharbor.Game.Worlds;
+
+namespace Kelpharbor.Game.Bootstrap;
+
+/// <summary>Scenes 2 and up: the cave and the areas, each its own underwater world.</summary>
+public static class WorldSceneBuilder
+{
+    public static void BuildArea(GameBootstrapContext context, int areaIndex)
+    {
+        var world = new GameObject("World");
+        var view = world.AddComponent<WorldView>();
+        view.Palette = WorldPalette.ForArea(areaIndex);
+        view.MinX = GameManager.AREA_BOUNDS_MIN.X;
+        view.MaxX = GameManager.AREA_BOUNDS_MAX.X;
+        view.Seed = 101 + (areaIndex * 37);
+        OtterWorld.BuildArea(context.Host);
+        DiveWorldBuilder.Build(context, areaIndex);
+        PuzzleWorldBuilder.Build(context, areaIndex);
+    }
+
+    public static void BuildCave(GameBootstrapContext context)
+    {
+        var world = new GameObject("World");
+        var view = world.AddComponent<WorldView>();
+        view.Palette = WorldPalette.Cave;
+        view.MinX = GameManager.CAVE_BOUNDS_MIN.X;
+        view.MaxX = GameManager.CAVE_BOUNDS_MAX.X;
+        view.Seed = 7;
+        CaveButtonsView.Build(context);
+    }
+}

@@ -1,0 +1,16 @@
+using Kelpharbor.Game.Care.Feeding;
+using Kelpharbor.Game.Care.Ui;
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Screens;
+
+namespace Kelpharbor.Game.Care;
+
+/// <summary>Care's part of the game: the care panel and the food manager.</summary>
+public static class CareFeature
+{
+    public static void Register(GameRegistry registry)
+    {
+        registry.Panel<OtterCareUI>(UIManager.Panel.OtterCare, OtterCareViews.Build);
+        registry.Manager<FoodManager>(ManagerOrder.FOOD);
+    }
+}

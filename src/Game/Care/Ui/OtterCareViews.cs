@@ -1,0 +1,292 @@
+using System.Numerics;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Graphics;
+using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Localization;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Otters.Ui;
+
+namespace Kelpharbor.Game.Care.Ui;
+
+/// <summary>Lays out the care panel: the otter on top, its energy or friendship, the tabs and their lists.</summary>
+public static class OtterCareViews
+{
+    public const float CARD_WIDTH = 1000f;
+    public const float CARD_HEIGHT = 1780f;
+    public const float LIST_WIDTH = 900f;
+    public const float LIST_HEIGHT = 330f;
+    public const float ITEM_WIDTH = 210f;
+    public const float ITEM_GAP = 16f;
+
+    public static readonly Color ENERGY = Color.FromHex("#F2B84B");
+    public static readonly Color FRIENDSHIP = Color.FromHex("#EE7FA0");
+    public static readonly Color TRACK = Color.FromHex("#D5E9EE");
+    public static readonly Color CARD = Color.FromHex("#E6F5F7");
+
+    /// <summary>Puts an item of a tab list at its place: the auto-feeder is place 0, the cards follow.</summary>
+    public static void PlaceListItem(GameObject item, int index) =>
+        item.RectTransform?.Place(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0.5f, 0.5f),
+            new Vector2(ITEM_GAP + (ITEM_WIDTH / 2f) + (index * (ITEM_WIDTH + ITEM_GAP)), 0f), new Vector2(ITEM_WIDTH, LIST_HEIGHT - 30f));
+
+    public static void SizeList(RectTransform content, int items) =>
+        content.SizeDelta = new Vector2(Math.Max(LIST_WIDTH, ITEM_GAP + (items * (ITEM_WIDTH + ITEM_GAP))), content.SizeDelta.Y);
+
+    public static void Build(GameBootstrapContext context, GameObject root, OtterCareUI care)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var group = root.GetComponent<CanvasGroup>() ?? root.AddComponent<CanvasGroup>();
+        care.SetCanvasGroup(group);
+        var panel = Page(root, "Panel", animated: false);
+        var main = Page(root, "Main", animated: true);
+        var card = UiKit.Card(context, main, new Vector2(CARD_WIDTH, CARD_HEIGHT));
+
+        var colours = new[] { OtterMenuViews.COMMON, OtterMenuViews.RARE, OtterMenuViews.UNIQUE };
+        care._ribbons = new GameObject[colours.Length];
+        for (var i = 0; i < colours.Length; i++)
+        {
+            care._ribbons[i] = UiKit.At("Ribbon" + i, card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(720f, 120f));
+            UiKit.Image(care._ribbons[i], sprites.Pill, colours[i]);
+        }
+
+        care._otterName = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(680f, 110f)), "", 68f, UiKit.INK, bold: true);
+        care._renameOtterButton = GameObject.CreateUi("Rename", card.Transform).AddComponent<Button>();
+        care._renameOtterButton.GameObject.SetActive(false);
+
+        var holder = UiKit.At("OtterHolder", card, new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(256f, 320f));
+        holder.RectTransform!.LocalScale = new Vector2(1.35f);
+        care._otterHolder = holder;
+        care._prevOtterButton = Round(context, card, "PreviousOtter", new Vector2(0f, 0f), new Vector2(90f, 450f), "<", UiKit.SEA);
+        care._nextOtterButton = Round(context, card, "NextOtter", new Vector2(1f, 0f), new Vector2(-90f, 450f), ">", UiKit.SEA);
+
+        var bubble = UiKit.At("CravedFood", card, new Vector2(0.5f, 0f), new Vector2(270f, 290f), new Vector2(180f, 180f));
+        UiKit.Image(bubble, sprites.Disc, Color.White);
+        care._cravedFood = UiKit.Image(UiKit.At("Icon", bubble, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 130f)), null, Color.White);
+        care._cravedFood.PreserveAspect = true;
+        care._heartHolder = UiKit.At("Heart", bubble, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(64f, 64f));
+        UiKit.Image(care._heartHolder, sprites.Disc, FRIENDSHIP);
+        care._heartMaxHolder = UiKit.At("HeartMax", bubble, new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(64f, 64f));
+        UiKit.Image(care._heartMaxHolder, sprites.Disc, UiKit.CORAL);
+        UiKit.Text(UiKit.Fill("Mark", care._heartMaxHolder), "!", 44f, UiKit.FOAM, bold: true);
+        care._cravedFoodHolder = bubble;
+        bubble.SetActive(false);
+
+        care._foodImage = UiKit.Image(UiKit.At("FedFood", card, new Vector2(0.5f, 0f), new Vector2(-250f, 600f), new Vector2(130f, 130f)), null, Color.White);
+        care._foodImage.PreserveAspect = true;
+        care._foodImage.GameObject.SetActive(false);
+
+        BuildBars(context, card, care);
+        BuildStatusButtons(context, card, care);
+        BuildTabs(context, card, care);
+
+        care._shopButton = UiKit.Button(context, "Market", card, new Vector2(0.5f, 1f), new Vector2(-220f, -110f), "loc_ottercare_market", UiKit.SEA, 400f);
+        care._shopImage = care._shopButton.GameObject;
+        var close = UiKit.Button(context, "Close", card, new Vector2(0.5f, 1f), new Vector2(220f, -110f), "loc_ottercare_close", UiKit.CORAL, 400f);
+        care._closePanelButtons = [close, Round(context, card, "Exit", new Vector2(1f, 0f), new Vector2(-70f, 70f), "x", UiKit.CORAL)];
+
+        var pages = new GameObject?[10];
+        pages[0] = main;
+        var closers = new List<Button>();
+        pages[1] = Notice(context, root, "NotSick", closers, out care._notSickOtterTitle, out _);
+        pages[2] = Notice(context, root, "AutoFeederLocked", closers, out var lockedTitle, out var lockedText);
+        lockedTitle.Text = Terms.Get("loc_ottercare_autofeeder_locked");
+        lockedText.Text = Terms.Get("loc_ottercare_autofeeder_locked_2");
+        pages[4] = Notice(context, root, "Sick", closers, out care._sickOtterTitle, out care._sickOtterDescription);
+        pages[5] = Notice(context, root, "Dirty", closers, out care._dirtyOtterTitle, out care._dirtyOtterDescription);
+        pages[6] = Notice(context, root, "NotDirty", closers, out care._notDirtyOtterTitle, out care._notDirtyOtterDescription);
+        pages[7] = Notice(context, root, "CareLocked", closers, out var careTitle, out care._careLockedDescription);
+        careTitle.Text = Terms.Get("loc_ottercare_tab_care");
+        pages[8] = Notice(context, root, "ToyLocked", closers, out var toyTitle, out var toyText);
+        toyTitle.Text = Terms.Get("loc_ottercare_tab_toy");
+        toyText.Text = Terms.Get("loc_ottercare_toy_locked");
+        pages[9] = Notice(context, root, "GiftLocked", closers, out var giftTitle, out var giftText);
+        giftTitle.Text = Terms.Get("loc_ottercare_tab_gift");
+        giftText.Text = Terms.Get("loc_ottercare_gift_locked");
+        care._closePopupPageButtons = [.. closers];
+        care.foodInfo_obj = new Template("FoodInfoOtter", parent => BuildFoodCard(context, parent));
+        care.SetPanel(panel);
+        care.SetPages(pages);
+    }
+
+    private static void BuildBars(GameBootstrapContext context, GameObject card, OtterCareUI care)
+    {
+        var energy = UiKit.At("EnergyGroup", card, new Vector2(0.5f, 0f), new Vector2(-40f, 790f), new Vector2(800f, 150f));
+        UiKit.Term(UiKit.At("Title", energy, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 60f)), "loc_ottercare_energy", 44f, UiKit.INK_SOFT, bold: true);
+        care._otterEnergySlider = Bar(context, energy, ENERGY, out var energyText);
+        care.otterEnergy_TMP = energyText;
+        care._energyGroup = energy;
+
+        var friendship = UiKit.At("FriendshipGroup", card, new Vector2(0.5f, 0f), new Vector2(-40f, 790f), new Vector2(800f, 150f));
+        UiKit.Term(UiKit.At("Title", friendship, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(700f, 60f)), "loc_ottercare_friendship", 44f, UiKit.INK_SOFT, bold: true);
+        care._friendshipSlider = Bar(context, friendship, FRIENDSHIP, out var friendshipText);
+        care._friendshipAmount = friendshipText;
+        care._friendshipGroup = friendship;
+        friendship.SetActive(false);
+
+        var toggle = Round(context, card, "ModeToggle", new Vector2(0.5f, 0f), new Vector2(420f, 820f), "", UiKit.SEA);
+        care._modeToggleButton = toggle;
+        var sprites = InterfaceSprites.For(context.Host);
+        care._friendshipToggleIcon = UiKit.At("FriendshipIcon", toggle.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
+        UiKit.Image(care._friendshipToggleIcon, sprites.Disc, FRIENDSHIP);
+        care._energyToggleIcon = UiKit.At("EnergyIcon", toggle.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
+        UiKit.Image(care._energyToggleIcon, sprites.Disc, ENERGY);
+    }
+
+    private static Image Bar(GameBootstrapContext context, GameObject group, Color colour, out Label text)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var track = UiKit.At("Track", group, new Vector2(0.5f, 0f), new Vector2(0f, 105f), new Vector2(720f, 64f));
+        UiKit.Image(track, sprites.Pill, TRACK);
+        var fill = UiKit.Image(UiKit.Fill("Fill", track), sprites.Pill, colour);
+        fill.RectTransform!.AnchorMax = new Vector2(0f, 1f);
+        text = UiKit.Text(UiKit.Fill("Value", track), "", 42f, UiKit.INK, bold: true);
+        return fill;
+    }
+
+    private static void BuildStatusButtons(GameBootstrapContext context, GameObject card, OtterCareUI care)
+    {
+        var terms = new[]
+        {
+            "loc_ottercare_status_full", "loc_ottercare_status_nofood", "loc_ottercare_status_nocare",
+            "loc_ottercare_status_atspot", "loc_ottercare_status_present", "loc_ottercare_status_divecomplete",
+        };
+        care._careStatusButtons = new Button[terms.Length];
+        for (var i = 0; i < terms.Length; i++)
+        {
+            var button = UiKit.Button(context, "Status" + i, card, new Vector2(0.5f, 0f), new Vector2(0f, 960f), terms[i], i is 1 or 2 ? UiKit.CORAL : UiKit.SEA, 820f);
+            button.GameObject.GetComponentInChildren<Label>(true)!.FontSize = 40f;
+            button.GameObject.SetActive(false);
+            care._careStatusButtons[i] = button;
+        }
+    }
+
+    private static void BuildTabs(GameBootstrapContext context, GameObject card, OtterCareUI care)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var types = new[] { OtterCareTabEnum.Food, OtterCareTabEnum.Care, OtterCareTabEnum.Gift, OtterCareTabEnum.Toy };
+        var terms = new[] { "loc_ottercare_tab_food", "loc_ottercare_tab_care", "loc_ottercare_tab_gift", "loc_ottercare_tab_toy" };
+        var pages = UiKit.At("TabPages", card, new Vector2(0.5f, 0f), new Vector2(0f, 1290f + (LIST_HEIGHT / 2f) - 140f), new Vector2(LIST_WIDTH + 40f, LIST_HEIGHT + 20f));
+        UiKit.Image(pages, sprites.RoundedPanel, Color.FromHex("#D9EEF2"));
+        care._tabs = new OtterCareUI.Tab[types.Length];
+        for (var i = 0; i < types.Length; i++)
+        {
+            var x = (i - 1.5f) * 225f;
+            var buttonObject = UiKit.At("Tab" + types[i], card, new Vector2(0.5f, 0f), new Vector2(x, 1090f), new Vector2(215f, 96f));
+            var background = UiKit.Image(buttonObject, sprites.Pill, Color.FromHex("#9CC7D0"), raycast: true);
+            var selected = UiKit.Fill("Selected", buttonObject);
+            UiKit.Image(selected, sprites.Pill, UiKit.SEA);
+            UiKit.Term(UiKit.Fill("Text", buttonObject), terms[i], 36f, UiKit.FOAM, bold: true);
+            var lockIcon = UiKit.At("Lock", buttonObject, new Vector2(1f, 0f), new Vector2(-12f, 8f), new Vector2(44f, 44f));
+            UiKit.Image(lockIcon, sprites.Disc, UiKit.INK_SOFT);
+            UiKit.Text(UiKit.Fill("Mark", lockIcon), "-", 40f, UiKit.FOAM, bold: true);
+            var button = buttonObject.AddComponent<Button>();
+            button.TargetGraphic = background;
+
+            var page = UiKit.Fill("Page" + types[i], pages);
+            var controller = page.AddComponent<UIController>();
+            var viewport = UiKit.At("Viewport", page, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LIST_WIDTH, LIST_HEIGHT));
+            viewport.AddComponent<RectMask2D>();
+            UiKit.Image(viewport, null, Color.Clear, raycast: true);
+            var content = GameObject.CreateUi("Content", viewport.Transform);
+            content.RectTransform!.Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(LIST_WIDTH, 0f));
+            var scroll = viewport.AddComponent<ScrollRect>();
+            scroll.Content = content.RectTransform;
+            scroll.Viewport = viewport.RectTransform;
+            scroll.Vertical = false;
+            if (types[i] == OtterCareTabEnum.Food)
+            {
+                BuildAutoFeeder(context, content, care);
+            }
+            else
+            {
+                UiKit.Term(UiKit.Fill("ComingSoon", page), "loc_ottercare_comingsoon", 44f, UiKit.INK_SOFT);
+            }
+
+            care._tabs[i] = new OtterCareUI.Tab
+            {
+                _type = types[i], _button = button, _uiController = controller, _scrollRect = scroll, _lockIcon = lockIcon, _selectedMark = selected,
+            };
+        }
+    }
+
+    private static void BuildAutoFeeder(GameBootstrapContext context, GameObject content, OtterCareUI care)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var feeder = GameObject.CreateUi("AutoFeeder", content.Transform);
+        PlaceListItem(feeder, 0);
+        var image = UiKit.Image(feeder, sprites.RoundedPanel, Color.FromHex("#FFE7B8"), raycast: true);
+        UiKit.Term(UiKit.At("Title", feeder, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(190f, 110f)), "loc_ottercare_autofeeder", 34f, UiKit.INK, bold: true);
+        care._autoFeederUnlocked = UiKit.At("Unlocked", feeder, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(90f, 90f));
+        UiKit.Image(care._autoFeederUnlocked, sprites.Disc, ENERGY);
+        UiKit.Text(UiKit.Fill("Mark", care._autoFeederUnlocked), ">>", 40f, UiKit.FOAM, bold: true);
+        care._autoFeederLocked = UiKit.At("Locked", feeder, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(90f, 90f));
+        UiKit.Image(care._autoFeederLocked, sprites.Disc, UiKit.INK_SOFT);
+        UiKit.Text(UiKit.Fill("Mark", care._autoFeederLocked), "-", 48f, UiKit.FOAM, bold: true);
+        var button = feeder.AddComponent<Button>();
+        button.TargetGraphic = image;
+        care._autoFeeder = button;
+    }
+
+    private static GameObject BuildFoodCard(GameBootstrapContext context, Transform? parent)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var cardObject = GameObject.CreateUi("FoodCard", parent);
+        cardObject.RectTransform!.SizeDelta = new Vector2(ITEM_WIDTH, LIST_HEIGHT - 30f);
+        var background = UiKit.Image(cardObject, sprites.RoundedPanel, CARD, raycast: true);
+        var icon = UiKit.Image(UiKit.At("Icon", cardObject, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(150f, 150f)), null, Color.White);
+        icon.PreserveAspect = true;
+        var amount = UiKit.Text(UiKit.At("Amount", cardObject, new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(190f, 50f)), "", 38f, UiKit.INK, bold: true);
+        var energyGroup = UiKit.At("Energy", cardObject, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(180f, 56f));
+        UiKit.Image(energyGroup, sprites.Pill, ENERGY);
+        var energy = UiKit.Text(UiKit.Fill("Value", energyGroup), "", 36f, UiKit.FOAM, bold: true);
+        var friendshipGroup = UiKit.At("Friendship", cardObject, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(180f, 56f));
+        UiKit.Image(friendshipGroup, sprites.Pill, FRIENDSHIP);
+        var friendship = UiKit.Text(UiKit.Fill("Value", friendshipGroup), "", 36f, UiKit.FOAM, bold: true);
+        var button = cardObject.AddComponent<Button>();
+        button.TargetGraphic = background;
+        var view = cardObject.AddComponent<FoodInfoOtter>();
+        view.infoIcon = icon;
+        view.infoAmount = amount;
+        view._energyAmount = energy;
+        view._friendshipAmount = friendship;
+        view._energyGroup = energyGroup;
+        view._friendshipGroup = friendshipGroup;
+        view.feedOtterButton = button;
+        return cardObject;
+    }
+
+    private static GameObject Notice(GameBootstrapContext context, GameObject root, string name, List<Button> closers, out Label title, out Label description)
+    {
+        var page = Page(root, name, animated: true);
+        var card = UiKit.Card(context, page, new Vector2(820f, 640f));
+        title = UiKit.Text(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(740f, 100f)), "", 56f, UiKit.INK, bold: true);
+        description = UiKit.Text(UiKit.At("Description", card, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(720f, 220f)), "", 42f, UiKit.INK_SOFT);
+        closers.Add(UiKit.Button(context, "Ok", card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), "loc_ottercare_ok", UiKit.CORAL));
+        return page;
+    }
+
+    private static Button Round(GameBootstrapContext context, GameObject card, string name, Vector2 anchor, Vector2 offset, string mark, Color colour)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var go = UiKit.At(name, card, anchor, offset, new Vector2(104f, 104f));
+        var image = UiKit.Image(go, sprites.Disc, colour, raycast: true);
+        UiKit.Text(UiKit.Fill("Mark", go), mark, 60f, UiKit.FOAM, bold: true);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+
+    private static GameObject Page(GameObject root, string name, bool animated)
+    {
+        var page = UiKit.Fill(name, root);
+        page.SetActive(false);
+        if (animated)
+        {
+            UIAnimation.AddPop(page);
+            page.AddComponent<UIController>();
+        }
+
+        return page;
+    }
+}

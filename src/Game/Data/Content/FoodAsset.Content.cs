@@ -1,0 +1,38 @@
+using Kelpharbor.Game.Data.Core;
+
+namespace Kelpharbor.Game.Data.Content;
+
+public sealed partial class FoodAsset
+{
+    public const string RESOURCE_FOLDER = "Foods/";
+
+    private string _displayName = "food_name";
+    private int _cost = 1;
+    private int _refillAmount = 1;
+
+    /// <summary>The food's name in the current language.</summary>
+    public string DisplayName => DiveTexts.Translate(_displayName);
+
+    public string DisplayNameTerm
+    {
+        get => _displayName;
+        set => _displayName = value ?? "";
+    }
+
+    /// <summary>Base price in shells.</summary>
+    public int Cost
+    {
+        get => _cost;
+        set => _cost = value;
+    }
+
+    /// <summary>Energy one unit gives an otter.</summary>
+    public int RefillAmount
+    {
+        get => _refillAmount;
+        set => _refillAmount = value;
+    }
+
+    /// <summary>The resource path of a food's icon, which the dive art registers.</summary>
+    public static string IconPath(string foodId) => RESOURCE_FOLDER + foodId + "/Icon";
+}

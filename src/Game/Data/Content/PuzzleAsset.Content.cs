@@ -1,0 +1,39 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Data.Core;
+
+namespace Kelpharbor.Game.Data.Content;
+
+public sealed partial class PuzzleAsset
+{
+    public const string RESOURCE_FOLDER = "Puzzles/";
+
+    private ResourceObject? _uiPrefab;
+    private string _displayName = "";
+    private string _description = "";
+
+    /// <summary>The puzzle's interface template, loaded on first use.</summary>
+    public Template? UiPrefab => (_uiPrefab ??= new ResourceObject(UiPrefabPath(_id))).GetObject<Template>();
+
+    public string DisplayName => DiveTexts.Translate(_displayName);
+
+    public string Description => DiveTexts.Translate(_description);
+
+    public string DisplayNameTerm
+    {
+        get => _displayName;
+        set => _displayName = value ?? "";
+    }
+
+    public string DescriptionTerm
+    {
+        get => _description;
+        set => _description = value ?? "";
+    }
+
+    public static string UiPrefabPath(string puzzleId) => RESOURCE_FOLDER + puzzleId + "/UI";
+
+    /// <summary>The path of the puzzle's full picture, which its pieces are cut from.</summary>
+    public static string PicturePath(string puzzleId) => RESOURCE_FOLDER + puzzleId + "/Picture";
+
+    public override void UnloadResources() => _uiPrefab?.UnloadObject();
+}

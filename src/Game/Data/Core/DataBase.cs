@@ -1,0 +1,187 @@
+using System.Collections.ObjectModel;
+using System.Reflection;
+using Kelpharbor.Game.Data.Import;
+using Kelpharbor.Game.Util;
+
+namespace Kelpharbor.Game.Data.Core;
+
+/// <summary>The table of all content objects of one kind, loaded once per game by its resource name.</summary>
+public abstract class DataBase<T> : IDataBase
+    where T : Asset
+{
+    public const string OBSOLETE_FOLDER_NAME = "_obsolete";
+    public const string OBSOLETE_PREFIX = "_obsolete_";
+
+    protected readonly LogManager _logger = new();
+    protected TextAsset? _csvTextAsset;
+    protected List<T> _assets = [];
+
+    /// <summary>The resource this kind's database is loaded from: "_" + the kind's name with "Asset" made "DB".</summary>
+    public static string KindResourceName { get; } = "_" + typeof(T).Name.Replace("Asset", "DB", StringComparison.Ordinal);
+
+    /// <summary>The database of this game, loaded on first use.</summary>
+    public static DataBase<T> Instance => HostScoped.GetOrCreate(Load);
+
+    public virtual string ID => "_id";
+
+    public virtual string IMPORT => "_import";
+
+    public string ResourceName => KindResourceName;
+
+    public TextAsset? CSVTextAsset
+    {
+        get => _csvTextAsset;
+        set => _csvTextAsset = value;
+    }
+
+    public IReadOnlyList<T> Assets => new ReadOnlyCollection<T>(_assets);
+
+    public int Count => _assets.Count;
+
+    /// <summary>Re-imports from the database's own table.</summary>
+    public virtual void Sync() => ParseTextAsset(_csvTextAsset);
+
+    /// <summary>Reads the kind's own columns from the rows of a table.</summary>
+    public abstract void UpdateOrCreateAssets(List<Dictionary<string, string>> rows);
+
+    public T? GetAssetById(string? id)
+    {
+        foreach (var asset in _assets)
+        {
+            if (string.Equals(asset.Id, id, StringComparison.Ordinal))
+            {
+                return asset;
+            }
+        }
+
+        return null;
+    }
+
+    public T? GetAssetByName(string name) => _assets.FirstOrDefault(a => a.Name == name);
+
+    /// <summary>Position of the entry in authored order, -1 when absent.</summary>
+    public int IndexOf(T asset) => _assets.IndexOf(asset);
+
+    public Asset? FindAsset(string id) => GetAssetById(id);
+
+    public void UnloadResources()
+    {
+        foreach (var asset in _assets)
+        {
+            asset.UnloadResources();
+        }
+    }
+
+    /// <summary>
+    /// Imports one table. A table that fails keeps the entries the database had (the failure is logged);
+    /// answers whether the table imported.
+    /// </summary>
+    public bool ParseTextAsset(TextAsset? textAsset)
+    {
+        if (textAsset is null)
+        {
+            _logger.LogError($"No table for {KindResourceName} in this set; keeping its {_assets.Count} entries");
+            return false;
+        }
+
+        var previous = new List<T>(_assets);
+        try
+        {
+            var rows = TextAssetParser.ReadAsCSV(textAsset);
+            RemoveObsoleteAssets(rows);
+            UpdateOrCreateAssets(rows);
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            _assets = previous;
+            _logger.LogException(new InvalidDataException($"Table {textAsset.Name} not imported into {KindResourceName}: {ex.Message}", ex));
+            return false;
+        }
+    }
+
+    /// <summary>Keeps only the entries whose id is on an imported row of the table.</summary>
+    public void RemoveObsoleteAssets(List<Dictionary<string, string>> rows)
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = rows[i];
+            if (row.TryGetValue(IMPORT, out var import) && !ConversionUtility.ConvertToBool(import, true))
+            {
+                continue;
+            }
+
+            if (!row.TryGetValue(ID, out var id))
+            {
+                throw new InvalidDataException($"Row {i + 1} has no column {ID}.");
+            }
+
+            ids.Add(id);
+        }
+
+        _assets = _assets.Where(a => ids.Contains(a.Id)).ToList();
+    }
+
+    public T? CreateAsset(string assetName)
+    {
+        try
+        {
+            var asset = Activator.CreateInstance<T>();
+            asset.Name = assetName;
+            return asset;
+        }
+        catch (Exception ex) when (ex is MissingMethodException or TargetInvocationException or MemberAccessException)
+        {
+            _logger.LogException(ex);
+            return null;
+        }
+    }
+
+    /// <summary>Selects the entry of a row's id, making and appending it when new; none when it cannot be made.</summary>
+    protected T? GetOrCreateAsset(string id)
+    {
+        var asset = GetAssetById(id);
+        if (asset is not null)
+        {
+            return asset;
+        }
+
+        asset = CreateAsset(id);
+        if (asset is null)
+        {
+            Engine.Logging.Log.Error($"Unable to create asset for id: {id}");
+            return null;
+        }
+
+        asset.Id = id;
+        _assets.Add(asset);
+        return asset;
+    }
+
+    /// <summary>Adds an entry as authored (tests and authored content).</summary>
+    public void AddAsset(T asset) => _assets.Add(asset);
+
+    /// <summary>Fills the database from its authored resource; the default reads it as a table.</summary>
+    protected virtual void LoadAuthored(TextAsset authored)
+    {
+        _csvTextAsset = authored;
+        ParseTextAsset(authored);
+    }
+
+    private static DataBase<T> Load()
+    {
+        var name = KindResourceName[1..];
+        var type = typeof(T).Assembly.GetTypes().FirstOrDefault(t =>
+            !t.IsAbstract && t.Name == name && typeof(DataBase<T>).IsAssignableFrom(t))
+            ?? throw new InvalidOperationException($"No database {KindResourceName} in the build.");
+        var db = (DataBase<T>)Activator.CreateInstance(type)!;
+        var authored = ContentLocator.LoadText(Path.Combine(ContentLocator.DATA_FOLDER, KindResourceName + ".csv"));
+        if (authored is not null)
+        {
+            db.LoadAuthored(authored);
+        }
+
+        return db;
+    }
+}

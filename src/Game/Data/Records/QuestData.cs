@@ -1,0 +1,35 @@
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Save;
+
+namespace Kelpharbor.Game.Data.Records;
+
+/// <summary>A quest's saved counters.</summary>
+public sealed partial class QuestData : AssetData<QuestAsset>
+{
+    [Saved]
+    private int _taskCount = 0;
+
+    [Saved]
+    private int _taskCountTarget = 0;
+
+    [Saved]
+    private bool _rewardCollected = false;
+
+    public QuestData(QuestAsset asset)
+        : base(asset)
+    {
+    }
+
+    private QuestData()
+    {
+    }
+
+    public int TaskCount => _taskCount;
+
+    public int TaskCountTarget => _taskCountTarget;
+
+    public bool RewardCollected => _rewardCollected;
+
+    /// <summary>Task count over target, 0 to 1; 0 when the target is 0 or less.</summary>
+    public float Progress => _taskCountTarget <= 0 ? 0f : Math.Clamp((float)_taskCount / _taskCountTarget, 0f, 1f);
+}

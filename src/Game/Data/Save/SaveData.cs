@@ -1,0 +1,60 @@
+using System.Text.Json;
+using Kelpharbor.Game.Util;
+
+namespace Kelpharbor.Game.Data.Save;
+
+/// <summary>Base of the two save documents, each with a data version.</summary>
+public abstract class SaveData
+{
+    [Saved]
+    protected int _version = -1;
+
+    protected readonly LogManager _logger = new();
+
+    public int Version => _version;
+
+    /// <summary>The data version of this kind of document.</summary>
+    public abstract int GetCurrentDataVersion();
+
+    /// <summary>Stamps the current data version and returns the document as compact JSON.</summary>
+    public string Serialize()
+    {
+        _version = GetCurrentDataVersion();
+        return SaveJson.ToJson(this);
+    }
+
+    /// <summary>Reads the text into this document; false for another data version or unreadable text.</summary>
+    public bool Deserialize(string? text)
+    {
+        var result = Read(text);
+        return result is SaveReadResult.Empty or SaveReadResult.Current;
+    }
+
+    /// <summary>Reads the text into this document and says what it found; never throws for bad text.</summary>
+    public SaveReadResult Read(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return SaveReadResult.Empty;
+        }
+
+        try
+        {
+            SaveJson.FromJson(text, this);
+        }
+        catch (Exception ex) when (ex is JsonException or FormatException or InvalidOperationException or OverflowException or ArgumentException)
+        {
+            LastReadError = ex.Message;
+            return SaveReadResult.Unreadable;
+        }
+
+        return _version == -1 || _version == GetCurrentDataVersion() ? SaveReadResult.Current : SaveReadResult.OtherVersion;
+    }
+
+    /// <summary>Why the last read found the text unreadable.</summary>
+    public string? LastReadError { get; private set; }
+
+    /// <summary>The field's record, storing a new default one first when absent.</summary>
+    protected static T GetOrCreate<T>(ref T? field)
+        where T : class, new() => field ??= new T();
+}

@@ -1,0 +1,109 @@
+using Kelpharbor.Engine;
+
+namespace Kelpharbor.Game.Framework.Art;
+
+/// <summary>Soft shapes for the dive art, painted over a pixel canvas with anti-aliased edges.</summary>
+internal static class DivePainter
+{
+    /// <summary>A filled ellipse with a vertical two-colour gradient and a one-pixel soft edge.</summary>
+    public static void Ellipse(PixelCanvas c, float cx, float cy, float rx, float ry, Color top, Color? bottom = null)
+    {
+        var low = bottom ?? top;
+        for (var y = (int)(cy - ry - 1); y <= (int)(cy + ry + 1); y++)
+        {
+            for (var x = (int)(cx - rx - 1); x <= (int)(cx + rx + 1); x++)
+            {
+                var dx = (x + 0.5f - cx) / rx;
+                var dy = (y + 0.5f - cy) / ry;
+                var d = MathF.Sqrt((dx * dx) + (dy * dy));
+                var edge = (1f - d) * MathF.Min(rx, ry);
+                if (edge <= -0.5f)
+                {
+                    continue;
+                }
+
+                var t = Math.Clamp((y - (cy - ry)) / (2f * ry), 0f, 1f);
+                c.Blend(x, y, Color.Lerp(top, low, t), Math.Clamp(edge + 0.5f, 0f, 1f));
+            }
+        }
+    }
+
+    /// <summary>A convex or star polygon filled by even-odd coverage with 4x4 supersampling.</summary>
+    public static void Polygon(PixelCanvas c, IReadOnlyList<(float X, float Y)> points, Color color)
+    {
+        var minX = (int)points.Min(p => p.X) - 1;
+        var maxX = (int)points.Max(p => p.X) + 1;
+        var minY = (int)points.Min(p => p.Y) - 1;
+        var maxY = (int)points.Max(p => p.Y) + 1;
+        for (var y = minY; y <= maxY; y++)
+        {
+            for (var x = minX; x <= maxX; x++)
+            {
+                var hits = 0;
+                for (var sy = 0; sy < 4; sy++)
+                {
+                    for (var sx = 0; sx < 4; sx++)
+                    {
+                        if (Inside(points, x + ((sx + 0.5f) / 4f), y + ((sy + 0.5f) / 4f)))
+                        {
+                            hits++;
+                        }
+                    }
+                }
+
+                if (hits > 0)
+                {
+                    c.Blend(x, y, color, hits / 16f);
+                }
+            }
+        }
+    }
+
+    /// <summary>A thick line with round ends.</summary>
+    public static void Line(PixelCanvas c, float x0, float y0, float x1, float y1, float width, Color color)
+    {
+        var steps = (int)MathF.Max(2, MathF.Sqrt(((x1 - x0) * (x1 - x0)) + ((y1 - y0) * (y1 - y0))) / 1.5f);
+        for (var i = 0; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            c.FillCircle(x0 + ((x1 - x0) * t), y0 + ((y1 - y0) * t), width / 2f, color);
+        }
+    }
+
+    public static Color Shade(Color color, float factor) =>
+        new((byte)Math.Clamp(color.R * factor, 0, 255), (byte)Math.Clamp(color.G * factor, 0, 255), (byte)Math.Clamp(color.B * factor, 0, 255), color.A);
+
+    public static Color Grey(Color color, float amount)
+    {
+        var g = (byte)((color.R * 0.3f) + (color.G * 0.59f) + (color.B * 0.11f));
+        return Color.Lerp(color, new Color(g, g, g, color.A), amount);
+    }
+
+    /// <summary>A star of n points around a centre.</summary>
+    public static List<(float X, float Y)> Star(float cx, float cy, float outer, float inner, int n, float rotation = -MathF.PI / 2f)
+    {
+        var points = new List<(float, float)>();
+        for (var i = 0; i < n * 2; i++)
+        {
+            var r = i % 2 == 0 ? outer : inner;
+            var a = rotation + (i * MathF.PI / n);
+            points.Add((cx + (MathF.Cos(a) * r), cy + (MathF.Sin(a) * r)));
+        }
+
+        return points;
+    }
+
+    private static bool Inside(IReadOnlyList<(float X, float Y)> p, float x, float y)
+    {
+        var inside = false;
+        for (int i = 0, j = p.Count - 1; i < p.Count; j = i++)
+        {
+            if ((p[i].Y > y) != (p[j].Y > y) && x < ((p[j].X - p[i].X) * (y - p[i].Y) / (p[j].Y - p[i].Y)) + p[i].X)
+            {
+                inside = !inside;
+            }
+        }
+
+        return inside;
+    }
+}

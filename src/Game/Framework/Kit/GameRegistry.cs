@@ -1,0 +1,69 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Framework.Screens;
+
+namespace Kelpharbor.Game.Framework.Kit;
+
+/// <summary>
+/// What the features contribute to the game: the builder of each of their panels, the managers they put on the
+/// interface scene's systems object, and their steps in the game's start. Each feature fills it from its own
+/// registration file; the bootstrap only reads it.
+/// </summary>
+public sealed class GameRegistry
+{
+    private readonly Dictionary<UIManager.Panel, Action<GameBootstrapContext, GameObject>> _panels = [];
+    private readonly List<(int Order, Action<GameBootstrapContext, GameObject> Install)> _managers = [];
+
+    /// <summary>Run before the camera gets the area's bounds (debug defaults).</summary>
+    public List<Action> BeforeNavigation { get; } = [];
+
+    /// <summary>Waited for, in order, before the managers initialise (the consent asked by the ads).</summary>
+    public List<Func<System.Collections.IEnumerator>> StartupGates { get; } = [];
+
+    /// <summary>Waited for, in order, once the tutorial is done (the store's first initialisation).</summary>
+    public List<Func<System.Collections.IEnumerator>> AfterTutorial { get; } = [];
+
+    /// <summary>Registers the builder of a panel's screen; a panel has one builder.</summary>
+    public void Panel(UIManager.Panel panel, Action<GameBootstrapContext, GameObject> build)
+    {
+        if (!_panels.TryAdd(panel, build))
+        {
+            throw new InvalidOperationException("The panel " + panel + " has two builders.");
+        }
+    }
+
+    /// <summary>Registers a panel whose screen component is added to its root before the builder lays it out.</summary>
+    public void Panel<T>(UIManager.Panel panel, Action<GameBootstrapContext, GameObject, T> build)
+        where T : UI, new() => Panel(panel, (context, root) => build(context, root, root.AddComponent<T>()));
+
+    /// <summary>Registers a manager installer; <paramref name="order"/> keeps the wake order of the systems object.</summary>
+    public void Manager(int order, Action<GameBootstrapContext, GameObject> install) => _managers.Add((order, install));
+
+    /// <summary>Registers a manager component added to the systems object.</summary>
+    public void Manager<T>(int order)
+        where T : Component, new() => Manager(order, (_, systems) => systems.AddComponent<T>());
+
+    public bool HasPanel(UIManager.Panel panel) => _panels.ContainsKey(panel);
+
+    /// <summary>Lays out a panel's screen; a panel no feature builds yet gets an empty screen.</summary>
+    public void BuildPanel(GameBootstrapContext context, UIManager.Panel panel, GameObject root)
+    {
+        if (_panels.TryGetValue(panel, out var build))
+        {
+            build(context, root);
+        }
+        else
+        {
+            // Screens of later features take their number here; until then they hold no pages.
+            root.AddComponent<UI>();
+        }
+    }
+
+    /// <summary>Adds every registered manager to the systems object, in their order.</summary>
+    public void InstallManagers(GameBootstrapContext context, GameObject systems)
+    {
+        foreach (var (_, install) in _managers.OrderBy(m => m.Order))
+        {
+            install(context, systems);
+        }
+    }
+}

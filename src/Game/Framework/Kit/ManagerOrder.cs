@@ -1,0 +1,16 @@
+namespace Kelpharbor.Game.Framework.Kit;
+
+/// <summary>The wake order of the managers on the interface scene's systems object, after the data and game managers.</summary>
+public static class ManagerOrder
+{
+    public const int REWARD = 10;
+    public const int FOOD = 20;
+    public const int QUEUE = 30;
+    public const int CHEATS = 40;
+    public const int TIMED_REWARD = 50;
+    public const int OFFLINE_REWARD = 60;
+    public const int DIVE_ANALYTICS = 70;
+    public const int VIRTUAL_PURCHASE = 80;
+    public const int FOOD_MARKET = 90;
+    public const int SOUND = 100;
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Graphics;
+using Kelpharbor.Engine.UI;
+using Kelpharbor.Engine.UI.Text;
+using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Framework.Localization;
+
+namespace Kelpharbor.Game.Framework.Kit;
+
+/// <summary>The shell's look in one place: soft sea colours, rounded panels, readable text and clear buttons.</summary>
+public static class UiKit
+{
+    public static readonly Color INK = Color.FromHex("#174A5C");
+    public static readonly Color INK_SOFT = Color.FromHex("#3D7383");
+    public static readonly Color PANEL = Color.FromHex("#F3FBFBF7");
+    public static readonly Color DIM = Color.FromHex("#082B3A8C");
+    public static readonly Color CORAL = Color.FromHex("#F0896A");
+    public static readonly Color SEA = Color.FromHex("#3FA9B8");
+    public static readonly Color FOAM = Color.White;
+
+    /// <summary>An element anchored at a point of its parent (0..1 each way), placed by its centre.</summary>
+    public static GameObject At(string name, GameObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
+    {
+        var go = GameObject.CreateUi(name, parent.Transform);
+        go.RectTransform!.Place(anchor, anchor, new Vector2(0.5f, 0.5f), offset, size);
+        return go;
+    }
+
+    /// <summary>An element that covers its parent.</summary>
+    public static GameObject Fill(string name, GameObject parent)
+    {
+        var go = GameObject.CreateUi(name, parent.Transform);
+        go.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        return go;
+    }
+
+    public static Image Image(GameObject go, Sprite? sprite, Color color, bool raycast = false)
+    {
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = sprite is { Border.HasAny: true } ? ImageType.Sliced : ImageType.Simple;
+        image.Color = color;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    /// <summary>A label showing a term's text, kept in the current language when the player changes it.</summary>
+    public static Label Term(GameObject go, string term, float size, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = Text(go, Terms.Get(term), size, color, bold, alignment);
+        (go.GetComponent<TermLabel>() ?? go.AddComponent<TermLabel>()).Term = term;
+        return label;
+    }
+
+    public static Label Text(GameObject go, string text, float size, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = go.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.WordWrap = true;
+        label.RaycastTarget = false;
+        if (bold)
+        {
+            label.Font = UiSystem.For(go.Host).Fonts.Bold;
+        }
+
+        return label;
+    }
+
+    /// <summary>A pill-shaped button with a term on it.</summary>
+    public static Button Button(GameBootstrapContext context, string name, GameObject parent, Vector2 anchor, Vector2 offset, string term, Color color, float width = 420f)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var go = At(name, parent, anchor, offset, new Vector2(width, 132f));
+        var background = Image(go, sprites.Pill, color, raycast: true);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = background;
+        Term(Fill("Text", go), term, 52f, FOAM, bold: true);
+        return button;
+    }
+
+    /// <summary>A rounded card in the middle of the screen over a dimmed world, for dialogs.</summary>
+    public static GameObject Card(GameBootstrapContext context, GameObject page, Vector2 size)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        Image(Fill("Dim", page), null, DIM, raycast: true);
+        var card = At("Card", page, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        Image(card, sprites.RoundedPanel, PANEL, raycast: true);
+        return card;
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Numerics;
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Components;
+
+namespace Kelpharbor.Game.Framework.Navigation;
+
+/// <summary>
+/// Owns the world camera's boundary, lets the pointer drag the camera only while no panel is open and no pan
+/// runs, and runs one timed pan at a time with a completion callback.
+/// </summary>
+public sealed class NavigationManager : MonoSingleton<NavigationManager>
+{
+    public const float CAMERA_Z = -10f;
+
+    private TouchCamera? _touchCamera;
+    private float _panDuration = 2f;
+    private readonly LogManager _logger = new(null, 4);
+    private Action? _callback;
+    private bool _panning;
+    private bool _forceLocked;
+
+    /// <summary>Raised with the new bounds whenever they change (the floating otters follow them).</summary>
+    public event Action<Vector2, Vector2>? OnBoundsChanged;
+
+    public float PanDuration
+    {
+        get => _panDuration;
+        set => _panDuration = value;
+    }
+
+    public bool IsPanning => _panning;
+
+    public bool IsCameraLocked => _touchCamera is null || !_touchCamera.Enabled;
+
+    public TouchCamera? TouchCamera => _touchCamera;
+
+    public void SetTouchCamera(TouchCamera? touchCamera) => _touchCamera = touchCamera;
+
+    public Routine PanCameraToTarget(Vector3 targetPosition, Action? callback = null, float? panTime = null)
+    {
+        StopAllRoutines();
+        FireCallback();
+        var current = GetCameraPosition();
+        var target = new Vector3(ClampX(targetPosition.X), current.Y, CAMERA_Z);
+        _callback = callback;
+        var duration = panTime ?? _panDuration;
+        return StartRoutine(Pan(target, duration));
+    }
+
+    public void StopPanning()
+    {
+        StopAllRoutines();
+        _panning = false;
+        FireCallback();
+    }
+
+    public void FireCallback()
+    {
+        var callback = _callback;
+        _callback = null;
+        callback?.Invoke();
+    }
+
+    public void SetCameraLocked(bool value) => _forceLocked = value;
+
+    public Vector3 GetCameraPosition()
+    {
+        var p = _touchCamera?.Position ?? Vector2.Zero;
+        return new Vector3(p.X, p.Y, CAMERA_Z);
+    }
+
+    public void SetCameraPosition(Vector3 position)
+    {
+        if (_touchCamera is not null)
+        {
+            _touchCamera.Position = new Vector2(position.X, position.Y);
+        }
+    }
+
+    public float GetCameraOffsetFromEdge() => HalfViewWidth() + (_touchCamera?.OverdragMargin ?? 0f);
+
+    /// <summary>The size of the view (centred at the origin), not its position.</summary>
+    public (Vector3 Center, Vector3 Extents) GetCameraBounds()
+    {
+        var size = _touchCamera?.OrthographicSize ?? TouchCamera.DEFAULT_ORTHOGRAPHIC_SIZE;
+        return (Vector3.Zero, new Vector3(HalfViewWidth(), size, 0f));
+    }
+
+    public bool CheckIfInsideBounds(Vector3 targetPos)
+    {
+        var min = GetBoundaryMin();
+        var max = GetBoundaryMax();
+        return min.X < targetPos.X && targetPos.X < max.X && min.Y < targetPos.Y && targetPos.Y < max.Y;
+    }
+
+    public void SetBounds(Vector2 min, Vector2 max)
+    {
+        if (_touchCamera is null)
+        {
+            _logger.LogError("No touch camera; bounds not set");
+            return;
+        }
+
+        _touchCamera.BoundaryMin = min;
+        _touchCamera.BoundaryMax = max;
+        _touchCamera.UpdateLimits();
+        OnBoundsChanged?.Invoke(min, max);
+    }
+
+    public void ExpandNavigationBounds(Vector2 min, Vector2 max) =>
+        SetBounds(Vector2.Min(min, GetBoundaryMin()), Vector2.Max(max, GetBoundaryMax()));
+
+    public Vector2 GetBoundaryMin() => _touchCamera?.BoundaryMin ?? Vector2.Zero;
+
+    public Vector2 GetBoundaryMax() => _touchCamera?.BoundaryMax ?? Vector2.Zero;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _touchCamera ??= GameObject.GetComponent<TouchCamera>();
+    }
+
+    protected override void Update()
+    {
+        if (_touchCamera is null)
+        {
+            return;
+        }
+
+        var panelOpen = UIManager.Instance?.IsUIOpen ?? false;
+
+        // Taps on the interface are ignored while a drag of the world runs.
+        Host.Input.UiInputEnabled = panelOpen || !_touchCamera.IsDragging;
+        _touchCamera.Enabled = !_panning && !_forceLocked && !panelOpen;
+    }
+
+    private float HalfViewWidth()
+    {
+        if (_touchCamera is null)
+        {
+            return 0f;
+        }
+
+        var screen = Host.Backend.Render.CanvasSize;
+        return _touchCamera.OrthographicSize * screen.X / screen.Y;
+    }
+
+    private float ClampX(float x) => _touchCamera?.ClampX(x) ?? x;
+
+    private IEnumerator Pan(Vector3 target, float duration)
+    {
+        _panning = true;
+        var remaining = duration;
+        var start = GetCameraPosition();
+        while (remaining > 0f)
+        {
+            remaining -= Clock.DeltaTime;
+            var t = Math.Clamp((duration - remaining) / duration, 0f, 1f);
+            SetCameraPosition(Vector3.Lerp(start, target, t));
+            yield return null;
+        }
+
+        SetCameraPosition(target);
+        _panning = false;
+        FireCallback();
+    }
+}

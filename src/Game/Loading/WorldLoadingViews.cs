@@ -1,0 +1,22 @@
+using System.Numerics;
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Screens;
+
+namespace Kelpharbor.Game.Loading;
+
+/// <summary>Lays out the overlay shown while the game travels between worlds.</summary>
+public static class WorldLoadingViews
+{
+    public static void BuildWorldLoading(GameBootstrapContext context, GameObject root, WorldLoadingUI screen)
+    {
+        var overlay = InterfaceViews.Page(root, "Overlay", animated: false);
+        UIAnimation.AddPop(overlay, showSeconds: 0.4f, hideSeconds: 0.3f, startScale: 1f);
+        overlay.AddComponent<UIController>();
+        UiKit.Image(overlay, null, Color.FromHex("#0F4C5C"), raycast: true);
+        InterfaceViews.Bubbles(context, overlay, 11);
+        UiKit.Term(UiKit.At("Text", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f)), "loc_world_loading", 64f, UiKit.FOAM, bold: true);
+        screen.SetOverlay(overlay.GetComponent<UIController>());
+        screen.SetPages(overlay);
+    }
+}

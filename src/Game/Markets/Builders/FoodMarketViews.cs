@@ -1,0 +1,200 @@
+using System.Numerics;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Graphics;
+using Kelpharbor.Engine.UI;
+using Kelpharbor.Engine.UI.Layout;
+using Kelpharbor.Engine.UI.Text;
+using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Markets.Ui;
+
+namespace Kelpharbor.Game.Markets.Builders;
+
+/// <summary>Lays out the food market: a stall card with its food grid or holders, the refresh, the timer and the detail page.</summary>
+public static class FoodMarketViews
+{
+    public const int COLUMNS = 3;
+    public static readonly Vector2 CARD_SIZE = new(280f, 360f);
+    public static readonly Color STALL = Color.FromHex("#FFE7C7");
+    public static readonly Color PREMIUM = Color.FromHex("#E3D4F5");
+    public static readonly Color GOLD = Color.FromHex("#E2A23B");
+
+    public static void Build(GameBootstrapContext context, GameObject root, FoodMarketUI market)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var panel = UiKit.Fill("Panel", root);
+        panel.SetActive(false);
+        panel.AddComponent<UIController>();
+        var card = UiKit.Card(context, panel, new Vector2(1000f, 1720f));
+        var awning = UiKit.At("Awning", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1000f, 180f));
+        UiKit.Image(awning, sprites.RoundedPanel, UiKit.CORAL);
+        UiKit.Term(UiKit.At("Title", awning, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(700f, 100f)), "loc_foodmarket_title", 70f, UiKit.FOAM, bold: true);
+        var exit = RoundButton(context, card, "Exit", new Vector2(1f, 0f), new Vector2(-80f, 80f), "x", UiKit.SEA);
+
+        var shells = UiKit.At("Shells", card, new Vector2(0f, 0f), new Vector2(170f, 240f), new Vector2(260f, 80f));
+        UiKit.Image(shells, sprites.Pill, UiKit.SEA);
+        UiKit.Image(UiKit.At("Icon", shells, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(60f, 60f)), sprites.Shell, Color.White).PreserveAspect = true;
+        var shellAmount = UiKit.Text(UiKit.At("Amount", shells, new Vector2(0.5f, 0.5f), new Vector2(30f, 0f), new Vector2(170f, 70f)), "0", 44f, UiKit.FOAM, bold: true);
+        shells.AddComponent<MarketShellCounter>()._amount = shellAmount;
+
+        var template = new Template("FoodCard", parent => BuildCard(context, parent));
+
+        var normalObject = UiKit.Fill("Normal", card);
+        var normal = normalObject.AddComponent<FoodMarketNormalUI>();
+        normal._foodMarketUI = market;
+        normal._timer = Timer(context, normalObject);
+        normal._foodHolder = Grid(normalObject, "Foods", 420f, 3);
+        normal._foodCardTemplate = template;
+
+        var monetisedObject = UiKit.Fill("Monetised", card);
+        monetisedObject.SetActive(false);
+        var monetised = monetisedObject.AddComponent<FoodMarketMonetizeUI>();
+        monetised._foodMarketUI = market;
+        monetised._timer = Timer(context, monetisedObject);
+        monetised._refreshButton = UiKit.Button(context, "Refresh", monetisedObject, new Vector2(0.5f, 1f), new Vector2(0f, -100f), "loc_foodmarket_refresh", UiKit.CORAL, 560f);
+        var first = Grid(monetisedObject, "Holder0", 320f, 2);
+        UiKit.Term(UiKit.At("PremiumTitle", monetisedObject, new Vector2(0.5f, 0f), new Vector2(0f, 1105f), new Vector2(800f, 60f)), "loc_foodmarket_premium", 46f, UiKit.INK, bold: true);
+        var premiumBack = UiKit.At("PremiumBack", monetisedObject, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
+        UiKit.Image(premiumBack, sprites.RoundedPanel, PREMIUM);
+        premiumBack.Transform.SetAsFirstSibling();
+        var second = Grid(monetisedObject, "Holder1", 1150f, 1);
+        var cover = UiKit.At("PremiumCover", monetisedObject, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
+        UiKit.Image(cover, sprites.RoundedPanel, UiKit.DIM, raycast: true);
+        UiKit.Term(UiKit.Fill("Text", cover), "loc_foodmarket_locked", 48f, UiKit.FOAM, bold: true);
+        monetised._foodHolders = [first, second];
+        monetised._lockedPremiumFoodObjects = [cover];
+        monetised._foodCardTemplate = template;
+
+        var detailObject = UiKit.Fill("Detail", root);
+        var detail = detailObject.AddComponent<FoodDetailUI>();
+        BuildDetail(context, detailObject, detail);
+
+        market._exitButton = exit;
+        market._currencyHolder = shells;
+        market._foodMarketNormalGroup = normal;
+        market._foodMarketMonetiseGroup = monetised;
+        market._foodDetailPage = detail;
+        market.SetPanel(panel);
+    }
+
+    public static GameObject BuildCard(GameBootstrapContext context, Transform? parent)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var go = GameObject.CreateUi("FoodCard", parent);
+        go.RectTransform!.SizeDelta = CARD_SIZE;
+        var background = UiKit.Image(go, sprites.RoundedPanel, STALL, raycast: true);
+        var icon = UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(170f, 170f)), null, Color.White);
+        icon.PreserveAspect = true;
+        var refill = UiKit.Text(UiKit.At("Refill", go, new Vector2(0.5f, 0f), new Vector2(0f, 212f), new Vector2(240f, 44f)), "+0", 34f, UiKit.INK_SOFT, bold: true);
+
+        var cost = UiKit.At("Cost", go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 72f));
+        UiKit.Image(cost, sprites.Pill, UiKit.SEA);
+        UiKit.Image(UiKit.At("Shell", cost, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(48f, 48f)), sprites.Shell, Color.White).PreserveAspect = true;
+        var normalPrice = UiKit.Text(UiKit.At("NormalPrice", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
+        var discountedPrice = UiKit.Text(UiKit.At("DiscountedPrice", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
+        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(140f, 40f)), "0", 30f, UiKit.INK_SOFT);
+        var line = UiKit.At("Line", original.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 4f));
+        UiKit.Image(line, null, UiKit.CORAL);
+
+        var discount = UiKit.At("Discount", go, new Vector2(1f, 0f), new Vector2(-44f, 40f), new Vector2(110f, 60f));
+        UiKit.Image(discount, sprites.Pill, UiKit.CORAL);
+        var discountAmount = UiKit.Text(UiKit.Fill("Amount", discount), "-0%", 32f, UiKit.FOAM, bold: true);
+
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = background;
+        var view = go.AddComponent<FoodSelectionUI>();
+        view._foodImage = icon;
+        view._costObj = cost;
+        view._normalPrice = normalPrice;
+        view._originalPrice = original;
+        view._discountObj = discount;
+        view._discountLine = line;
+        view._discountAmount = discountAmount;
+        view._discountedPrice = discountedPrice;
+        view._foodRefillAmount = refill;
+        view._button = button;
+        return go;
+    }
+
+    private static void BuildDetail(GameBootstrapContext context, GameObject root, FoodDetailUI detail)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var page = UiKit.Fill("Page", root);
+        page.SetActive(false);
+        UIAnimation.AddPop(page);
+        page.AddComponent<UIController>();
+        var card = UiKit.Card(context, page, new Vector2(900f, 1200f));
+        var back = RoundButton(context, card, "Return", new Vector2(0f, 0f), new Vector2(80f, 80f), "<", UiKit.SEA);
+        var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(640f, 100f)), "", 62f, UiKit.INK, bold: true);
+        var frame = UiKit.At("Frame", card, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(400f, 400f));
+        UiKit.Image(frame, sprites.RoundedPanel, STALL);
+        var image = UiKit.Image(UiKit.At("Icon", frame, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f)), null, Color.White);
+        image.PreserveAspect = true;
+        var discount = UiKit.At("Discount", frame, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(140f, 70f));
+        UiKit.Image(discount, sprites.Pill, UiKit.CORAL);
+        var discountText = UiKit.Text(UiKit.Fill("Amount", discount), "-0%", 38f, UiKit.FOAM, bold: true);
+        var refill = UiKit.Text(UiKit.At("Refill", card, new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(600f, 70f)), "+0", 48f, UiKit.INK_SOFT, bold: true);
+        var own = UiKit.Text(UiKit.At("Own", card, new Vector2(0.5f, 0f), new Vector2(0f, 740f), new Vector2(700f, 70f)), "", 44f, UiKit.INK);
+
+        var buyOne = PriceButton(context, card, "BuyOne", new Vector2(-210f, 900f), "loc_foodmarket_buy_one", out var buyOneCost);
+        var buyTen = PriceButton(context, card, "BuyTen", new Vector2(210f, 900f), "loc_foodmarket_buy_ten", out var buyTenCost);
+
+        detail._returnButton = back;
+        detail._buyOneButton = buyOne;
+        detail._buyTenButton = buyTen;
+        detail._foodImage = image;
+        detail._foodName = name;
+        detail._foodRefillAmount = refill;
+        detail._ownAmount = own;
+        detail._buyOneCost = buyOneCost;
+        detail._buyTenCost = buyTenCost;
+        detail._discountPercentage = discountText;
+        detail._discountObj = discount;
+        detail.SetPages(page);
+    }
+
+    private static Button PriceButton(GameBootstrapContext context, GameObject card, string name, Vector2 offset, string term, out Label price)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var go = UiKit.At(name, card, new Vector2(0.5f, 0f), offset, new Vector2(380f, 200f));
+        var background = UiKit.Image(go, sprites.RoundedPanel, UiKit.SEA, raycast: true);
+        UiKit.Term(UiKit.At("Text", go, new Vector2(0.5f, 0f), new Vector2(0f, 55f), new Vector2(340f, 70f)), term, 44f, UiKit.FOAM, bold: true);
+        UiKit.Image(UiKit.At("Shell", go, new Vector2(0.5f, 0f), new Vector2(-70f, 140f), new Vector2(56f, 56f)), sprites.Shell, Color.White).PreserveAspect = true;
+        price = UiKit.Text(UiKit.At("Price", go, new Vector2(0.5f, 0f), new Vector2(70f, 140f), new Vector2(160f, 64f)), "0", 48f, UiKit.FOAM, bold: true, TextAnchor.MiddleLeft);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = background;
+        return button;
+    }
+
+    private static Label Timer(GameBootstrapContext context, GameObject parent)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var holder = UiKit.At("Timer", parent, new Vector2(1f, 0f), new Vector2(-200f, 240f), new Vector2(320f, 80f));
+        UiKit.Image(holder, sprites.Pill, UiKit.INK_SOFT);
+        return UiKit.Text(UiKit.Fill("Text", holder), "", 42f, UiKit.FOAM, bold: true);
+    }
+
+    private static GameObject Grid(GameObject parent, string name, float top, int rows)
+    {
+        var height = (rows * CARD_SIZE.Y) + ((rows - 1) * 30f);
+        var go = UiKit.At(name, parent, new Vector2(0.5f, 0f), new Vector2(0f, top + (height / 2f)), new Vector2((COLUMNS * CARD_SIZE.X) + ((COLUMNS - 1) * 30f), height));
+        var grid = go.AddComponent<GridLayoutGroup>();
+        grid.CellSize = CARD_SIZE;
+        grid.Spacing = new Vector2(30f, 30f);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = COLUMNS;
+        grid.ChildAlignment = TextAnchor.UpperCenter;
+        return go;
+    }
+
+    private static Button RoundButton(GameBootstrapContext context, GameObject parent, string name, Vector2 anchor, Vector2 offset, string text, Color color)
+    {
+        var go = UiKit.At(name, parent, anchor, offset, new Vector2(110f, 110f));
+        var image = UiKit.Image(go, InterfaceSprites.For(context.Host).Disc, color, raycast: true);
+        UiKit.Text(UiKit.Fill("Mark", go), text, 60f, UiKit.FOAM, bold: true);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return button;
+    }
+}

@@ -1,0 +1,17 @@
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Markets.Builders;
+using Kelpharbor.Game.Markets.Manager;
+using Kelpharbor.Game.Markets.Ui;
+
+namespace Kelpharbor.Game.Markets;
+
+/// <summary>The market's part of the game: the food market screen and its manager.</summary>
+public static class MarketsFeature
+{
+    public static void Register(GameRegistry registry)
+    {
+        registry.Panel<FoodMarketUI>(UIManager.Panel.FoodMarket, FoodMarketViews.Build);
+        registry.Manager<FoodMarketManager>(ManagerOrder.FOOD_MARKET);
+    }
+}

@@ -1,0 +1,128 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Markets.Manager;
+using Kelpharbor.Game.Store;
+
+namespace Kelpharbor.Game.Markets.Ui;
+
+/// <summary>The food market panel: the normal view for a new player, the monetised view once the store runs, and the detail page.</summary>
+public sealed class FoodMarketUI : PanelUI
+{
+    public Button? _exitButton;
+    public GameObject? _currencyHolder;
+    public FoodMarketNormalUI? _foodMarketNormalGroup;
+    public FoodMarketMonetizeUI? _foodMarketMonetiseGroup;
+    public FoodDetailUI? _foodDetailPage;
+    private bool _isPopup;
+
+    public bool IsMonetised => _foodMarketMonetiseGroup is { GameObject.ActiveSelf: true };
+
+    /// <summary>The view shown now, so callers need not know which one it is.</summary>
+    public IReadOnlyList<FoodSelectionUI> Cards =>
+        IsMonetised ? _foodMarketMonetiseGroup!.Cards : _foodMarketNormalGroup?.Cards ?? [];
+
+    public string TimerText => (IsMonetised ? _foodMarketMonetiseGroup!._timer : _foodMarketNormalGroup?._timer)?.Text ?? "";
+
+    public override void Open()
+    {
+        base.Open();
+        if (FoodMarketManager.MarketData is { } market)
+        {
+            market.SetNotification(false);
+        }
+
+        var monetised = StoreGate.IsStoreInitialized && MarketGate.UnlockedIAP;
+        _foodMarketNormalGroup?.GameObject.SetActive(!monetised);
+        _foodMarketMonetiseGroup?.GameObject.SetActive(monetised);
+        if (monetised)
+        {
+            AdManager.Instance?.IsRewardedAdAvailable(AdPlacement.RefreshMarket);
+        }
+
+        _currencyHolder?.SetActive(true);
+        RefreshMenuAlerts();
+    }
+
+    public override void Close()
+    {
+        base.Close();
+        _foodDetailPage?.Close();
+        _currencyHolder?.SetActive(false);
+    }
+
+    public void SetPopupMode(bool isPopup) => _isPopup = isPopup;
+
+    public void OpenFoodDetailPage(FoodMarketItemData? slot)
+    {
+        if (_foodDetailPage is null || slot is null)
+        {
+            return;
+        }
+
+        _foodDetailPage.SetAsset(slot);
+        _foodDetailPage.Open();
+    }
+
+    public override bool HandleBackPressed()
+    {
+        if (!IsOpen)
+        {
+            return false;
+        }
+
+        if (_foodDetailPage is { IsOpen: true } page)
+        {
+            page.Close();
+            return true;
+        }
+
+        Exit();
+        return true;
+    }
+
+    public void Exit()
+    {
+        if (!_isPopup)
+        {
+            UIManager.Instance?.CloseAll();
+            return;
+        }
+
+        _isPopup = false;
+        Close();
+    }
+
+    protected override void Start()
+    {
+        ButtonBinding.Bind(_exitButton, Exit);
+        if (GameManager.Instance is { } game)
+        {
+            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
+            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
+            if (game.GameInitializationCompleted)
+            {
+                OnGameInitializationCompleted();
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        ButtonBinding.Unbind(_exitButton, Exit);
+        if (GameManager.Instance is { } game)
+        {
+            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
+        }
+    }
+
+    private static void RefreshMenuAlerts()
+    {
+        (UIManager.Instance?.GetScreen<UI>(UIManager.Panel.MainUI) as IMenuNotification)?.UpdateMenuNotification();
+    }
+
+    private void OnGameInitializationCompleted() => _foodDetailPage?.Init();
+}

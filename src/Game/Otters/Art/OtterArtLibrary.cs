@@ -1,0 +1,138 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Otters.World;
+using Kelpharbor.Game.Util;
+
+namespace Kelpharbor.Game.Otters.Art;
+
+/// <summary>
+/// The otter art of one game: every picture is drawn on first use and kept as a texture resource, and each otter
+/// kind's portrait, moment and templates are registered under its resource paths. A file of the same path under
+/// the content folder wins over the drawn one.
+/// </summary>
+public sealed class OtterArtLibrary
+{
+    public const string SHARED = "Otters/_shared/";
+
+    private readonly GameHost _host;
+    private readonly HashSet<string> _registeredKinds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, OtterPartImage> _parts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ITextureHandle> _textures = new(StringComparer.Ordinal);
+
+    private OtterArtLibrary(GameHost host)
+    {
+        _host = host;
+        World.OtterSortingLayers.Define(host);
+    }
+
+    /// <summary>The library of the host, made on first use.</summary>
+    public static OtterArtLibrary For(GameHost host) => host.Singletons.GetOrCreate(() => new OtterArtLibrary(host));
+
+    /// <summary>Registers the resources of every otter the database holds now.</summary>
+    public void RegisterAll()
+    {
+        foreach (var otter in OtterDB.Instance.Assets)
+        {
+            EnsureRegistered(otter.Id);
+        }
+    }
+
+    /// <summary>Registers the five resources of one otter kind, once.</summary>
+    public void EnsureRegistered(string otterId)
+    {
+        if (otterId.Length == 0 || !_registeredKinds.Add(otterId))
+        {
+            return;
+        }
+
+        var resources = _host.Resources;
+        Register(OtterAsset.ResourcePath(otterId, "Icon"), () => Texture(otterId + "/Icon", () => Crop(OtterArtist.Portrait(OtterLooks.For(otterId)))));
+        Register(OtterAsset.ResourcePath(otterId, "Moment"), () => Texture(otterId + "/Moment", () => Whole(OtterArtist.Moment(OtterLooks.For(otterId)))));
+        RegisterTemplate(OtterAsset.ResourcePath(otterId, "World"), () => OtterFigures.WorldTemplate(otterId));
+        RegisterTemplate(OtterAsset.ResourcePath(otterId, "Panel"), () => OtterFigures.PanelTemplate(otterId));
+        RegisterTemplate(OtterAsset.ResourcePath(otterId, "Swimming"), () => OtterFigures.SwimmingTemplate(otterId));
+
+        void Register(string path, Func<ITextureHandle> factory)
+        {
+            if (!resources.Exists(path))
+            {
+                resources.Register(path, factory);
+            }
+        }
+
+        void RegisterTemplate(string path, Func<Template> factory)
+        {
+            if (!resources.Exists(path))
+            {
+                resources.Register(path, factory);
+            }
+        }
+    }
+
+    /// <summary>A part of an otter kind ("Tail", "Body", "Arms", "Head") with its texture.</summary>
+    public (OtterPartImage Image, ITextureHandle Texture) KindPart(string otterId, string part) => Part(otterId + "/" + part, () =>
+    {
+        var look = OtterLooks.For(otterId);
+        return part switch
+        {
+            "Tail" => (OtterArtist.Tail(look), OtterArtist.TAIL_JOINT),
+            "Body" => (OtterArtist.Body(look), OtterArtist.BODY_JOINT),
+            "Arms" => (OtterArtist.Arms(look), OtterArtist.ARMS_JOINT),
+            _ => (OtterArtist.Head(look), OtterArtist.HEAD_JOINT),
+        };
+    });
+
+    public (OtterPartImage Image, ITextureHandle Texture) Face(OtterFace face) =>
+        Part(SHARED + "Face" + (int)face, () => (OtterArtist.Face(face), OtterArtist.HEAD_JOINT));
+
+    public (OtterPartImage Image, ITextureHandle Texture) Dirt(int stage) =>
+        Part(SHARED + "Dirt" + stage, () => (OtterArtist.Dirt(stage), OtterArtist.BODY_JOINT));
+
+    public (OtterPartImage Image, ITextureHandle Texture) Sick() => Part(SHARED + "Sick", () => (OtterArtist.Sick(), OtterArtist.HEAD_JOINT));
+
+    public (OtterPartImage Image, ITextureHandle Texture) Sparkles() => Part(SHARED + "Sparkles", () => (OtterArtist.Sparkles(), OtterArtist.HEAD_JOINT));
+
+    public (OtterPartImage Image, ITextureHandle Texture) ShellBag() => Part(SHARED + "ShellBag", () => (OtterArtist.ShellBag(), OtterArtist.HOLD_POINT));
+
+    public (OtterPartImage Image, ITextureHandle Texture) Treasure(int kind) =>
+        Part(SHARED + "Treasure" + kind, () => (OtterArtist.Treasure(kind), OtterArtist.HOLD_POINT));
+
+    /// <summary>Textures drawn so far (for checks and the bench).</summary>
+    public int TextureCount => _textures.Count;
+
+    private (OtterPartImage Image, ITextureHandle Texture) Part(string key, Func<(OtterCanvas Canvas, System.Numerics.Vector2 Joint)> draw)
+    {
+        if (!_parts.TryGetValue(key, out var image))
+        {
+            image = PaintCache.Get(("otters/", key, LookOf(key)), () =>
+            {
+                var (canvas, joint) = draw();
+                return OtterPartImage.Crop(canvas, joint, OtterArtist.FIGURE_ORIGIN, OtterArtist.PIXELS_PER_UNIT);
+            });
+            _parts[key] = image;
+        }
+
+        return (image, Texture(key, () => image));
+    }
+
+    private ITextureHandle Texture(string key, Func<OtterPartImage> image)
+    {
+        if (!_textures.TryGetValue(key, out var texture))
+        {
+            var i = PaintCache.Get(("otters/", key, LookOf(key)), image);
+            texture = _host.Backend.Render.CreateTexture(i.Width, i.Height, i.Rgba);
+            _textures[key] = texture;
+        }
+
+        return texture;
+    }
+
+    // Shared pictures have no kind; a kind's pictures follow its look, so a changed look is painted anew.
+    private static OtterLook? LookOf(string key) => key.StartsWith(SHARED, StringComparison.Ordinal) ? null : OtterLooks.For(key[..key.IndexOf('/', StringComparison.Ordinal)]);
+
+    private static OtterPartImage Crop(OtterCanvas canvas) =>
+        OtterPartImage.Crop(canvas, OtterArtist.FIGURE_ORIGIN, OtterArtist.FIGURE_ORIGIN, OtterArtist.PIXELS_PER_UNIT);
+
+    private static OtterPartImage Whole(OtterCanvas canvas) => new(canvas.ToRgba(), canvas.Width, canvas.Height, new(0.5f, 0.5f), default);
+}

@@ -1,0 +1,16 @@
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Otters.Ui;
+
+namespace Kelpharbor.Game.Otters;
+
+/// <summary>The otters' screens: the otter menu, recruiting and the no-otter notice.</summary>
+public static class OttersFeature
+{
+    public static void Register(GameRegistry registry)
+    {
+        registry.Panel<OtterMenuUI>(UIManager.Panel.OtterMenu, OtterMenuViews.BuildOtterMenu);
+        registry.Panel<OtterRecruitUI>(UIManager.Panel.OtterRecruit, OtterMenuViews.BuildRecruit);
+        registry.Panel<NoOtterAvailableUI>(UIManager.Panel.NoOtterAvailable, OtterMenuViews.BuildNoOtterAvailable);
+    }
+}

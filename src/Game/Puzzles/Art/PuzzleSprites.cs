@@ -1,0 +1,73 @@
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Graphics;
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Dives.Art;
+using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Util;
+
+namespace Kelpharbor.Game.Puzzles.Art;
+
+/// <summary>
+/// The frame sequences of the puzzles, registered once per game under the paths the views load. Frames past 0 are
+/// painted only when an animation first asks for them.
+/// </summary>
+public sealed class PuzzleSprites
+{
+    private readonly GameHost _host;
+
+    private PuzzleSprites(GameHost host)
+    {
+        _host = host;
+        DiveSprites.For(host);
+        foreach (var puzzle in PuzzleDB.Instance.Assets)
+        {
+            var id = puzzle.Id;
+            for (var n = 1; n <= PuzzleFrameArt.FRAME_COUNT; n++)
+            {
+                var frame = n;
+                host.Resources.Register<ITextureHandle>(FramePath(id, frame), () => Make(("puzzle/frame", id, frame), () => PuzzleFrameArt.Frame(id, frame)));
+            }
+        }
+
+        Plaque = Make("puzzle/plaque", PuzzleFrameArt.Plaque);
+        StarFull = Make(("puzzle/star", true), () => PuzzleFrameArt.Star(filled: true));
+        StarEmpty = Make(("puzzle/star", false), () => PuzzleFrameArt.Star(filled: false));
+    }
+
+    public ITextureHandle Plaque { get; }
+
+    public ITextureHandle StarFull { get; }
+
+    public ITextureHandle StarEmpty { get; }
+
+    public static PuzzleSprites For(GameHost host) => host.Singletons.GetOrCreate(() => new PuzzleSprites(host));
+
+    public static string FramePath(string puzzleId, int frame) => PuzzleAsset.RESOURCE_FOLDER + puzzleId + "/Frame" + frame;
+
+    /// <summary>Frame 0 (the finished picture) and the animation frames of a puzzle; missing ones are left out.</summary>
+    public Sprite[] Sequence(string puzzleId)
+    {
+        var frames = new List<Sprite>();
+        if (_host.Resources.Load<ITextureHandle>(PuzzleAsset.PicturePath(puzzleId)) is { } picture)
+        {
+            frames.Add(new Sprite(picture));
+        }
+
+        for (var n = 1; n <= PuzzleFrameArt.FRAME_COUNT && frames.Count > 0; n++)
+        {
+            if (_host.Resources.Exists(FramePath(puzzleId, n)))
+            {
+                frames.Add(_host.Resources.Load<ITextureHandle>(FramePath(puzzleId, n)) is { } frame ? new Sprite(frame) : frames[0]);
+            }
+        }
+
+        return [.. frames];
+    }
+
+    private ITextureHandle Make(object key, Func<PixelCanvas> paint)
+    {
+        var canvas = PaintCache.Get(key, paint);
+        return _host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Collections;
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Screens;
+
+namespace Kelpharbor.Game.Store;
+
+/// <summary>The store's part of the game: the not-enough-currency screen, virtual purchases, and the store's start.</summary>
+public static class StoreFeature
+{
+    public static void Register(GameRegistry registry)
+    {
+        registry.Panel<NotEnoughCurrencyUI>(UIManager.Panel.NotEnoughCurrency, NotEnoughCurrencyViews.Build);
+        registry.Manager<VirtualPurchaseManager>(ManagerOrder.VIRTUAL_PURCHASE);
+        registry.AfterTutorial.Add(InitializeStore);
+    }
+
+    private static IEnumerator InitializeStore()
+    {
+        if (IAPManager.Instance is { } store)
+        {
+            if (!store.IsInitialized())
+            {
+                store.Initialize();
+                yield return new WaitUntil(() => store.IsInitialized() || store.InitializeFailed);
+            }
+
+            store.UpdateIAP();
+        }
+    }
+}

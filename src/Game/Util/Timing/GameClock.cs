@@ -1,0 +1,78 @@
+using System.Globalization;
+using Kelpharbor.Engine;
+
+namespace Kelpharbor.Game.Util.Timing;
+
+/// <summary>
+/// The clock of one running game: the time source, the debug offset and the term lookup of the duration text.
+/// It lives with the game host, so games running side by side on other threads keep their own.
+/// </summary>
+public sealed class GameClock
+{
+    public const string TERM_HOURS = "loc_time_h";
+    public const string TERM_MINUTES = "loc_time_m";
+    public const string TERM_SECONDS = "loc_time_s";
+
+    // Used until localization is wired in: the English suffixes of the duration text.
+    private static readonly Dictionary<string, string> _englishTerms = new(StringComparer.Ordinal)
+    {
+        [TERM_HOURS] = "h",
+        [TERM_MINUTES] = "m",
+        [TERM_SECONDS] = "s",
+    };
+
+    [ThreadStatic]
+    private static GameClock? _withoutHost;
+
+    private ITimeSource _source = SystemTimeSource.Instance;
+    private Func<string, string> _translate = EnglishTerm;
+
+    /// <summary>The clock of the game on this thread (a private one when no game runs here).</summary>
+    public static GameClock Current => GameHost.Current is { } host ? For(host) : _withoutHost ??= new GameClock();
+
+    public static GameClock For(GameHost host) => host.Singletons.GetOrCreate(() => new GameClock());
+
+    public ITimeSource Source
+    {
+        get => _source;
+        set => _source = value ?? SystemTimeSource.Instance;
+    }
+
+    /// <summary>Minutes added to every game-clock reading; moved by the debug console only, never saved.</summary>
+    public int TimeOffset { get; set; }
+
+    /// <summary>Turns a localization term into its text in the current language.</summary>
+    public Func<string, string> Translate
+    {
+        get => _translate;
+        set => _translate = value ?? EnglishTerm;
+    }
+
+    /// <summary>Local now shifted by the debug offset.</summary>
+    public DateTime Now => UtcNow.ToLocalTime();
+
+    /// <summary>UTC now shifted by the debug offset.</summary>
+    public DateTime UtcNow => Source.UtcNow.AddMinutes(TimeOffset);
+
+    /// <summary>Local now of the device, without the debug offset.</summary>
+    public DateTime DeviceNow => Source.UtcNow.ToLocalTime();
+
+    /// <summary>UTC now of the device, without the debug offset.</summary>
+    public DateTime DeviceUtcNow => Source.UtcNow;
+
+    public static string EnglishTerm(string term) => _englishTerms.TryGetValue(term, out var text) ? text : term;
+
+    /// <summary>The short countdown text: hours, minutes and seconds with their suffixes, zero parts left out.</summary>
+    public string ConvertTime(TimeSpan entry)
+    {
+        // One second is added so a countdown never shows 0 while time is still left.
+        var span = entry + TimeSpan.FromSeconds(1);
+        var hours = (span.Days * 24L) + span.Hours;
+        var minutes = span.Minutes;
+        var seconds = span.Seconds;
+        return Part(hours, TERM_HOURS) + Part(minutes, TERM_MINUTES) + Part(seconds, TERM_SECONDS);
+    }
+
+    private string Part(long amount, string term) =>
+        amount > 0 ? amount.ToString(CultureInfo.InvariantCulture) + Translate(term) : string.Empty;
+}

@@ -1,7 +1,0 @@
-namespace Kelpharbor.Game.Data;
-
-/// <summary>The offlineReward entries; the owning feature reads its columns.</summary>
-public sealed partial class OfflineRewardDB : DataBase<OfflineRewardAsset>
-{
-    public static new OfflineRewardDB Instance => (OfflineRewardDB)DataBase<OfflineRewardAsset>.Instance;
-}

@@ -1,7 +1,0 @@
-namespace Kelpharbor.Game.Data;
-
-/// <summary>The timedReward entries; the owning feature reads its columns.</summary>
-public sealed partial class TimedRewardDB : DataBase<TimedRewardAsset>
-{
-    public static new TimedRewardDB Instance => (TimedRewardDB)DataBase<TimedRewardAsset>.Instance;
-}

@@ -1,6 +1,0 @@
-namespace Kelpharbor.Game.Data;
-
-/// <summary>The saved foods.</summary>
-public sealed class FoodDataCollection : AssetDataCollection<FoodData, FoodAsset>
-{
-}

@@ -1,9 +1,0 @@
-namespace Kelpharbor.Game.Data;
-
-/// <summary>Hooks a saved record runs around writing and reading.</summary>
-public interface ISaveCallbacks
-{
-    void OnBeforeSerialize();
-
-    void OnAfterDeserialize();
-}

@@ -1,7 +1,0 @@
-namespace Kelpharbor.Game.Data;
-
-public sealed partial class OtterData
-{
-    /// <summary>The otter's description with its current name in place of every "{name}".</summary>
-    public string Description => (Asset?.Description ?? "").Replace(OtterTexts.NAME_TOKEN, OtterName, StringComparison.Ordinal);
-}

@@ -1,9 +1,0 @@
-namespace Kelpharbor.Game.Data;
-
-/// <summary>The otter features' way to the translated text of a term.</summary>
-public static class OtterTexts
-{
-    public const string NAME_TOKEN = "{name}";
-
-    public static string Translate(string? term) => string.IsNullOrEmpty(term) ? "" : Shell.Localization.Terms.Get(term);
-}

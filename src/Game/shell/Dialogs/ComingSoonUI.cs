@@ -1,6 +1,0 @@
-namespace Kelpharbor.Game.Shell.Dialogs;
-
-/// <summary>A notice for features that are not available yet.</summary>
-public sealed class ComingSoonUI : NoticeUI
-{
-}

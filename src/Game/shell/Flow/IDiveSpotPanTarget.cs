@@ -1,7 +1,0 @@
-namespace Kelpharbor.Game.Shell.Flow;
-
-/// <summary>The dive spots' side of the pan to the last unlocked spot: the camera goes to the spot of that id.</summary>
-public interface IDiveSpotPanTarget
-{
-    void PanToDiveSpotId(string diveSpotId);
-}

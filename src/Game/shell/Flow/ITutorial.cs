@@ -1,9 +1,0 @@
-namespace Kelpharbor.Game.Shell.Flow;
-
-/// <summary>The first-session tutorial as the game flow sees it; registered as a singleton while it exists.</summary>
-public interface ITutorial
-{
-    event Action? OnTutorialDone;
-
-    void Init();
-}

@@ -1,7 +1,0 @@
-namespace Kelpharbor.Game.Util;
-
-/// <summary>The contents of the timed-events file.</summary>
-public sealed class TimedEventsSave
-{
-    public List<TimedEvent> AllEvents { get; set; } = [];
-}

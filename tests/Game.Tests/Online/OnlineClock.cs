@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Kelpharbor.Engine;
-using Kelpharbor.Game.Util;
+using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Tests.Online;
 

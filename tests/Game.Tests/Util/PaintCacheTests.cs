@@ -1,6 +1,5 @@
 using Kelpharbor.Engine.Platform.Headless;
-using Kelpharbor.Game.Shell.Hub.Art;
-using Kelpharbor.Game.Shell.World;
+using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Tests.Util;

@@ -13,4 +13,5 @@ public static class ManagerOrder
     public const int VIRTUAL_PURCHASE = 80;
     public const int FOOD_MARKET = 90;
     public const int SOUND = 100;
+    public const int OTTER_CARE = 110;
 }

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Care.Ui;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.World;

@@ -178,12 +178,7 @@ public sealed class DiveSpotUISelection : UI
     {
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
 
         _view.ExitButton?.OnClick.AddListener(Exit);

@@ -168,12 +168,7 @@ public sealed class RewardUI : UI
 
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
     }
 

@@ -128,12 +128,7 @@ public sealed class ConfirmRewardUI : PanelUI
         _view.RenameButton?.OnClick.AddListener(RenameOtter);
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
     }
 

@@ -4,13 +4,12 @@ using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Puzzles.Art;
-using Kelpharbor.Game.Puzzles.Ui;
 
 namespace Kelpharbor.Game.Dives.Art;
 
 /// <summary>
-/// The dive textures of one game, painted once on first use. Food icons, puzzle pieces and puzzle pictures are
-/// registered as resources under the paths their content objects name.
+/// The dive textures of one game, painted once on first use. Food icons are registered as resources under the
+/// paths their content objects name.
 /// </summary>
 public sealed class DiveSprites
 {
@@ -23,9 +22,12 @@ public sealed class DiveSprites
         _host = host;
         Shadow = Make(DiveArt.Shadow());
         Sparkle = Make(DiveArt.Sparkle());
-        Chests = [Make(DiveArt.Chest(0)), Make(DiveArt.Chest(1)), Make(DiveArt.Chest(2))];
+        Chests = [Make(DivePainter.Chest(0)), Make(DivePainter.Chest(1)), Make(DivePainter.Chest(2))];
         ShellPile = Make(DiveArt.ShellPile());
         RegisterContent();
+
+        // The rewards show puzzle pieces: their pictures are registered with the puzzles' own sprites.
+        PuzzleSprites.For(host);
     }
 
     public ITextureHandle Shadow { get; }
@@ -73,21 +75,6 @@ public sealed class DiveSprites
         {
             var id = food.Id;
             resources.Register<ITextureHandle>(FoodAsset.IconPath(id), () => Make(FoodArt.Icon(id)));
-        }
-
-        foreach (var puzzle in PuzzleDB.Instance.Assets)
-        {
-            var id = puzzle.Id;
-            var pieces = puzzle.PieceIdList.ToList();
-            PixelCanvas? picture = null;
-            PixelCanvas Picture() => picture ??= PuzzleArt.Picture(id);
-            resources.Register<ITextureHandle>(PuzzleAsset.PicturePath(id), () => Make(Picture()));
-            resources.Register(PuzzleAsset.UiPrefabPath(id), new Template("Puzzle " + id, parent => PuzzleUI.Build(id, parent)));
-            for (var i = 0; i < pieces.Count; i++)
-            {
-                var region = PuzzleArt.PieceRect(i, pieces.Count);
-                resources.Register<ITextureHandle>(PuzzlePieceAsset.IconPath(pieces[i]), () => Make(PuzzleArt.PieceIcon(Picture(), region)));
-            }
         }
     }
 }

@@ -137,7 +137,7 @@ public static class PuzzleArt
 
     private static void ChestMotif(PixelCanvas c)
     {
-        var chest = DiveArt.Chest(2);
+        var chest = DivePainter.Chest(2);
         for (var y = 0; y < chest.Height * 3; y++)
         {
             for (var x = 0; x < chest.Width * 3; x++)

@@ -19,7 +19,6 @@ public static class GameBootstrap
         options ??= new GameBootstrapOptions();
         host.MakeCurrent();
         Terms.LoadFolder(host.Resources.ContentDirectory);
-        GameClock.Current.Translate = Terms.Get;
         var context = new GameBootstrapContext(host, options);
         GameFeatures.RegisterAll(context.Registry);
         context.EnsureAreaScene = areaIndex => EnsureAreaScene(host, areaIndex);

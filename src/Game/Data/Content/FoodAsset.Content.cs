@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -11,7 +12,7 @@ public sealed partial class FoodAsset
     private int _refillAmount = 1;
 
     /// <summary>The food's name in the current language.</summary>
-    public string DisplayName => DiveTexts.Translate(_displayName);
+    public string DisplayName => Terms.Get(_displayName);
 
     public string DisplayNameTerm
     {

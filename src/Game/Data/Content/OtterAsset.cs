@@ -1,5 +1,6 @@
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -62,14 +63,14 @@ public sealed partial class OtterAsset : Asset
     /// <summary>The default name, translated; the setter takes the localization term.</summary>
     public string DisplayName
     {
-        get => TranslateTerm(_displayName);
+        get => Terms.Get(_displayName);
         set => _displayName = value ?? "";
     }
 
     /// <summary>The description, translated; the setter takes the localization term.</summary>
     public string Description
     {
-        get => TranslateTerm(_description);
+        get => Terms.Get(_description);
         set => _description = value ?? "";
     }
 

@@ -1,5 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -14,9 +15,9 @@ public sealed partial class PuzzleAsset
     /// <summary>The puzzle's interface template, loaded on first use.</summary>
     public Template? UiPrefab => (_uiPrefab ??= new ResourceObject(UiPrefabPath(_id))).GetObject<Template>();
 
-    public string DisplayName => DiveTexts.Translate(_displayName);
+    public string DisplayName => Terms.Get(_displayName);
 
-    public string Description => DiveTexts.Translate(_description);
+    public string Description => Terms.Get(_description);
 
     public string DisplayNameTerm
     {

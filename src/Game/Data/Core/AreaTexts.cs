@@ -6,9 +6,7 @@ namespace Kelpharbor.Game.Data.Core;
 /// <summary>An area's name and description in the current language; "" for an area without that term.</summary>
 public static class AreaTexts
 {
-    public static string Name(AreaAsset? area) => Translate(area?.DisplayName);
+    public static string Name(AreaAsset? area) => Terms.Get(area?.DisplayName);
 
-    public static string Description(AreaAsset? area) => Translate(area?.Description);
-
-    private static string Translate(string? term) => string.IsNullOrEmpty(term) ? "" : Terms.Get(term);
+    public static string Description(AreaAsset? area) => Terms.Get(area?.Description);
 }

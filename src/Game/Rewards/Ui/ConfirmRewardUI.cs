@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Localization;
 using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
@@ -179,7 +180,7 @@ public sealed class ConfirmRewardUI : PanelUI
                 _view.Image?.GameObject.SetActive(false);
                 _view.BagOfShell?.SetActive(true);
                 var name = currency.Asset?.DisplayName ?? currency.Id;
-                SetText(_view.RewardText, string.Format(CultureInfo.InvariantCulture, "{0} {1}", currency.Amount, DiveTexts.Translate(name)));
+                SetText(_view.RewardText, string.Format(CultureInfo.InvariantCulture, "{0} {1}", currency.Amount, Terms.Get(name)));
                 ShowPage(0);
                 return true;
             default:

@@ -11,6 +11,9 @@ public sealed partial class FoodAsset
     private int _cost = 1;
     private int _refillAmount = 1;
 
+    /// <summary>How the row asks to be drawn (its art columns).</summary>
+    public ContentLook Look { get; set; } = ContentLook.None;
+
     /// <summary>The food's name in the current language.</summary>
     public string DisplayName => Terms.Get(_displayName);
 

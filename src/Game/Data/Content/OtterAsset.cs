@@ -7,6 +7,9 @@ namespace Kelpharbor.Game.Data.Content;
 /// <summary>An otter kind: its area, where dives can find it, energy, favourite foods, skill and friendship rewards.</summary>
 public sealed partial class OtterAsset : Asset
 {
+    /// <summary>How the row asks to be drawn (its art columns).</summary>
+    public ContentLook Look { get; set; } = ContentLook.None;
+
     public const string SKILL_TYPE_SHELL_REWARD_FLAT = "shell_reward_flat";
     public const string SKILL_TYPE_FOOD_REWARD_FLAT = "food_reward_flat";
     public const string SKILL_TYPE_SHELL_CHANCE = "shell_chance";

@@ -6,6 +6,9 @@ namespace Kelpharbor.Game.Data.Content;
 
 public sealed partial class PuzzleAsset
 {
+    /// <summary>How the row asks to be drawn (its art columns).</summary>
+    public ContentLook Look { get; set; } = ContentLook.None;
+
     public const string RESOURCE_FOLDER = "Puzzles/";
 
     private ResourceObject? _uiPrefab;

@@ -256,6 +256,7 @@ public sealed class MainUI : UI
         if (!_shownReported && IsOpen && _game is { GameInitializationCompleted: true })
         {
             _shownReported = true;
+            Host.ReportReady("hub-shown");
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             _logger.Log(string.Format(CultureInfo.InvariantCulture, "Hub shown {0:0} ms after start, frame {1}", sinceStart.TotalMilliseconds, Clock.FrameCount));
         }

@@ -18,9 +18,14 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     private const int GL_FUNC_ADD = 0x8006;
     private const int RL_QUADS = 0x0007;
 
+    // Images up to this size share atlas pages; larger ones (backgrounds) keep a texture of their own.
+    private const int ATLAS_MAX_IMAGE = 256;
+    private const int ATLAS_PAGE_SIZE = 1024;
+
     private readonly Stack<RectF> _clips = new();
     private readonly HashSet<RaylibTexture> _textures = [];
     private readonly List<RaylibFont> _fonts = [];
+    private readonly List<AtlasPage> _pages = [];
     private RenderTexture2D _target;
     private int _targetWidth;
     private int _targetHeight;
@@ -53,6 +58,11 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             throw new ArgumentException($"{rgba.Length} bytes cannot fill a {width}x{height} RGBA texture.", nameof(rgba));
         }
 
+        if (width <= ATLAS_MAX_IMAGE && height <= ATLAS_MAX_IMAGE)
+        {
+            return Place(width, height, rgba);
+        }
+
         fixed (byte* data = rgba)
         {
             var image = new Image
@@ -74,8 +84,24 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             return null;
         }
 
-        var texture = Raylib.LoadTexture(path);
-        return Raylib.IsTextureValid(texture) ? Track(texture) : null;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            return null;
+        }
+
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            unsafe
+            {
+                return CreateTexture(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void ReleaseTexture(ITextureHandle texture)
@@ -84,7 +110,16 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         {
             t.Released = true;
             _textures.Remove(t);
-            Raylib.UnloadTexture(t.Texture);
+            if (t.Page is not { } page)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
+            else if (--page.Live == 0 && page != _pages[^1])
+            {
+                // A page whose images are all gone is freed; the page being filled stays.
+                _pages.Remove(page);
+                page.Unload();
+            }
         }
     }
 
@@ -145,7 +180,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
 
         // raylib places the origin at dest.x/y; ours is measured from the rectangle's top-left.
         var dest = new Rectangle(destination.X + origin.X, destination.Y + origin.Y, destination.Width, destination.Height);
-        Raylib.DrawTexturePro(t.Texture, new Rectangle(source.X, source.Y, source.Width, source.Height), dest, origin, rotationDegrees, ToRl(tint));
+        Raylib.DrawTexturePro(t.Texture, new Rectangle(source.X + t.X, source.Y + t.Y, source.Width, source.Height), dest, origin, rotationDegrees, ToRl(tint));
     }
 
     public void DrawTexturedPolygon(ITextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
@@ -160,10 +195,10 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 1; i < points.Length - 1; i++)
         {
-            Vertex(points[0], uvs[0]);
-            Vertex(points[i], uvs[i]);
-            Vertex(points[i + 1], uvs[i + 1]);
-            Vertex(points[i + 1], uvs[i + 1]);
+            Vertex(points[0], OnPage(t, uvs[0]));
+            Vertex(points[i], OnPage(t, uvs[i]));
+            Vertex(points[i + 1], OnPage(t, uvs[i + 1]));
+            Vertex(points[i + 1], OnPage(t, uvs[i + 1]));
         }
 
         Rlgl.End();
@@ -313,10 +348,19 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         foreach (var t in _textures)
         {
             t.Released = true;
-            Raylib.UnloadTexture(t.Texture);
+            if (t.Page is null)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
         }
 
         _textures.Clear();
+        foreach (var page in _pages)
+        {
+            page.Unload();
+        }
+
+        _pages.Clear();
         foreach (var f in _fonts)
         {
             Raylib.UnloadFont(f.Font);
@@ -389,6 +433,30 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static Vector2 OnPage(RaylibTexture t, Vector2 uv) =>
+        t.Page is { } page ? new Vector2((t.X + uv.X * t.Width) / page.Size, (t.Y + uv.Y * t.Height) / page.Size) : uv;
+
+    private RaylibTexture Place(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        int x, y;
+        if (_pages.Count == 0 || !_pages[^1].TryPlace(width, height, out x, out y))
+        {
+            var fresh = new AtlasPage(ATLAS_PAGE_SIZE);
+            _pages.Add(fresh);
+            if (!fresh.TryPlace(width, height, out x, out y))
+            {
+                throw new InvalidOperationException($"A {width}x{height} image does not fit an atlas page.");
+            }
+        }
+
+        var page = _pages[^1];
+        page.Upload(x, y, width, height, rgba);
+        page.Live++;
+        var handle = new RaylibTexture(page, x, y, width, height);
+        _textures.Add(handle);
+        return handle;
     }
 
     private RaylibTexture Track(Texture2D texture)

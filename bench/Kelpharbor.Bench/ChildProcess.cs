@@ -70,20 +70,6 @@ public static partial class ChildProcess
         return figures;
     }
 
-    /// <summary>Peak resident memory of a running process, in MiB.</summary>
-    public static double PeakResidentMebibytes(int pid)
-    {
-        foreach (var line in File.ReadLines($"/proc/{pid}/status"))
-        {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            {
-                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
-            }
-        }
-
-        return double.NaN;
-    }
-
     public static string FreshDataFolder() => Path.Combine(Path.GetTempPath(), "kelpharbor-bench-" + Guid.NewGuid().ToString("N")[..12]);
 
     public static void DeleteFolder(string folder)

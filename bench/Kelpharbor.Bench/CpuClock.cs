@@ -1,9 +1,11 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 
 namespace Kelpharbor.Bench;
 
-/// <summary>CPU time of the calling thread and of the whole process, in milliseconds.</summary>
+/// <summary>CPU time of the calling thread and of the whole process, in milliseconds, and peak memory.
+/// Shared by the benchmarks and the bare reference program.</summary>
 internal static class CpuClock
 {
     private const int CLOCK_THREAD_CPUTIME_ID = 3;
@@ -15,6 +17,20 @@ internal static class CpuClock
     {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime.TotalMilliseconds;
+    }
+
+    /// <summary>Peak resident memory of a process ("self" or a pid), in MiB.</summary>
+    public static double PeakResidentMebibytes(string process = "self")
+    {
+        foreach (var line in File.ReadLines($"/proc/{process}/status"))
+        {
+            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+            {
+                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
+            }
+        }
+
+        return double.NaN;
     }
 
     [DllImport("libc", SetLastError = false)]

@@ -137,7 +137,7 @@ public sealed class GoalsBench : IBenchmark
             {
                 _ = process.StandardOutput.ReadToEndAsync();
                 Thread.Sleep(TimeSpan.FromSeconds(hold));
-                peak = ChildProcess.PeakResidentMebibytes(process.Id);
+                peak = CpuClock.PeakResidentMebibytes(process.Id.ToString(CultureInfo.InvariantCulture));
             }
 
             process.Kill(entireProcessTree: true);

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
+
+using Kelpharbor.Bench;
 
 namespace Kelpharbor.Reference;
 
@@ -18,7 +19,6 @@ internal static class Program
     private const int WIDTH = 540;
     private const int HEIGHT = 960;
     private const int SPRITES = 200;
-    private const int CLOCK_THREAD_CPUTIME_ID = 3;
 
     public static int Main(string[] args)
     {
@@ -52,8 +52,8 @@ internal static class Program
 
                 var count = Math.Max(1, (int)amount);
                 var walls = new double[count];
-                var thread0 = ThreadCpuMilliseconds();
-                var process0 = ProcessCpuMilliseconds();
+                var thread0 = CpuClock.ThreadMilliseconds();
+                var process0 = CpuClock.ProcessMilliseconds();
                 for (var i = 0; i < count; i++)
                 {
                     var start = Stopwatch.GetTimestamp();
@@ -62,8 +62,8 @@ internal static class Program
                 }
 
                 Figure("frame-wall-ms", walls.Order().ElementAt(count / 2));
-                Figure("thread-cpu-ms", (ThreadCpuMilliseconds() - thread0) / count);
-                Figure("process-cpu-ms", (ProcessCpuMilliseconds() - process0) / count);
+                Figure("thread-cpu-ms", (CpuClock.ThreadMilliseconds() - thread0) / count);
+                Figure("process-cpu-ms", (CpuClock.ProcessMilliseconds() - process0) / count);
                 break;
             case "hold":
                 Raylib.SetTargetFPS(60);
@@ -73,7 +73,7 @@ internal static class Program
                     Draw(target, sprite, positions, frame++);
                 }
 
-                Figure("peak-rss-mib", PeakResidentMebibytes());
+                Figure("peak-rss-mib", CpuClock.PeakResidentMebibytes());
                 break;
             default:
                 Console.Error.WriteLine($"unknown mode {mode}");
@@ -114,36 +114,4 @@ internal static class Program
 
     private static void Figure(string name, double value) =>
         Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"figure {name} {value:0.000}"));
-
-    private static double ProcessCpuMilliseconds()
-    {
-        using var self = Process.GetCurrentProcess();
-        return self.TotalProcessorTime.TotalMilliseconds;
-    }
-
-    private static double ThreadCpuMilliseconds() =>
-        clock_gettime(CLOCK_THREAD_CPUTIME_ID, out var t) == 0 ? t.Seconds * 1000.0 + t.Nanoseconds / 1e6 : double.NaN;
-
-    private static double PeakResidentMebibytes()
-    {
-        foreach (var line in File.ReadLines("/proc/self/status"))
-        {
-            if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-            {
-                return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024.0;
-            }
-        }
-
-        return double.NaN;
-    }
-
-    [DllImport("libc", SetLastError = false)]
-    private static extern int clock_gettime(int clock, out TimeSpec time);
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
 }

@@ -330,44 +330,34 @@ public sealed class GameHost : IDisposable
     internal void Register(Component c)
     {
         _components.Add(c);
-        var callbacks = ComponentCallbackTable.For(c.GetType());
-        if ((callbacks & ComponentCallbacks.Update) != 0)
-        {
-            _updaters.Add(c);
-        }
-
-        if ((callbacks & ComponentCallbacks.LateUpdate) != 0)
-        {
-            _lateUpdaters.Add(c);
-        }
-
-        if ((callbacks & ComponentCallbacks.FixedUpdate) != 0)
-        {
-            _fixedUpdaters.Add(c);
-        }
+        ForEachCallbackList(c, static (list, c) => list.Add(c));
     }
 
     internal void Unregister(Component c)
     {
         _components.Remove(c);
+        ForEachCallbackList(c, static (list, c) => list.Remove(c));
+        _pendingStart.Remove(c);
+        _pendingAwake.Remove(c);
+    }
+
+    private void ForEachCallbackList(Component c, Action<ComponentList, Component> change)
+    {
         var callbacks = ComponentCallbackTable.For(c.GetType());
         if ((callbacks & ComponentCallbacks.Update) != 0)
         {
-            _updaters.Remove(c);
+            change(_updaters, c);
         }
 
         if ((callbacks & ComponentCallbacks.LateUpdate) != 0)
         {
-            _lateUpdaters.Remove(c);
+            change(_lateUpdaters, c);
         }
 
         if ((callbacks & ComponentCallbacks.FixedUpdate) != 0)
         {
-            _fixedUpdaters.Remove(c);
+            change(_fixedUpdaters, c);
         }
-
-        _pendingStart.Remove(c);
-        _pendingAwake.Remove(c);
     }
 
     internal void RequestAwake(Component c)

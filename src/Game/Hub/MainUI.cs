@@ -260,6 +260,7 @@ public sealed class MainUI : UI, IMenuNotification
         if (!_shownReported && IsOpen && _game is { GameInitializationCompleted: true })
         {
             _shownReported = true;
+            Host.ReportReady("hub-shown");
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
             Engine.Logging.Log.Milestone(string.Format(CultureInfo.InvariantCulture, "Hub shown {0:0} ms after start, frame {1}", sinceStart.TotalMilliseconds, Clock.FrameCount));
         }

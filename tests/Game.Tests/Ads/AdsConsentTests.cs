@@ -19,9 +19,9 @@ public sealed class AdsConsentTests
     public void TheFirstInitialisationSettlesConsentFromTheSavedAnswers(
         bool rulesApply, bool askedBefore, bool analytics, bool ads, bool analyticsAfter, bool adsAfter)
     {
-        var folder = Directory.CreateTempSubdirectory("kelpharbor-consent-").FullName;
-        try
+        using (var temp = new TempFolder("consent"))
         {
+            var folder = temp.Path;
             File.WriteAllText(Path.Combine(folder, "services.json"), $$"""{ "connectivity": { "answer": "online" }, "ads": { "consentRulesApply": {{Json(rulesApply)}} } }""");
             File.WriteAllText(Path.Combine(folder, "AreaData0.sav"), $$"""{"_version":16,"_tutorialCompleted":true}""");
             File.WriteAllText(
@@ -37,10 +37,6 @@ public sealed class AdsConsentTests
             Assert.Equal(adsAfter, saved.GdprConsent);
             Assert.Equal(askedBefore, saved.GdprConsentDialogShown);
             Assert.Equal(adsAfter, game.Host.Singletons.Get<ServiceHub>()!.Ads.HasUserConsent);
-        }
-        finally
-        {
-            Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -10,7 +10,7 @@ public sealed class DiveRestartTests
     [Fact]
     public void ADiveSavedRunningPastItsEndCompletesAtTheNextStartAndGivesItsOtterTheChest()
     {
-        using var folder = new TempFolder();
+        using var folder = new TempFolder("dive-restart");
         using (var first = new DiveGame(dataFolder: folder.Path))
         {
             first.StartToHub();
@@ -31,7 +31,7 @@ public sealed class DiveRestartTests
     [Fact]
     public void ASpotSavedReadyComesBackWaitingWithNoOtterSeated()
     {
-        using var folder = new TempFolder();
+        using var folder = new TempFolder("dive-restart");
         using (var first = new DiveGame(dataFolder: folder.Path))
         {
             first.StartToHub();
@@ -54,7 +54,7 @@ public sealed class DiveRestartTests
     [Fact]
     public void MoreSavedDiversThanSeatsFillTheSeatsReleaseTheFirstLeftOverAndKeepTheRestListed()
     {
-        using var folder = new TempFolder();
+        using var folder = new TempFolder("dive-restart");
         using (var first = new DiveGame(dataFolder: folder.Path))
         {
             first.StartToHub();
@@ -98,21 +98,5 @@ public sealed class DiveRestartTests
         game.Clock.Set(DiveGame.START.Add(later));
         game.StartToHub();
         return game;
-    }
-
-    private sealed class TempFolder : IDisposable
-    {
-        public string Path { get; } = Directory.CreateTempSubdirectory("kelpharbor-dive-restart-").FullName;
-
-        public void Dispose()
-        {
-            try
-            {
-                Directory.Delete(Path, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-        }
     }
 }

@@ -72,13 +72,14 @@ public static class QuizViews
         for (var i = 0; i < ANSWER_COUNT; i++)
         {
             var go = UiKit.At("Answer" + i, page, TOP, new Vector2(0f, 1040f + (i * 200f)), new Vector2(920f, 170f));
-            var background = UiKit.Image(go, sprites.Pill, UiKit.SEA, raycast: true);
+            // Light pills stand out from the sea at every depth; the chosen one turns coral.
+            var background = UiKit.Image(go, sprites.Pill, UiKit.PANEL, raycast: true);
             var chosen = UiKit.Image(UiKit.Fill("Chosen", go), sprites.Pill, UiKit.CORAL);
             var toggle = go.AddComponent<Toggle>();
             toggle.TargetGraphic = background;
             toggle.Graphic = chosen;
             quiz.answerButtons[i] = toggle;
-            quiz.answerTexts[i] = FeedText(UiKit.At("Text", go, MIDDLE, Vector2.Zero, new Vector2(840f, 150f)), 52f, UiKit.FOAM, bold: true);
+            quiz.answerTexts[i] = FeedText(UiKit.At("Text", go, MIDDLE, Vector2.Zero, new Vector2(840f, 150f)), 52f, UiKit.INK, bold: true);
         }
 
         page.SetActive(false);

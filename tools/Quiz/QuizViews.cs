@@ -90,7 +90,12 @@ public static class QuizViews
     {
         var page = UiKit.Fill("ResultScreen", canvas);
         var card = UiKit.Card(context, page, new Vector2(860f, 820f));
-        quiz.outcome = UiKit.Text(UiKit.At("Outcome", card, TOP, new Vector2(0f, 170f), new Vector2(760f, 200f)), "", 70f, UiKit.INK, bold: true);
+        // The outcome reads best on one line: it shrinks to fit rather than break before its last word.
+        quiz.outcome = UiKit.Text(UiKit.At("Outcome", card, TOP, new Vector2(0f, 170f), new Vector2(780f, 160f)), "", 66f, UiKit.INK, bold: true);
+        quiz.outcome.WordWrap = false;
+        quiz.outcome.AutoSize = true;
+        quiz.outcome.MinFontSize = 36f;
+        quiz.outcome.MaxFontSize = 66f;
         quiz.results = UiKit.Text(UiKit.At("Results", card, TOP, new Vector2(0f, 430f), new Vector2(740f, 240f)), "", 50f, UiKit.INK_SOFT);
         PillButton(context, "Play", card, BOTTOM, new Vector2(0f, -140f), new Vector2(460f, 140f), PLAY_TEXT, UiKit.CORAL).OnClick.AddListener(quiz.Play);
         page.SetActive(false);

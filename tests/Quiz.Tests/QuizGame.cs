@@ -49,6 +49,14 @@ public sealed class QuizGame : IDisposable
 
     public void Seconds(float seconds) => Harness.Seconds(seconds);
 
+    /// <summary>The result screen is up with the outcome and the counts of the game just played.</summary>
+    public void AssertResult(string outcome, int correct, int wrong, int best)
+    {
+        Assert.Equal("result", Screen);
+        Assert.Equal(outcome, Outcome);
+        Assert.Equal(ResultsText(correct, wrong, best), Results);
+    }
+
     public void Dispose() => Harness.Dispose();
 
     private void Tap(GameObject element)

@@ -31,9 +31,7 @@ public class QuizPlayTests
             game.Answer(script[i]);
         }
 
-        Assert.Equal("result", game.Screen);
-        Assert.Equal(QuizGameController.WIN_TEXT, game.Outcome);
-        Assert.Equal(QuizGame.ResultsText(correct: 5, wrong: 1, best: 3), game.Results);
+        game.AssertResult(QuizGameController.WIN_TEXT, correct: 5, wrong: 1, best: 3);
     }
 
     [Fact]
@@ -48,9 +46,7 @@ public class QuizPlayTests
         Assert.Equal(QuizGame.ResultsText(2, 1, 2), game.Results);
         game.Answer(true);
 
-        Assert.Equal("result", game.Screen);
-        Assert.Equal(QuizGameController.LOSE_TEXT, game.Outcome);
-        Assert.Equal(QuizGame.ResultsText(3, 1, 2), game.Results);
+        game.AssertResult(QuizGameController.LOSE_TEXT, 3, 1, 2);
     }
 
     [Fact]
@@ -70,9 +66,7 @@ public class QuizPlayTests
         Assert.Equal(QuizGame.ResultsText(0, 1, 0), game.Results);
 
         game.Seconds(3.1f);
-        Assert.Equal("result", game.Screen);
-        Assert.Equal(QuizGameController.LOSE_TEXT, game.Outcome);
-        Assert.Equal(QuizGame.ResultsText(0, 2, 0), game.Results);
+        game.AssertResult(QuizGameController.LOSE_TEXT, 0, 2, 0);
     }
 
     [Fact]
@@ -93,9 +87,7 @@ public class QuizPlayTests
         using var game = new QuizGame(Cells.Quiz(Cells.QuizFeed(timeout: 0f, streak: 1, questions: 5)));
         game.TapPlay();
 
-        Assert.Equal("result", game.Screen);
-        Assert.Equal(QuizGameController.LOSE_TEXT, game.Outcome);
-        Assert.Equal(QuizGame.ResultsText(0, 5, 0), game.Results);
+        game.AssertResult(QuizGameController.LOSE_TEXT, 0, 5, 0);
     }
 
     [Fact]

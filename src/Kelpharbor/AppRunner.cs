@@ -103,7 +103,7 @@ public static class AppRunner
         IPlatformBackend backend;
         if (options.Headless)
         {
-            backend = new HeadlessBackend();
+            backend = new HeadlessBackend(recordDrawing: false);
         }
         else
         {

@@ -1,3 +1,4 @@
+using Kelpharbor.Tests.Support;
 using Quorly.Gdd;
 
 namespace Kelpharbor.Quiz.Tests;
@@ -37,7 +38,7 @@ public class FeedFileTests
     [MemberData(nameof(DamagedFeeds))]
     public void A_damaged_or_empty_feed_file_is_one_clear_error_naming_the_file(string json, string expected)
     {
-        using var scratch = new Scratch();
+        using var scratch = new TempFolder("quiz");
         var path = scratch.Write("feed.json", json);
 
         var error = Assert.Throws<WorksheetFeedException>(() => WorksheetFeedFile.Read(path));
@@ -49,8 +50,8 @@ public class FeedFileTests
     [Fact]
     public void A_file_that_is_missing_or_a_folder_cannot_be_read()
     {
-        using var scratch = new Scratch();
-        foreach (var path in new[] { scratch.Path("missing.json"), scratch.Folder })
+        using var scratch = new TempFolder("quiz");
+        foreach (var path in new[] { scratch.File("missing.json"), scratch.Path })
         {
             var error = Assert.Throws<WorksheetFeedException>(() => WorksheetFeedFile.Read(path));
             Assert.StartsWith($"The feed {path} cannot be read: ", error.Message, StringComparison.Ordinal);
@@ -72,7 +73,7 @@ public class FeedFileTests
     [Fact]
     public void A_feed_file_gives_its_worksheets_in_order_with_every_listed_cell()
     {
-        using var scratch = new Scratch();
+        using var scratch = new TempFolder("quiz");
         var path = scratch.Write("feed.json", """
             {
               // Comments and a trailing comma are fine in a hand-written feed.

@@ -1,3 +1,4 @@
+using Kelpharbor.Tests.Support;
 using Quorly.Gdd;
 
 namespace Kelpharbor.Quiz.Tests;
@@ -88,7 +89,7 @@ public class QuizDataTests
     [MemberData(nameof(UnplayableFeeds))]
     public void A_feed_that_cannot_be_played_is_one_line_saying_why(string json, string expected)
     {
-        using var scratch = new Scratch();
+        using var scratch = new TempFolder("quiz");
         var path = scratch.Write("quiz.json", json);
 
         Assert.Null(QuizFeed.Load(path, out var problem));

@@ -1,5 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Tests.Support;
 
 namespace Kelpharbor.Quiz.Tests;
 
@@ -9,6 +10,7 @@ public sealed class QuizGame : IDisposable
     public QuizGame(QuizData data)
     {
         Harness = new HeadlessHarness();
+        Player = new Player(Harness);
         Quiz = QuizScene.Install(Harness.Host, data);
         Harness.Frames(2);
     }
@@ -16,6 +18,8 @@ public sealed class QuizGame : IDisposable
     public HeadlessHarness Harness { get; }
 
     public QuizGameController Quiz { get; }
+
+    public Player Player { get; }
 
     public string Screen =>
         Quiz.startScreen!.ActiveSelf ? "start" : Quiz.gameScreen!.ActiveSelf ? "game" : Quiz.resultScreen!.ActiveSelf ? "result" : "none";
@@ -34,11 +38,11 @@ public sealed class QuizGame : IDisposable
     public void TapPlay()
     {
         var screen = Quiz.startScreen!.ActiveSelf ? Quiz.startScreen : Quiz.resultScreen!;
-        Tap(screen.GetComponentsInChildren<Engine.UI.Button>().Single().GameObject);
+        Player.Tap(screen.GetComponentsInChildren<Engine.UI.Button>().Single());
     }
 
     /// <summary>Taps answer button <paramref name="index"/> of the question on screen.</summary>
-    public void TapAnswer(int index) => Tap(Quiz.answerButtons[index].GameObject);
+    public void TapAnswer(int index) => Player.Tap(Quiz.answerButtons[index]);
 
     /// <summary>Answers the question on screen right or wrong, by the answers the quiz holds for it.</summary>
     public void Answer(bool right)
@@ -58,12 +62,4 @@ public sealed class QuizGame : IDisposable
     }
 
     public void Dispose() => Harness.Dispose();
-
-    private void Tap(GameObject element)
-    {
-        Assert.True(element.ActiveInHierarchy, element.Name + " is not on screen");
-        Harness.Pointer.Click(element.RectTransform!.Rect.Center);
-        Harness.PlayInput();
-        Harness.Frames(1);
-    }
 }

@@ -1,3 +1,4 @@
+using Kelpharbor.Tests.Support;
 namespace Kelpharbor.Quiz.Tests;
 
 public class QuizProgramTests
@@ -5,8 +6,8 @@ public class QuizProgramTests
     [Fact]
     public void The_tool_plays_a_feed_file_headless_for_the_frames_asked_and_keeps_its_log_in_its_data_folder()
     {
-        using var scratch = new Scratch();
-        var data = scratch.Path("data");
+        using var scratch = new TempFolder("quiz");
+        var data = scratch.File("data");
         var error = new StringWriter();
 
         var code = QuizProgram.Run([Cells.SampleFeedPath, "--headless", "--frames", "5", "--data-dir", data], new StringWriter(), error);
@@ -28,9 +29,9 @@ public class QuizProgramTests
     [MemberData(nameof(BadFeeds))]
     public void A_feed_that_cannot_be_played_is_one_line_and_exit_code_2_before_anything_starts(string json, string expected)
     {
-        using var scratch = new Scratch();
+        using var scratch = new TempFolder("quiz");
         var feed = scratch.Write("feed.json", json);
-        var data = scratch.Path("data");
+        var data = scratch.File("data");
         var error = new StringWriter();
 
         var code = QuizProgram.Run([feed, "--headless", "--frames", "5", "--data-dir", data], new StringWriter(), error);

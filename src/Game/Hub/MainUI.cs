@@ -256,12 +256,13 @@ public sealed class MainUI : UI, IMenuNotification
 
     protected override void LateUpdate()
     {
-        // The first frame the player can use the hub; the start-up benchmark reads this line.
+        // The first frame the player can use the hub; the start-up benchmark reads this line, in release builds too.
         if (!_shownReported && IsOpen && _game is { GameInitializationCompleted: true })
         {
             _shownReported = true;
+            Host.ReportReady("hub-shown");
             var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-            _logger.Log(string.Format(CultureInfo.InvariantCulture, "Hub shown {0:0} ms after start, frame {1}", sinceStart.TotalMilliseconds, Clock.FrameCount));
+            Engine.Logging.Log.Milestone(string.Format(CultureInfo.InvariantCulture, "Hub shown {0:0} ms after start, frame {1}", sinceStart.TotalMilliseconds, Clock.FrameCount));
         }
     }
 

@@ -39,9 +39,9 @@ public class RewardsPlayTests
         return second;
     }
 
-    private static string TempFolder()
+    private static string NewDataFolder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kelpharbor-rewards-" + Guid.NewGuid().ToString("N"));
+        var folder = TempFolder.NewPath("rewards");
         Directory.CreateDirectory(folder);
         return folder;
     }
@@ -53,7 +53,7 @@ public class RewardsPlayTests
     [InlineData(30, 14400)]
     public void AnAbsenceOfHoursOffersItsEarningsAndCollectingPaysThemOnce(int hours, int paidSeconds)
     {
-        var folder = TempFolder();
+        var folder = NewDataFolder();
         try
         {
             using var game = RestartAfter(TimeSpan.FromHours(hours), folder);
@@ -84,14 +84,14 @@ public class RewardsPlayTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            TempFolder.Delete(folder);
         }
     }
 
     [Fact]
     public void ANewPlayerAndAShortAbsenceGetNoPopup()
     {
-        var folder = TempFolder();
+        var folder = NewDataFolder();
         try
         {
             using (var fresh = new DiveGame(dataFolder: folder))
@@ -108,7 +108,7 @@ public class RewardsPlayTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            TempFolder.Delete(folder);
         }
     }
 
@@ -179,7 +179,7 @@ public class RewardsPlayTests
     [Fact]
     public void AMailboxWithGiftsYieldsMailWhoseGiftsArePaidOnceAndTheMailboxIsCleared()
     {
-        var folder = TempFolder();
+        var folder = NewDataFolder();
         try
         {
             const string MAILBOX = """[{"_title":"Welcome","_description":"A gift for you","_gifts":[{"_id":"SoftCurrency","_parameter":"100"},{"_id":"food_clam","_parameter":"3"}]},{"_gifts":[{"_id":"SoftCurrency","_parameter":"5"}]}]""";
@@ -231,7 +231,7 @@ public class RewardsPlayTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            TempFolder.Delete(folder);
         }
     }
 

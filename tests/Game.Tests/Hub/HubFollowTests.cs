@@ -1,9 +1,9 @@
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Markets.Manager;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Otters.Ui;
-using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Tests.Hub;
 

@@ -19,6 +19,10 @@ public sealed record ContentLook(string Shape, IReadOnlyList<Color> Colors, IRea
 
     public static readonly ContentLook None = new("", [], [], 0f);
 
+    /// <summary>The look as one text, equal for equal looks: a key for pictures painted from it.</summary>
+    public string Key => string.Join(SEPARATOR, Colors.Select(c => $"{c.R:X2}{c.G:X2}{c.B:X2}{c.A:X2}"))
+        + "/" + Shape + "/" + string.Join(SEPARATOR, Marks) + "/" + Size.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Colour n of the row, or <paramref name="fallback"/> when the row names fewer.</summary>
     public Color ColorAt(int index, Color fallback) => index < Colors.Count ? Colors[index] : fallback;
 

@@ -4,6 +4,7 @@ using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Puzzles.Art;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Dives.Art;
 
@@ -20,10 +21,10 @@ public sealed class DiveSprites
     private DiveSprites(GameHost host)
     {
         _host = host;
-        Shadow = Make(DiveArt.Shadow());
-        Sparkle = Make(DiveArt.Sparkle());
-        Chests = [Make(DivePainter.Chest(0)), Make(DivePainter.Chest(1)), Make(DivePainter.Chest(2))];
-        ShellPile = Make(DiveArt.ShellPile());
+        Shadow = Make("dive/shadow", DiveArt.Shadow);
+        Sparkle = Make("dive/sparkle", DiveArt.Sparkle);
+        Chests = [Make(("dive/chest", 0), () => DivePainter.Chest(0)), Make(("dive/chest", 1), () => DivePainter.Chest(1)), Make(("dive/chest", 2), () => DivePainter.Chest(2))];
+        ShellPile = Make("dive/shell_pile", DiveArt.ShellPile);
         RegisterContent();
 
         // The rewards show puzzle pieces: their pictures are registered with the puzzles' own sprites.
@@ -48,7 +49,7 @@ public sealed class DiveSprites
         var key = palette.Name + seed + locked;
         if (!_ledges.TryGetValue(key, out var texture))
         {
-            texture = Make(DiveArt.Ledge(palette, seed, locked));
+            texture = Make(("dive/ledge", palette, seed, locked), () => DiveArt.Ledge(palette, seed, locked));
             _ledges[key] = texture;
         }
 
@@ -59,14 +60,18 @@ public sealed class DiveSprites
     {
         if (!_seats.TryGetValue(palette.Name, out var texture))
         {
-            texture = Make(DiveArt.Seat(palette));
+            texture = Make(("dive/seat", palette), () => DiveArt.Seat(palette));
             _seats[palette.Name] = texture;
         }
 
         return texture;
     }
 
-    private ITextureHandle Make(PixelCanvas canvas) => _host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels);
+    private ITextureHandle Make(object key, Func<PixelCanvas> paint)
+    {
+        var canvas = PaintCache.Get(key, paint);
+        return _host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels);
+    }
 
     private void RegisterContent()
     {
@@ -74,7 +79,8 @@ public sealed class DiveSprites
         foreach (var food in FoodDB.Instance.Assets)
         {
             var id = food.Id;
-            resources.Register<ITextureHandle>(FoodAsset.IconPath(id), () => Make(FoodArt.Icon(id)));
+            var look = food.Look.Key;
+            resources.Register<ITextureHandle>(FoodAsset.IconPath(id), () => Make(("food/icon", id, look), () => FoodArt.Icon(id)));
         }
     }
 }

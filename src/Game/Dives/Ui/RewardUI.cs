@@ -375,7 +375,7 @@ public sealed class RewardUI : UI
         _view.AreaName?.GameObject.SetActive(true);
         _view.PuzzleName?.GameObject.SetActive(true);
         _view.PuzzlePieceCount?.GameObject.SetActive(true);
-        SetText(_view.AreaName, Terms.Get(area?.Asset.DisplayName));
+        SetText(_view.AreaName, area?.Asset.DisplayName ?? "");
         SetText(_view.RewardName, pieceAsset?.DisplayName ?? "");
         SetText(_view.PuzzleName, asset.DisplayName);
         var queued = RewardManager.Instance?.RewardQueue.ToArray() ?? [];

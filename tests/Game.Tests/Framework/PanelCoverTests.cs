@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Text;
 using Kelpharbor.Game.Framework.Screens;
@@ -28,8 +27,8 @@ public sealed class PanelCoverTests
         Assert.True(care.Care.IsOpen);
         var under = Texts(care.Care.GameObject);
 
-        Press(game.Harness, care.Care._shopButton!.GameObject);
-        game.Frames(3);
+        game.Player.TapOnly(care.Care._shopButton!);
+        game.Frames(2);
         var stall = game.Ui.GetScreen<FoodMarketUI>(UIManager.Panel.FoodMarket)!;
         var panel = Shown(stall.GameObject);
         AssertMidway(panel);
@@ -51,20 +50,13 @@ public sealed class PanelCoverTests
         var settings = worlds.OpenSettingsFromTheMenu();
         var under = Texts(settings.GetPage(SettingsUI.PAGE_SETTINGS)!);
 
-        Press(worlds.Game.Harness, settings._changeLanguageButton!.GameObject);
-        worlds.Game.Frames(3);
+        worlds.Game.Player.TapOnly(settings._changeLanguageButton!);
+        worlds.Game.Frames(2);
         var page = settings.GetPage(SettingsUI.PAGE_LANGUAGE)!;
         AssertMidway(page);
 
         Assert.True(worlds.Game.RunUntil(() => Alpha(page) >= 1f, 120), "the language page's show never ended");
         AssertCovers(page, under);
-    }
-
-    private static void Press(HeadlessHarness harness, GameObject element)
-    {
-        Assert.True(element.ActiveInHierarchy, element.Name + " is not on screen");
-        harness.Pointer.Click(element.RectTransform!.Rect.Center);
-        harness.PlayInput();
     }
 
     private static GameObject Shown(GameObject screen) =>

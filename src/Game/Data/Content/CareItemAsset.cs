@@ -1,5 +1,6 @@
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -53,9 +54,9 @@ public sealed class CareItemAsset : Asset
         set => _description = value ?? "";
     }
 
-    public string DisplayName => _displayName.Length == 0 ? "" : DiveTexts.Translate(_displayName);
+    public string DisplayName => _displayName.Length == 0 ? "" : Terms.Get(_displayName);
 
-    public string Description => _description.Length == 0 ? "" : DiveTexts.Translate(_description);
+    public string Description => _description.Length == 0 ? "" : Terms.Get(_description);
 
     /// <summary>The item's icon, loaded on first use.</summary>
     public ITextureHandle? Icon => (_icon ??= new ResourceObject(IconPath(_id))).GetObject<ITextureHandle>();

@@ -16,23 +16,17 @@ public sealed class ButtonController : Component
 
     public void OnDisabledButton() => Switch(false);
 
-    protected override void Awake()
-    {
-        m_myButton ??= GetComponent<Button>();
-        if (m_enabledButtonObj is null || m_disabledButtonObj is null)
-        {
-            m_hasButtonGraphic = false;
-        }
-    }
+    protected override void Awake() => m_myButton ??= GetComponent<Button>();
 
     private void Switch(bool enabled)
     {
-        if (m_allowMeToControlInteraction && m_myButton is { } button)
+        if (m_allowMeToControlInteraction && (m_myButton ??= GetComponent<Button>()) is { } button)
         {
             button.Interactable = enabled;
         }
 
-        if (m_hasButtonGraphic)
+        // Looks given after wake count too; a missing one leaves both untouched.
+        if (m_hasButtonGraphic && m_enabledButtonObj is not null && m_disabledButtonObj is not null)
         {
             m_disabledButtonObj?.SetActive(!enabled);
             m_enabledButtonObj?.SetActive(enabled);

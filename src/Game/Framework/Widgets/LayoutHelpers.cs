@@ -103,12 +103,22 @@ public class UIScalerScript : Component
 
     private Vector2 OwnSize() => GameObject.RectTransform?.Size ?? Vector2.Zero;
 
-    private void ScaleAll(Vector2 factor)
+    private void ScaleAll(Vector2 factor) => Scale(Transform, factor);
+
+    private void Scale(Transform transform, Vector2 factor)
     {
-        foreach (var rect in GameObject.GetComponentsInChildren<RectTransform>(false))
+        if (transform is RectTransform rect)
         {
             Move(rect, factor);
             rect.SizeDelta *= factor;
+        }
+
+        foreach (var child in transform.Children)
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                Scale(child, factor);
+            }
         }
     }
 }

@@ -22,6 +22,9 @@ public static class UiKit
     /// <summary>The smallest share of its size a label's text shrinks to.</summary>
     public const float SMALLEST_TEXT = 0.6f;
 
+    // Two lines of text take about this many times the font size.
+    private const float TWO_LINES = 2.2f;
+
     // Text covering a picture keeps this share of the picture's height off each end, at most the limit in pixels.
     private const float EDGE_INSET = 0.22f;
     private const float EDGE_INSET_LIMIT = 26f;
@@ -80,7 +83,9 @@ public static class UiKit
 
         label.Color = color;
         label.Alignment = alignment;
-        label.WordWrap = true;
+
+        // A box with room for one line only shrinks its text; a taller one may also wrap it.
+        label.WordWrap = go.RectTransform is not { Size.Y: > 0f } box || box.Size.Y >= size * TWO_LINES;
         label.RaycastTarget = false;
         if (bold)
         {

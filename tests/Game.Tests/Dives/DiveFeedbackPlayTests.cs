@@ -11,6 +11,7 @@ namespace Kelpharbor.Game.Tests.Dives;
 public class DiveFeedbackPlayTests
 {
     private const string SPOT_1 = "kelp_forest_spot_1";
+    private const string SPOT_2 = "kelp_forest_spot_2";
 
     [Fact]
     public void ASeatedOtterShowsATickAndAFurtherOtterOnAFullSpotIsAnswered()
@@ -60,10 +61,14 @@ public class DiveFeedbackPlayTests
     {
         using var game = new DiveGame();
         game.StartToHub();
-        game.Tap(game.Spot(SPOT_1).DiveSpotUI!.View.DiveButton);
+        var record = game.Area.DiveSpotDataCollection.GetByID(SPOT_2)!;
+        record.SetLocked(false);
+        game.Frames(3);
+        game.Tap(game.Spot(SPOT_2).DiveSpotUI!.View.DiveButton);
         game.WaitForCamera();
-        var seconds = game.Spots.GetDiveTime(game.Area.DiveSpotDataCollection.GetByID(SPOT_1)!);
-        Assert.Equal(DiveSpotUISelection.DurationText(seconds), game.Selection.View.Level!.Text);
+        Assert.True(game.Selection.IsOpen);
+        Assert.Equal(120, game.Spots.GetDiveTime(record));
+        Assert.Equal("2m", game.Selection.View.Level!.Text);
 
         // The same form as the running timers: no "120s" beside a "2m".
         Assert.Equal(

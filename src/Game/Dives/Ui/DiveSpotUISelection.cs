@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Localization;
 using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
@@ -183,12 +184,7 @@ public sealed class DiveSpotUISelection : UI
     {
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
 
         _view.ExitButton?.OnClick.AddListener(Exit);
@@ -259,7 +255,7 @@ public sealed class DiveSpotUISelection : UI
     /// <summary>A whole dive time in the timers' short form ("2m", "1h30m").</summary>
     public static string DurationText(int seconds) =>
         seconds <= 0
-            ? "0" + DiveTexts.Translate(TERM_SECONDS)
+            ? "0" + Terms.Get(TERM_SECONDS)
             // The countdown text rounds up by a second so it never reads 0 early; a whole duration is shown as it is.
             : TimeUtility.ConvertTime(TimeSpan.FromSeconds(seconds) - TimeSpan.FromSeconds(1));
 

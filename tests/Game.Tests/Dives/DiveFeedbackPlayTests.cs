@@ -37,21 +37,23 @@ public class DiveFeedbackPlayTests
         var begin = game.Selection.View.BeginButton!.GameObject;
         var other = game.Selection.Cells.Single(c => c.OtterData?.Id == "c6_mossy");
         Assert.Equal(1f, seats.Transform.LocalScale.X, 3);
+        // Taps looked at while the answer plays, not after the usual wait for animations.
+        void TapOther(int frames)
+        {
+            game.Harness.Pointer.Click(other.View.Button!.GameObject.RectTransform!.Rect.Center);
+            game.Harness.PlayInput();
+            game.Frames(frames);
+        }
+
         game.Frames(2);
-        game.Harness.Pointer.Click(other.View.Button!.GameObject.RectTransform!.Rect.Center);
-        game.Harness.PlayInput();
-        game.Frames(4);
+        TapOther(4);
         Assert.False(other.IsSelected);
         Assert.True(seats.Transform.LocalScale.X > 1.02f, "a tap on a full spot had no answer");
         Assert.True(begin.Transform.LocalScale.X > 1.02f);
 
         // The bump ends where it began, also after taps in a row.
-        game.Harness.Pointer.Click(other.View.Button!.GameObject.RectTransform!.Rect.Center);
-        game.Harness.PlayInput();
-        game.Frames(2);
-        game.Harness.Pointer.Click(other.View.Button!.GameObject.RectTransform!.Rect.Center);
-        game.Harness.PlayInput();
-        game.Frames(60);
+        TapOther(2);
+        TapOther(60);
         Assert.Equal(1f, seats.Transform.LocalScale.X, 3);
         Assert.Equal(1f, begin.Transform.LocalScale.X, 3);
     }

@@ -13,7 +13,7 @@ using Xunit.Abstractions;
 namespace Kelpharbor.Window.Tests;
 
 /// <summary>
-/// The real game in a window: the menu after choosing French and German in the settings, and the food stall, each
+/// The real game in a window: the menu after choosing French and German in the settings, the food stall and the settings, each
 /// drawn and exported. Set KELPHARBOR_TOUR_DIR to keep the frames for looking at.
 /// </summary>
 public class ScreenTourTests(ITestOutputHelper output)
@@ -66,6 +66,14 @@ public class ScreenTourTests(ITestOutputHelper output)
                 UIManager.Instance!.GetScreen<MenuUI>(UIManager.Panel.Menu)!.FoodStallButton!.OnClick.Invoke();
                 Frames(host, 90);
                 shots.Add(Shoot(backend, data, "food-stall-de"));
+                // The settings after signing out: the rows close up over the page buttons.
+                UIManager.Instance!.CloseAll();
+                Frames(host, 20);
+                var settings = UIManager.Instance!.Open<SettingsUI>(UIManager.Panel.Settings)!;
+                Frames(host, 30);
+                settings.SocialSignButtonClick();
+                Frames(host, 30);
+                shots.Add(Shoot(backend, data, "settings-signed-out-de"));
                 foreach (var shot in shots)
                 {
                     Assert.True(new FileInfo(shot).Length > 10_000, shot + " looks empty");

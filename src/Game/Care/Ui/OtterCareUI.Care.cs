@@ -7,8 +7,8 @@ using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Flying;
-using Kelpharbor.Game.Presentation.Sfx;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Sfx;
 using Kelpharbor.Game.Util.Components;
 
 namespace Kelpharbor.Game.Care.Ui;

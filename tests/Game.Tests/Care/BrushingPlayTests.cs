@@ -198,6 +198,27 @@ public class BrushingPlayTests
     }
 
     [Fact]
+    public void SteppingToAnotherOtterPutsTheBrushAwaySoItCannotGroomTheWrongOne()
+    {
+        using var game = Open(OtterData.OtterCareState.Dirty);
+        var first = game.Otter();
+        var next = game.Area.ValidOtterDataList[1];
+        next.SetEnergy(0);
+        next.SetOtterCareState(OtterData.OtterCareState.Dirty);
+        TapItem(game, BRUSH);
+        Scrub(game, FramesFor(game.Care.StageTime()!.Value / 2f), release: false);
+        Assert.True(first.Cleaning);
+        game.Game.Harness.Pointer.Release();
+        game.Game.Frames(2);
+
+        game.Game.Tap(game.Care._nextOtterButton);
+        Assert.Same(next, game.Care.OtterData);
+        Assert.False(game.Care.IsBrushShown);
+        Assert.False(first.Cleaning);
+        Assert.Equal((3, 3), (first.DirtyStage, next.DirtyStage));
+    }
+
+    [Fact]
     public void ManyPointerMovesInOneFrameCountThatFrameOnce()
     {
         using var game = Open(OtterData.OtterCareState.Dirty);

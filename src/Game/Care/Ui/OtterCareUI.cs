@@ -471,6 +471,14 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
     private void Bind(OtterData data, int index)
     {
         StopAutoFeeder();
+
+        // The brush armed for the previous otter must not groom the next one.
+        if (_otterData != data)
+        {
+            StopCleaningLook();
+            PutBrushAway(hide: true);
+            _groomCompleteCallback = null;
+        }
         _otterDataIndex = index;
         UnsubscribeOtter();
         _otterData = data;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Presentation;
 
 namespace Kelpharbor.Game.Care.Ui;
 
@@ -49,13 +50,15 @@ public sealed class ShowerEffect : Component
         if (_playing)
         {
             _spawnTimer -= dt;
+            // Looks draw from their own numbers, so a shower never shifts the game's draws.
+            var random = PresentationRandom.For(Host);
             while (_spawnTimer <= 0f && _drops.FirstOrDefault(d => d.Age >= LIFETIME) is { } free)
             {
                 _spawnTimer += LIFETIME / DROPS;
                 free.Age = 0f;
-                free.Start = new Vector2(Host.Random.Range(-size.X / 2f, size.X / 2f), Host.Random.Range(0f, size.Y * 0.15f));
-                free.Drift = Host.Random.Range(-40f, 40f);
-                free.Speed = Host.Random.Range(size.Y * 0.8f, size.Y * 1.2f);
+                free.Start = new Vector2(random.Range(-size.X / 2f, size.X / 2f), random.Range(0f, size.Y * 0.15f));
+                free.Drift = random.Range(-40f, 40f);
+                free.Speed = random.Range(size.Y * 0.8f, size.Y * 1.2f);
             }
         }
 

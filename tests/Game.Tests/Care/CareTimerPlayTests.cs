@@ -113,6 +113,25 @@ public class CareTimerPlayTests
     }
 
     [Fact]
+    public void TheCareEventsReachTheAnalyticsAtTheFirstThirdAndFifthOnly()
+    {
+        using var game = new CareGame();
+        game.Game.Data.PlayerData.AnalyticsData.AnalyticsEnabled = true;
+        var hub = game.Game.Host.Singletons.Get<Kelpharbor.Services.ServiceHub>()!;
+        GrantOtters(game, 3);
+        var otter = game.Otter();
+        for (var i = 0; i < 6; i++)
+        {
+            otter.SetOtterCareState(OtterData.OtterCareState.Sick);
+            Manager.ResetOtterCareState(otter);
+        }
+
+        var cures = hub.Analytics.Events.Select(e => e.Name).Where(n => n.StartsWith("otter_cure:", StringComparison.Ordinal));
+        Assert.Equal(["otter_cure:1", "otter_cure:3", "otter_cure:5"], cures);
+        Assert.Equal(6, game.Game.Data.PlayerData.AnalyticsData.CureCount);
+    }
+
+    [Fact]
     public void OneOtterFallsPerWholeCooldownThatPassedUpToTheFreePlaces()
     {
         using var game = new CareGame(holdCareTimers: false);

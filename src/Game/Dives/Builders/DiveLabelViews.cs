@@ -58,7 +58,8 @@ public static class DiveLabelViews
         var collectButton = collect.AddComponent<Button>();
         collectButton.TargetGraphic = collectImage;
         var collectText = UiKit.At("Text", collect, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(240f, 70f));
-        UiKit.Image(collectText, sprites.Pill, UiKit.CORAL);
+        // The label under the chest takes the tap too: its hits reach the chest's button above it.
+        UiKit.Image(collectText, sprites.Pill, UiKit.CORAL, raycast: true);
         UiKit.Term(UiKit.Fill("Term", collectText), "loc_divespot_collect", 36f, UiKit.FOAM, bold: true);
         collect.SetActive(false);
 

@@ -25,9 +25,9 @@ internal sealed class DiveGame : IDisposable
     public const int MAX_FRAMES = 60 * 60;
     public static readonly DateTime START = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
 
-    public DiveGame(int seed = 1, string? dataFolder = null)
+    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f)
     {
-        Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder });
+        Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder, TimeScale = timeScale });
         Clock = new ManualTimeSource(START);
         GameClock.For(Host).Source = Clock;
         GameBootstrap.Start(Host);

@@ -150,7 +150,7 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>, IAreaLoader
         }
 
         _currentStep++;
-        if (IsFirstAreaTutorialCompleted(data))
+        if (TutorialRule.IsFirstAreaTutorialCompleted(Host, data))
         {
             _info = Terms.Get("loc_loading_store");
             if (IAPManager.Instance is { } store && !store.IsInitialized())
@@ -270,7 +270,4 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>, IAreaLoader
         _currentStep++;
         _info = Terms.Get(term);
     }
-
-    private static bool IsFirstAreaTutorialCompleted(DataManager data) =>
-        data.AreaDatas is { Length: > 0 } areas && areas[0].TutorialCompleted;
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Data.Core;
@@ -13,6 +14,7 @@ using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Util.Timing;
@@ -171,6 +173,20 @@ internal sealed class DiveGame : IDisposable
         Tap(Spot(spotId).DiveSpotUI!.View.RewardButton);
         Assert.True(RunUntil(() => RewardScreen.IsOpen, 300), "no reward screen for " + spotId);
         Frames(20);
+    }
+
+    /// <summary>Looks at an otter in the water and taps it through the pointer.</summary>
+    public void TapWorldOtter(string otterId)
+    {
+        var otter = OtterManager.Instance!.FindOtterWithId(otterId)!;
+        var navigation = NavigationManager.Instance!;
+        navigation.StopPanning();
+        navigation.SetCameraPosition(new Vector3(otter.Transform.Position.X, 0f, -10f));
+        Frames(1);
+        var point = Camera2D.GetMain(Host)!.WorldToScreen(otter.Collider!.WorldCenter);
+        Harness.Pointer.Click(point);
+        Harness.PlayInput();
+        Frames(10);
     }
 
     public void Dispose() => Harness.Dispose();

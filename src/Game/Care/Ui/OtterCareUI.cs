@@ -166,6 +166,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
     {
         base.Close();
         StopAutoFeeder();
+        HideFedFood();
         _isPopup = false;
     }
 
@@ -422,7 +423,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         UnsubscribeOtter();
         _otterData = null;
         _otterDataIndex = -1;
-        _foodImage?.GameObject.SetActive(false);
+        HideFedFood();
         _cravedFood?.Sprite = null;
         UpdateFoodSelection();
     }
@@ -439,9 +440,13 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         _subscribedArea = null;
     }
 
+    /// <summary>The last food given belongs to this otter and this visit only.</summary>
+    private void HideFedFood() => _foodImage?.GameObject.SetActive(false);
+
     private void Bind(OtterData data, int index)
     {
         StopAutoFeeder();
+        HideFedFood();
         _otterDataIndex = index;
         UnsubscribeOtter();
         _otterData = data;

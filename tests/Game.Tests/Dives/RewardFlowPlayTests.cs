@@ -81,4 +81,44 @@ public class RewardFlowPlayTests(ITestOutputHelper output)
         output.WriteLine("checked: " + string.Join(", ", kinds));
         Assert.Equal(3, kinds.Count);
     }
+
+    [Fact]
+    public void ThePuzzlePageShowsTheFoundPieceInColour()
+    {
+        using var game = new DiveGame(seed: 2);
+        game.StartToHub();
+        var record = game.Area.DiveSpotDataCollection.GetByID(SPOT_1)!;
+        for (var dive = 0; dive < 40; dive++)
+        {
+            game.FeedEveryone();
+            var free = game.Area.ValidOtterDataList.Take(record.OttersRequired).Select(o => o.Id).ToArray();
+            game.StartDive(SPOT_1, free);
+            game.Pass(TimeSpan.FromSeconds(game.Spots.GetDiveTime(record) + 1));
+            game.Collect(SPOT_1);
+            if (game.RewardScreen.ShownReward is not PuzzlePieceData piece || game.RewardScreen.GetPage(1) is null || !game.RewardScreen.View.NormalButtonGroups[0].ActiveSelf)
+            {
+                game.ConfirmRewardScreen();
+                continue;
+            }
+
+            var owned = game.Area.PuzzlePieceDataCollection.DataList.Select(p => p.Id).ToHashSet();
+            var view = game.RewardScreen.View.PuzzleHolder!.GetComponentInChildren<Kelpharbor.Game.Puzzles.Ui.PuzzleUI>(includeInactive: true)!;
+            game.Tap(game.RewardScreen.View.OkButtons[0]);
+            game.Frames(90);
+            Assert.True(game.RewardScreen.GetPage(1)!.ActiveInHierarchy, "no puzzle page");
+
+            // What the player sees: the colour drawing of every owned piece and of the one just found.
+            foreach (var entry in view.PuzzlePieces)
+            {
+                var id = entry.puzzlePieceAsset!.Id;
+                var colour = entry.pieces[0].m_colourPce!;
+                output.WriteLine($"{id}: colour {colour.ActiveInHierarchy}");
+                Assert.Equal(id == piece.Id || owned.Contains(id), colour.ActiveInHierarchy);
+            }
+
+            return;
+        }
+
+        Assert.Fail("no puzzle piece of a puzzle with several pieces was found in 40 dives");
+    }
 }

@@ -121,4 +121,30 @@ public class RewardFlowPlayTests(ITestOutputHelper output)
 
         Assert.Fail("no puzzle piece of a puzzle with several pieces was found in 40 dives");
     }
+
+    [Fact]
+    public void WhileOttersAreSeatedTheSpotStaysInSightAboveThePanel()
+    {
+        using var game = new DiveGame();
+        game.StartToHub();
+        var spot = game.Spot(SPOT_1);
+        var camera = Kelpharbor.Engine.Sprites.Camera2D.GetMain(game.Host)!;
+        var restY = camera.Position.Y;
+        game.Tap(spot.DiveSpotUI!.View.DiveButton);
+        game.WaitForCamera();
+        game.TapOtter("c1_base");
+
+        // The ledge and the otter seated on it show between the top of the screen and the panel's top edge.
+        var top = game.Selection.PanelTop;
+        Assert.True(top > 0f, "the panel has no place on screen");
+        var ledge = camera.WorldToScreen(spot.Transform.Position);
+        var seated = camera.WorldToScreen(spot.OtterHolders[0].Transform.Position);
+        output.WriteLine($"panel top {top}, ledge {ledge.Y}, seated otter {seated.Y}");
+        Assert.InRange(ledge.Y, 0f, top);
+        Assert.InRange(seated.Y, 0f, top);
+
+        // Once the dive begins the camera is back at its height.
+        game.Tap(game.Selection.View.BeginButton);
+        Assert.Equal(restY, camera.Position.Y, 3);
+    }
 }

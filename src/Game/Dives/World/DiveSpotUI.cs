@@ -104,8 +104,18 @@ public sealed class DiveSpotUI : Component
             return;
         }
 
-        ui.Open<DiveSpotUISelection>(UIManager.Panel.DiveSpotSelection)?.SetData(record, ResetDiving, false);
-        DiveSpotManager.Instance?.PanToDiveSpotId(record.Id);
+        var selection = ui.Open<DiveSpotUISelection>(UIManager.Panel.DiveSpotSelection);
+        selection?.SetData(record, ResetDiving, false);
+
+        // The seats panel covers the lower screen: the spot and the otters taking their seats stay in sight above it.
+        if (selection is not null)
+        {
+            DiveSpotManager.Instance?.PanToDiveSpotAbove(record.Id, selection.PanelTop);
+        }
+        else
+        {
+            DiveSpotManager.Instance?.PanToDiveSpotId(record.Id);
+        }
         OpenCircle();
     }
 

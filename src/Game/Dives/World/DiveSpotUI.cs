@@ -344,6 +344,7 @@ public sealed class DiveSpotUI : Component
             SetText(name, asset.DisplayName);
         }
 
+        v.DescriptionPanel?.SetActive(locked);
         SetText(v.Description, locked ? asset.Description.Replace(PARAM, asset.OttersRequiredToUnlock.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) : "");
         var diveTime = DiveSpotManager.Instance?.GetDiveTime(record) ?? 0;
         SetText(v.Level, diveTime.ToString(CultureInfo.InvariantCulture) + "s");

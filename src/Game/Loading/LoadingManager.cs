@@ -6,6 +6,7 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
+using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Presentation.Sound;
 using Kelpharbor.Game.Store;
@@ -172,6 +173,11 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>, IAreaLoader
 
         game.Init();
         yield return new WaitUntil(() => ads.IsInitialized);
+
+        // The loading screen stays until the hub is up and the camera has reached its spot: the first frame of
+        // the world is the game as it will be played, never an empty interface or counters at 0.
+        yield return new WaitUntil(() => game.GameInitializationCompleted && NavigationManager.Instance is not { IsPanning: true });
+        yield return null;
 
         SFXManager.Instance?.StartBGMusic();
         _onLoadCompleted?.Invoke();

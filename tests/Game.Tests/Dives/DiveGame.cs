@@ -12,6 +12,7 @@ using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters;
@@ -80,7 +81,7 @@ internal sealed class DiveGame : IDisposable
 
     public void StartToHub()
     {
-        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }), "the game never finished initialising");
+        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }), "the game never finished initialising");
         WaitForCamera();
     }
 

@@ -22,6 +22,7 @@ public sealed class NavigationManager : MonoSingleton<NavigationManager>
     private bool _panning;
     private bool _forceLocked;
     private float? _restY;
+    private Vector3 _panTarget;
 
     /// <summary>Raised with the new bounds whenever they change (the floating otters follow them).</summary>
     public event Action<Vector2, Vector2>? OnBoundsChanged;
@@ -33,6 +34,12 @@ public sealed class NavigationManager : MonoSingleton<NavigationManager>
     }
 
     public bool IsPanning => _panning;
+
+    /// <summary>Where the view is headed: the end of the running pan, else where the camera is.</summary>
+    public float ViewTargetX => _panning ? _panTarget.X : GetCameraPosition().X;
+
+    /// <summary>Half the width of the view in world units.</summary>
+    public float ViewHalfWidth => HalfViewWidth();
 
     public bool IsCameraLocked => _touchCamera is null || !_touchCamera.Enabled;
 
@@ -193,6 +200,7 @@ public sealed class NavigationManager : MonoSingleton<NavigationManager>
     private IEnumerator Pan(Vector3 target, float duration)
     {
         _panning = true;
+        _panTarget = target;
         var remaining = duration;
         var start = GetCameraPosition();
         while (remaining > 0f)

@@ -38,7 +38,7 @@ internal static class SettingsGame
     {
         game.Game.Harness.Window.SendToBackground();
         game.Game.Frames(2);
-        var kept = Directory.CreateTempSubdirectory("kelpharbor-restart").FullName;
+        var kept = Directory.CreateDirectory(TempFolder.NewPath("restart")).FullName;
         Copy(game.Game.Harness.DataDirectory, kept);
         return to =>
         {

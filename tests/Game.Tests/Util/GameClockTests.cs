@@ -1,5 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Tests.Util;
@@ -26,10 +27,13 @@ public sealed class GameClockTests
         Assert.Equal(expected, new GameClock().ConvertTime(TimeSpan.FromSeconds(seconds)));
 
     [Fact]
-    public void DurationTextUsesTheTranslatedSuffixes()
+    public void DurationTextUsesTheGamesTermsAndEnglishForTermsItLacks()
     {
-        var clock = new GameClock { Translate = term => "<" + term + ">" };
-        Assert.Equal("1<loc_time_h>1<loc_time_m>1<loc_time_s>", clock.ConvertTime(new TimeSpan(1, 1, 0)));
+        using var host = new GameHost(new HeadlessBackend());
+        host.MakeCurrent();
+        Terms.Localizer.LoadCsv("Key,en,fr\nloc_time_h,h,<h>\nloc_time_m,m,<m>\n", "durations");
+        Assert.True(Terms.SetLanguage("fr"));
+        Assert.Equal("1<h>1<m>1s", GameClock.For(host).ConvertTime(new TimeSpan(1, 1, 0)));
     }
 
     [Fact]
@@ -53,22 +57,13 @@ public sealed class GameClockTests
     public void EachHostKeepsItsOwnClock()
     {
         var offsets = new int[2];
-        var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        OtherThreads.Run([.. Enumerable.Range(0, 2).Select(i => (Action)(() =>
         {
             using var host = new GameHost(new HeadlessBackend());
             TimeUtility.TimeOffset = 10 * (i + 1);
             Thread.Sleep(20);
             offsets[i] = TimeUtility.TimeOffset;
-        })).ToArray();
-        foreach (var t in threads)
-        {
-            t.Start();
-        }
-
-        foreach (var t in threads)
-        {
-            t.Join();
-        }
+        }))]);
 
         Assert.Equal([10, 20], offsets);
     }

@@ -293,7 +293,14 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             return;
         }
 
-        if (otter.IsFull || FoodManager.Instance?.FeedOtter(food, otter) != true)
+        if (otter.IsFull)
+        {
+            // A tap on food for a full otter: show where it says so rather than doing nothing.
+            RefusalFeedback.Play(_energyGroup, ShownStatusButton());
+            return;
+        }
+
+        if (FoodManager.Instance?.FeedOtter(food, otter) != true)
         {
             return;
         }
@@ -766,6 +773,8 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             ShowStatus(STATUS_NO_CARE_ITEM, area is null || !area.CareItemDataCollection.DataList.Any(c => c.Amount > 0));
         }
     }
+
+    private GameObject? ShownStatusButton() => _careStatusButtons.FirstOrDefault(b => b.GameObject.ActiveInHierarchy)?.GameObject;
 
     private void ShowStatus(int index, bool show)
     {

@@ -13,6 +13,7 @@ using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Dives.Ui;
 
@@ -96,7 +97,7 @@ public sealed class DiveSpotUISelection : UI
 
         SetText(_view.Name, asset.DisplayName);
         var seconds = DiveSpotManager.Instance?.GetDiveTime(_diveSpotData) ?? _diveSpotData.CurrentGroupInfo?.DiveTime ?? 0;
-        SetText(_view.Level, seconds.ToString(CultureInfo.InvariantCulture) + Terms.Get(TERM_SECONDS));
+        SetText(_view.Level, DurationText(seconds));
         SetText(_view.OttersRequiredCount, _diveSpotData.OttersRequired.ToString(CultureInfo.InvariantCulture));
         var ready = _diveSpotData.State == DiveSpotData.DiveSpotState.Ready;
         _view.BeginButton?.GameObject.SetActive(ready);
@@ -109,6 +110,10 @@ public sealed class DiveSpotUISelection : UI
         && AssetHelper.GetAssignedDiveSpot(otter) is null
         && otterData.State is not (OtterData.OtterState.Diving or OtterData.OtterState.DiveCompleted)
         && otterData.Energy >= otter.MaxEnergy;
+
+    /// <summary>The answer to a tap on a further otter when every seat is taken.</summary>
+    public void ShowSeatsTaken() =>
+        RefusalFeedback.Play(_view.OttersRequiredCount?.GameObject, _view.BeginButton?.GameObject);
 
     public void OnBeginDiveButtonClick()
     {
@@ -256,6 +261,13 @@ public sealed class DiveSpotUISelection : UI
 
         _view.OnListRefreshed?.Invoke();
     }
+
+    /// <summary>A whole dive time in the timers' short form ("2m", "1h30m").</summary>
+    public static string DurationText(int seconds) =>
+        seconds <= 0
+            ? "0" + Terms.Get(TERM_SECONDS)
+            // The countdown text rounds up by a second so it never reads 0 early; a whole duration is shown as it is.
+            : TimeUtility.ConvertTime(TimeSpan.FromSeconds(seconds) - TimeSpan.FromSeconds(1));
 
     private static void SetText(Label? label, string text)
     {

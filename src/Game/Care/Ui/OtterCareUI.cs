@@ -169,6 +169,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
     {
         base.Close();
         StopAutoFeeder();
+        HideFedFood();
         _isPopup = false;
     }
 
@@ -450,7 +451,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         UnsubscribeOtter();
         _otterData = null;
         _otterDataIndex = -1;
-        _foodImage?.GameObject.SetActive(false);
+        HideFedFood();
         _cravedFood?.Sprite = null;
         UpdateFoodSelection();
         UpdateCareSelection();
@@ -468,9 +469,13 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         _subscribedArea = null;
     }
 
+    /// <summary>The last food given belongs to this otter and this visit only.</summary>
+    private void HideFedFood() => _foodImage?.GameObject.SetActive(false);
+
     private void Bind(OtterData data, int index)
     {
         StopAutoFeeder();
+        HideFedFood();
 
         // The brush armed for the previous otter must not groom the next one.
         if (_otterData != data)
@@ -479,6 +484,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             PutBrushAway(hide: true);
             _groomCompleteCallback = null;
         }
+
         _otterDataIndex = index;
         UnsubscribeOtter();
         _otterData = data;

@@ -160,41 +160,44 @@ public class CareTimerPlayTests
         GrantOtters(game, 3);
         var otters = game.Area.ValidOtterDataList;
 
-        // Everybody is struck already, so the draw goes over all three, and two of them are already sick.
+        // All three are sick and the table allows four: every draw lands on an otter that is sick already.
         var medicine = OtterCareDB.Instance.GetAssetById("care_medicine")!;
-        medicine.InfoList = [new OtterCareAsset.Info(3, 3, 0f)];
-        otters[0].SetOtterCareState(OtterData.OtterCareState.Sick);
-        otters[1].SetOtterCareState(OtterData.OtterCareState.Sick);
-        otters[2].SetOtterCareState(OtterData.OtterCareState.Dirty);
+        medicine.InfoList = [new OtterCareAsset.Info(3, 4, 0f)];
+        OtterCareDB.Instance.GetAssetById("care_groom")!.InfoList = [];
+        foreach (var otter in otters)
+        {
+            otter.SetOtterCareState(OtterData.OtterCareState.Sick);
+        }
+
         var record = Record(game, OtterCareAsset.MEDICINE);
         var sickEvents = 0;
         Manager.OnOtterSick += () => sickEvents++;
         var analytics = game.Game.Data.PlayerData.AnalyticsData;
         var counted = analytics.SickCount;
-
-        var misses = 0;
-        for (var round = 0; round < 40 && otters[2].CareState != OtterData.OtterCareState.Sick; round++)
+        for (var round = 0; round < 5; round++)
         {
             var before = record.LastTime;
             game.Game.Pass(TimeSpan.FromSeconds(MEDICINE_COOLDOWN));
             game.Game.Frames(1);
-            if (otters[2].CareState != OtterData.OtterCareState.Sick)
-            {
-                // A miss: nothing counted, no event, and the timer restarted rather than stopped.
-                misses++;
-                Assert.Equal(0, sickEvents);
-                Assert.Equal(counted, analytics.SickCount);
-                Assert.True(record.IsActive);
-                Assert.NotEqual(before, record.LastTime);
-            }
+            Assert.Equal(0, sickEvents);
+            Assert.Equal(counted, analytics.SickCount);
+            Assert.True(record.IsActive);
+            Assert.NotEqual(before, record.LastTime);
         }
 
-        Assert.True(misses > 0, "the seeded draws never missed; the case was not exercised");
+        // A dirty otter among them can be drawn: it turns sick, loses its dirt, and that strike counts.
+        otters[2].SetOtterCareState(OtterData.OtterCareState.Dirty);
+        for (var round = 0; round < 60 && otters[2].CareState != OtterData.OtterCareState.Sick; round++)
+        {
+            game.Game.Pass(TimeSpan.FromSeconds(MEDICINE_COOLDOWN));
+            game.Game.Frames(1);
+        }
+
         Assert.Equal(OtterData.OtterCareState.Sick, otters[2].CareState);
         Assert.Equal(0, otters[2].DirtyStage);
         Assert.Equal(1, sickEvents);
         Assert.Equal(counted + 1, analytics.SickCount);
-        Assert.False(record.IsActive);
+        Assert.True(record.IsActive, "three sick of four places: the timer keeps running");
     }
 
     [Fact]

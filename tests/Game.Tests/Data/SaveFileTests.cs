@@ -40,6 +40,7 @@ public class SaveFileTests
         manager.Add(new CurrencyData(CurrencyDB.Instance.GetAssetById("SoftCurrency")!, 40));
 
         manager.Save();
+        DataManager.FlushSaves();
 
         Assert.Equal(["AreaData0.sav", "PlayerData.sav"], FilesIn(ctx));
         var written = File.ReadAllText(LocalDataManager.GetFilePath("PlayerData"));
@@ -86,6 +87,7 @@ public class SaveFileTests
         var manager = StartGame(ctx);
         Assert.True(manager.AreaDatas[2].IsDirty);
         manager.Save();
+        DataManager.FlushSaves();
 
         var kept = Assert.Single(Directory.GetFiles(ctx.DataFolder, "AreaData2.otherversion-*.sav"));
         Assert.Equal("{\"_version\":15}", File.ReadAllText(kept));
@@ -163,6 +165,7 @@ public class SaveFileTests
         using var ctx = new DataTestContext();
         var manager = StartGame(ctx);
         manager.Save();
+        DataManager.FlushSaves();
         File.WriteAllBytes(LocalDataManager.GetOldFilePath("AreaData1"), [1]);
 
         DataManager.Delete();

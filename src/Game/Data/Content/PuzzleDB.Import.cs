@@ -30,8 +30,8 @@ public sealed partial class PuzzleDB
             }
 
             puzzle.AreaId = TableCells.Cell(row, AREA_ID);
-            puzzle.HardCurrencyReward = ConversionUtility.ConvertToInt(TableCells.Cell(row, REWARD_HARD_CURRENCY), 0);
-            puzzle.SoftCurrencyReward = ConversionUtility.ConvertToInt(TableCells.Cell(row, REWARD_SOFT_CURRENCY), 0);
+            puzzle.HardCurrencyReward = ConversionUtility.ConvertToAmount(TableCells.Cell(row, REWARD_HARD_CURRENCY), 0);
+            puzzle.SoftCurrencyReward = ConversionUtility.ConvertToAmount(TableCells.Cell(row, REWARD_SOFT_CURRENCY), 0);
             puzzle.DisplayNameTerm = LOCALIZATION_PREFIX + puzzle.AreaId + "_" + id + NAME;
             puzzle.DescriptionTerm = LOCALIZATION_PREFIX + puzzle.AreaId + "_" + id + DESCRIPTION;
         }

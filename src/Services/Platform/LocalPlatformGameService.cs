@@ -175,6 +175,7 @@ public sealed class LocalPlatformGameService : IPlatformGameService
                 Name = game.Name,
                 Description = description ?? "",
                 SavedAtUtc = _time.GetUtcNow().UtcDateTime,
+                SaveCount = game.SaveCount + 1,
                 Data = Convert.ToBase64String(bytes),
             };
             if (!TryWrite(DeviceSavedGame(game.Name), record))
@@ -184,10 +185,11 @@ public sealed class LocalPlatformGameService : IPlatformGameService
             }
 
             var cloud = ReadRecord(CloudSavedGame(game.Name));
-            if (cloud is not null && cloud.SavedAtUtc > record.SavedAtUtc)
+            if (cloud is not null && cloud.SaveCount > game.SaveCount)
             {
-                // Another device saved later: the most recent copy stays in the cloud.
-                Log.Warning($"Saved game {game.Name}: the cloud holds a newer copy; it is kept");
+                // Another device committed after this one opened the game: its copy stays. Clocks are not asked,
+                // so a copy dated in the future (a clock once set forward) never blocks later commits.
+                Log.Warning($"Saved game {game.Name}: the cloud holds a newer copy (save {cloud.SaveCount}, this one follows {game.SaveCount}); it is kept");
             }
             else if (!TryWrite(CloudSavedGame(game.Name), record))
             {
@@ -204,6 +206,12 @@ public sealed class LocalPlatformGameService : IPlatformGameService
         if (cloud is null || device is null)
         {
             return cloud ?? device;
+        }
+
+        // The save counter decides; the clock only between copies of the same count.
+        if (device.SaveCount != cloud.SaveCount)
+        {
+            return device.SaveCount > cloud.SaveCount ? device : cloud;
         }
 
         return device.SavedAtUtc > cloud.SavedAtUtc ? device : cloud;
@@ -227,7 +235,7 @@ public sealed class LocalPlatformGameService : IPlatformGameService
             data = [];
         }
 
-        return new SavedGameMetadata(name, record.Description, record.SavedAtUtc) { Data = data, IsEmpty = data.Length == 0 };
+        return new SavedGameMetadata(name, record.Description, record.SavedAtUtc) { Data = data, IsEmpty = data.Length == 0, SaveCount = record.SaveCount };
     }
 
     private static SavedGameRecord? ReadRecord(string path) => ServiceJson.ReadOrNull<SavedGameRecord>(path);

@@ -119,8 +119,17 @@ internal sealed class OnlineDevice : IDisposable
     {
         var path = SavedGamePath(cloudDirectory);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+        // Written as another device's commit would be: one past the copy it replaces.
+        long count = 0;
+        if (File.Exists(path) && JsonDocument.Parse(File.ReadAllText(path)).RootElement.TryGetProperty("saveCount", out var previous))
+        {
+            count = previous.GetInt64();
+        }
+
         var record = new Dictionary<string, object>
         {
+            ["saveCount"] = count + 1,
             ["name"] = PlatformManager.SAVEGAME_NAME,
             ["description"] = "Saved game by a test",
             ["savedAtUtc"] = DateTime.UtcNow,

@@ -112,9 +112,9 @@ public class PlatformGameServiceTests
             // A copy written before counters were kept (count 0) and dated ahead gives way too.
             var cloudFile = Path.Combine(cloud, "platform", "savedgames", SAVE_NAME + ".json");
             var record = File.ReadAllText(cloudFile);
-            Assert.Contains("\"saveCount\":3", record, StringComparison.Ordinal);
+            Assert.Contains("\"saveCount\": 3", record, StringComparison.Ordinal);
             Assert.Contains("2030-01-01T12:00:00", record, StringComparison.Ordinal);
-            File.WriteAllText(cloudFile, record.Replace("\"saveCount\":3", "\"saveCount\":0").Replace("2030-01-01T12:00:00", "2199-01-01T12:00:00"));
+            File.WriteAllText(cloudFile, record.Replace("\"saveCount\": 3", "\"saveCount\": 0").Replace("2030-01-01T12:00:00", "2199-01-01T12:00:00"));
             Save(tablet, "after the old copy");
             Assert.Equal("after the old copy", Load(phone));
         }

@@ -44,7 +44,8 @@ public class SaveFileTests
 
         Assert.Equal(["AreaData0.sav", "PlayerData.sav"], FilesIn(ctx));
         var written = File.ReadAllText(LocalDataManager.GetFilePath("PlayerData"));
-        Assert.Equal(manager.LastSavedTexts["PlayerData"], written);
+        Assert.Equal(LocalDataManager.Seal(manager.LastSavedTexts["PlayerData"]), written);
+        Assert.Equal(manager.LastSavedTexts["PlayerData"], LocalDataManager.Load("PlayerData"));
         Assert.Contains("\"_lastPlayTime\":" + ctx.Now.ToFileTime(), written, StringComparison.Ordinal);
 
         var again = new PlayerSaveData(PlayerAsset.Instance);
@@ -105,7 +106,7 @@ public class SaveFileTests
 
         Assert.Equal(documentText, LocalDataManager.Load("PlayerData"));
         Assert.False(File.Exists(LocalDataManager.GetOldFilePath("PlayerData")));
-        Assert.Equal(documentText, File.ReadAllText(LocalDataManager.GetFilePath("PlayerData")));
+        Assert.Equal(LocalDataManager.Seal(documentText), File.ReadAllText(LocalDataManager.GetFilePath("PlayerData")));
         Assert.Equal(documentText, LocalDataManager.Load("PlayerData"));
         Assert.Equal(1, ctx.Logs.Count("LOADED [OLD SAVE FORMAT] PlayerData"));
 

@@ -20,6 +20,9 @@ public static class LocalDataManager
     public const string OLD_SAVE_MEMBER = "serializedData";
     public const string OLD_DATA_KEY = "_data";
 
+    /// <summary>The member that closes a sealed file: a hash of the document text before it.</summary>
+    public const string CHECK_MEMBER = "_check";
+
     private static readonly LogManager _logger = new();
 
     /// <summary>The persistent data folder of this game.</summary>
@@ -50,7 +53,7 @@ public static class LocalDataManager
     public static void SaveQueued(string key, string serializedData, Action<bool>? done)
     {
         var path = GetFilePath(key);
-        Writer.Enqueue(path, serializedData, (ok, error) =>
+        Writer.Enqueue(path, Seal(serializedData), (ok, error) =>
         {
             if (ok)
             {
@@ -73,7 +76,7 @@ public static class LocalDataManager
     {
         // A queued older text must not land after this one.
         FlushIfPending(GetFilePath(key));
-        if (!AtomicFile.TryWriteAllText(GetFilePath(key), serializedData))
+        if (!AtomicFile.TryWriteAllText(GetFilePath(key), Seal(serializedData)))
         {
             return false;
         }
@@ -114,6 +117,15 @@ public static class LocalDataManager
                 return null;
             }
 
+            if (Unseal(text, out var problem) is not { } document)
+            {
+                // A flipped bit can leave text that still reads as a document, with wrong numbers: the hash catches it.
+                MoveAside(key, "damaged", problem!);
+                return null;
+            }
+
+            text = document;
+
             _logger.Log(string.Format(CultureInfo.InvariantCulture, "LOADED {0}: {1}", key, text));
             return text;
         }
@@ -137,6 +149,44 @@ public static class LocalDataManager
             ? $"Save file {Path.GetFileName(path)} could not be read ({detail}) and could not be moved aside; starting from defaults"
             : $"Save file {Path.GetFileName(path)} could not be read ({detail}); kept as {Path.GetFileName(target)}; starting from defaults");
         return target;
+    }
+
+    /// <summary>The document text closed with a hash of itself, as files hold it; other texts as they are.</summary>
+    public static string Seal(string text)
+    {
+        if (text.Length < 2 || text[0] != '{' || text[^1] != '}')
+        {
+            return text;
+        }
+
+        var separator = text.Length > 2 ? "," : "";
+        return text[..^1] + separator + "\"" + CHECK_MEMBER + "\":\"" + Hash(text) + "\"}";
+    }
+
+    /// <summary>
+    /// The document text of a file's text: a sealed text whose hash matches, or a text written before files were
+    /// sealed. Null, with the reason, when the hash does not match.
+    /// </summary>
+    public static string? Unseal(string text, out string? problem)
+    {
+        problem = null;
+        var marker = "\"" + CHECK_MEMBER + "\":\"";
+        var at = text.LastIndexOf(marker, StringComparison.Ordinal);
+        if (at < 1 || !text.EndsWith("\"}", StringComparison.Ordinal) || text.Length - at - marker.Length - 2 != HASH_LENGTH)
+        {
+            return text;
+        }
+
+        var stored = text.Substring(at + marker.Length, HASH_LENGTH);
+        var before = text[at - 1] == ',' ? at - 1 : at;
+        var document = text[..before] + "}";
+        if (Hash(document) == stored)
+        {
+            return document;
+        }
+
+        problem = "its check does not match its content";
+        return null;
     }
 
     /// <summary>True when the text is a JSON object, the shape of every save document.</summary>
@@ -291,6 +341,11 @@ public static class LocalDataManager
             return null;
         }
     }
+
+    private const int HASH_LENGTH = 16;
+
+    private static string Hash(string text) =>
+        Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text)).AsSpan(0, HASH_LENGTH / 2));
 
     private static DamagedKeys Damaged => Core.HostScoped.GetOrCreate(() => new DamagedKeys());
 

@@ -113,7 +113,7 @@ public sealed class HourOfPlayBench : IBenchmark
     }
 
     /// <summary>Feeds and seats rested otters at a waiting spot and starts its dive; answers the shells spent on food.</summary>
-    private static int Send(AreaSaveData area, DiveSpotData record)
+    internal static int Send(AreaSaveData area, DiveSpotData record)
     {
         var spent = 0;
         var free = area.ValidOtterDataList.Where(o => AssetHelper.GetAssignedDiveSpot(o.Asset) is null).ToList();
@@ -173,7 +173,7 @@ public sealed class HourOfPlayBench : IBenchmark
     }
 
     /// <summary>Confirms whatever reward screen is up, the way a player who skips the video does.</summary>
-    private static void Confirm(HeadlessHarness harness)
+    internal static void Confirm(HeadlessHarness harness)
     {
         var ui = UIManager.Instance!;
         if (ui.GetScreen<RewardUI>(UIManager.Panel.RewardAnimatic) is { IsOpen: true } reward)

@@ -7,6 +7,11 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [SaveKillBench.CHILD_SWITCH, ..])
+        {
+            return SaveKillBench.Child(args[1..]);
+        }
+
         var filter = args.FirstOrDefault() ?? "";
         var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) is not null)

@@ -94,6 +94,8 @@ internal sealed class OnlineDevice : IDisposable
     public void SaveWithUpload()
     {
         Harness.Window.SendToBackground();
+        Frames(2);
+        DataManager.FlushSaves();
         Frames(30);
         Harness.Window.BringToForeground();
         Frames(2);

@@ -161,8 +161,29 @@ public sealed class PlayerSaveData : SaveData
         ActiveCoinIAPCollection.Sync();
     }
 
-    protected override void AfterRead()
+    protected override void AfterRead(string text)
     {
+        // A null record reads as "keep what was there" (the starting amount): it is told apart from an absent one.
+        using (var document = System.Text.Json.JsonDocument.Parse(text))
+        {
+            foreach (var (member, id) in new[] { ("_softCurrency", SOFT_CURRENCY_ID), ("_hardCurrency", HARD_CURRENCY_ID) })
+            {
+                if (document.RootElement.TryGetProperty(member, out var value) && value.ValueKind == System.Text.Json.JsonValueKind.Null)
+                {
+                    Repaired($"currency {id} is null; it reads as 0");
+                    var zero = CurrencyDB.Instance.GetAssetById(id) is { } asset ? new CurrencyData(asset, 0) : new CurrencyData(id, 0);
+                    if (id == SOFT_CURRENCY_ID)
+                    {
+                        _softCurrency = zero;
+                    }
+                    else
+                    {
+                        _hardCurrency = zero;
+                    }
+                }
+            }
+        }
+
         CheckCurrency(ref _softCurrency, SOFT_CURRENCY_ID);
         CheckCurrency(ref _hardCurrency, HARD_CURRENCY_ID);
     }

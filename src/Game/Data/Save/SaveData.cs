@@ -53,7 +53,7 @@ public abstract class SaveData
 
         if (_version == -1 || _version == GetCurrentDataVersion())
         {
-            AfterRead();
+            AfterRead(text);
             return SaveReadResult.Current;
         }
 
@@ -67,7 +67,7 @@ public abstract class SaveData
     public string? LastReadError { get; private set; }
 
     /// <summary>Checks a document just read; repairs go through <see cref="Repaired"/>.</summary>
-    protected virtual void AfterRead()
+    protected virtual void AfterRead(string text)
     {
     }
 

@@ -276,4 +276,53 @@ public class SaveSafetyTests
         ctx.Clock.Set(new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc));
         Assert.Equal(new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc), TimeUtility.GetTimeUTC());
     }
+
+    [Fact]
+    public void AfterLocalDamageAnIntactOnlinePlayerWinsAndTheNewPlayerIsNotUploadedBeforeTheMerge()
+    {
+        using var ctx = new DataTestContext();
+        File.WriteAllText(LocalDataManager.GetFilePath("PlayerData"), "{\"_version\":15,\"_softCurrency\":{\"_id\":\"Soft");
+        var manager = StartGame();
+        Assert.True(manager.PlayerDataReplacedAfterDamage);
+        var backEnd = new RecordingBackEnd();
+        manager.BackEnd = backEnd;
+
+        manager.SaveAndUpload(null);
+        DataManager.FlushSaves();
+        ctx.Host.RunFrame(0.016f);
+        ctx.Host.RunFrame(0.016f);
+        Assert.DoesNotContain(DataManager.PLAYERDATA_KEY, Assert.Single(backEnd.Uploads).Keys);
+        Assert.Contains(DataManager.AreaKey(0), backEnd.Uploads[0].Keys);
+
+        // The areas online are no further than here, yet the player copy wins: the local one was lost.
+        var online = new Dictionary<string, object?>
+        {
+            [DataManager.AreaKey(0)] = manager.AreaDatas[0].Serialize(),
+            [DataManager.PLAYERDATA_KEY] = "{\"_version\":15,\"_lastPlayedAreaIndex\":0,\"_softCurrency\":{\"_id\":\"SoftCurrency\",\"_amount\":6543}}",
+        };
+        Assert.True(manager.WouldOnlineDataReplaceLocalData(online));
+        manager.SyncLocalDataWithOnlineData(online);
+
+        Assert.Equal(6543, manager.PlayerData.SoftCurrency.Amount);
+        Assert.False(manager.PlayerDataReplacedAfterDamage);
+        Assert.False(manager.WouldOnlineDataReplaceLocalData(online));
+        manager.SaveAndUpload(null);
+        DataManager.FlushSaves();
+        ctx.Host.RunFrame(0.016f);
+        ctx.Host.RunFrame(0.016f);
+        Assert.Contains(DataManager.PLAYERDATA_KEY, backEnd.Uploads[1].Keys);
+    }
+
+    private sealed class RecordingBackEnd : IUserDataTarget
+    {
+        public List<IReadOnlyDictionary<string, string>> Uploads { get; } = [];
+
+        public bool IsLoginWithSocialNetwork => true;
+
+        public void UploadUserData(IReadOnlyDictionary<string, string> texts, Action<bool> callback)
+        {
+            Uploads.Add(texts);
+            callback(true);
+        }
+    }
 }

@@ -27,7 +27,16 @@ public sealed class BenchContext
         : Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self
         : "dotnet";
 
+    /// <summary>A headless backend that draws nothing, as the game runs with --headless.</summary>
+    public static HeadlessBackend QuietHeadless() => new(recordDrawing: false);
+
     public void Line(string text) => Output.WriteLine(text);
+
+    /// <summary>Prints one row of the goals: the game's figure, the reference's and their ratio, and the goal.</summary>
+    public void Goal(string label, double game, double? reference, string unit, string goal, bool met) =>
+        Output.WriteLine(reference is { } r
+            ? $"  {label,-46} {game,9:0.00} {unit,-3} ref {r,8:0.00} {unit,-3} {game / r,6:0.00}x  goal {goal,-10} {(met ? "met" : "MISSED")}"
+            : $"  {label,-46} {game,9:0.00} {unit,-3} {"",20}         goal {goal,-10} {(met ? "met" : "MISSED")}");
 
     /// <summary>Prints one figure, aligned: "  label  value unit".</summary>
     public void Figure(string label, double value, string unit) => Output.WriteLine($"  {label,-44} {value,10:0.000} {unit}");
@@ -53,7 +62,7 @@ public sealed class BenchContext
     /// <summary>Runs a measurement headless, then in a window of the given size when a display is there.</summary>
     public void HeadlessThenWindow(Action<BenchContext, string, IPlatformBackend> measure, int width, int height)
     {
-        measure(this, "headless", new HeadlessBackend());
+        measure(this, "headless", QuietHeadless());
         if (!HasDisplay)
         {
             Skip("window: no display (run under xvfb-run)");

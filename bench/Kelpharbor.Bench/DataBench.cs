@@ -19,7 +19,35 @@ public sealed class DataBench : IBenchmark
     private const int SPOTS_PER_AREA = 12;
     private const int PIECES_PER_AREA = 60;
 
+    /// <summary>Run the benchmark binary with this argument to time one import in a fresh process.</summary>
+    public const string COLD_IMPORT_ARGUMENT = "--cold-import";
+
     public string Name => "data";
+
+    /// <summary>Times the first import of content set 0 in this process and prints it as a figure line.</summary>
+    public static int PrintColdImport()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "kelpharbor-bench-data-" + Guid.NewGuid().ToString("N")[..12]);
+        try
+        {
+            using var host = new GameHost(new HeadlessBackend(), new HostOptions { DataDirectory = folder, Seed = 1 });
+            LogManager.LogsEnabled = false;
+            var watch = Stopwatch.StartNew();
+            ConfigLibrary.FromFolder(ContentLocator.ConfigFolder).UpdateConfigs(0);
+            Console.Out.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"figure cold-import-ms {watch.Elapsed.TotalMilliseconds:0.000}"));
+            return 0;
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(folder, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
 
     public void Run(BenchContext context)
     {
@@ -38,7 +66,8 @@ public sealed class DataBench : IBenchmark
                 import.Add(watch.Elapsed.TotalMilliseconds);
             }
 
-            context.Figure($"import content set 0 ({AreaDB.Instance.Count} areas), median of {RUNS}", BenchContext.Percentile(import, 50), "ms");
+            context.Figure($"import content set 0 ({AreaDB.Instance.Count} areas), first in this process", import[0], "ms");
+            context.Figure($"import content set 0, median of {RUNS}", BenchContext.Percentile(import, 50), "ms");
 
             Populate();
             var manager = new GameObject("Data").AddComponent<DataManager>();

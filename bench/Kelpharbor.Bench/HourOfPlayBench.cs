@@ -29,11 +29,14 @@ public sealed class HourOfPlayBench : IBenchmark
 {
     public const int SECONDS = 3600;
     public const int FRAMES_PER_SECOND = 4;
+    public const int WARM_UP_SECONDS = 600;
 
     public string Name => "hour-of-play";
 
     public void Run(BenchContext context)
     {
+        // The first minutes pay for compiling the game's code: played once, not counted.
+        Play(1, WARM_UP_SECONDS);
         foreach (var seed in new[] { 1, 2, 3 })
         {
             var result = Play(seed);
@@ -42,9 +45,11 @@ public sealed class HourOfPlayBench : IBenchmark
         }
     }
 
-    private static Result Play(int seed)
+    /// <summary>Plays the given seconds; <paramref name="after"/> sees the game before it is torn down.</summary>
+    internal static Result Play(int seed, int seconds = SECONDS, Action<HeadlessHarness>? after = null)
     {
         using var harness = new HeadlessHarness(new HostOptions { Seed = seed });
+        harness.Drawing.RecordsDrawing = false;
         var clock = new ManualTimeSource(new DateTime(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc));
         GameClock.For(harness.Host).Source = clock;
         GameBootstrap.Start(harness.Host);
@@ -69,7 +74,7 @@ public sealed class HourOfPlayBench : IBenchmark
             }
         };
 
-        for (var second = 0; second < SECONDS; second++)
+        for (var second = 0; second < seconds; second++)
         {
             result.Elapsed = second;
             clock.Advance(TimeSpan.FromSeconds(1));
@@ -109,6 +114,7 @@ public sealed class HourOfPlayBench : IBenchmark
         result.Otters = final.ValidOtterDataList.Count;
         result.Pieces = final.ValidPuzzlePieceDataList.Count;
         result.Shells = DataManager.Instance.PlayerData.SoftCurrency.Amount - shellsAtStart + spentOnFood;
+        after?.Invoke(harness);
         return result;
     }
 
@@ -194,7 +200,7 @@ public sealed class HourOfPlayBench : IBenchmark
         }
     }
 
-    private sealed class Result
+    internal sealed class Result
     {
         public int Elapsed { get; set; }
 

@@ -1,14 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Text.RegularExpressions;
 
 namespace Kelpharbor.Bench;
 
 /// <summary>
 /// Time from starting the game's process, on a fresh data folder, to the first frame with the hub shown after the
-/// loading sequence and the game initialisation; headless and in a real window.
+/// loading sequence and the game initialisation; headless and in a real window. Read from the game's timing mark,
+/// which is printed in every build.
 /// </summary>
-public sealed partial class HubShownBench : IBenchmark
+public sealed class HubShownBench : IBenchmark
 {
     private const int RUNS = 5;
     private const int FRAME_LIMIT = 6000;
@@ -57,32 +57,17 @@ public sealed partial class HubShownBench : IBenchmark
         var data = Path.Combine(Path.GetTempPath(), "kelpharbor-bench-" + Guid.NewGuid().ToString("N")[..12]);
         try
         {
-            var start = new ProcessStartInfo(context.DotnetHost)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in (string[])[context.AppDll, "--frames", FRAME_LIMIT.ToString(CultureInfo.InvariantCulture), "--data-dir", data, .. extra])
-            {
-                start.ArgumentList.Add(a);
-            }
-
             var watch = Stopwatch.StartNew();
-            using var process = Process.Start(start)!;
-            _ = process.StandardError.ReadToEndAsync();
-            while (process.StandardOutput.ReadLine() is { } line)
+            using var process = ChildProcess.Start(context, ChildProcess.GameDll(context), ["--frames", FRAME_LIMIT.ToString(CultureInfo.InvariantCulture), "--data-dir", data, .. extra]);
+            if (ChildProcess.WaitFor(process, ChildProcess.HubShown) is { } match)
             {
-                var match = HubShown().Match(line);
-                if (!match.Success)
-                {
-                    continue;
-                }
-
                 var seen = watch.Elapsed.TotalMilliseconds;
                 process.Kill(entireProcessTree: true);
                 process.WaitForExit();
-                return (seen, double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture));
+                var legacy = !match.Groups[1].Success;
+                var clock = match.Groups[legacy ? 3 : 1].Value;
+                var frame = match.Groups[legacy ? 4 : 2].Value;
+                return (seen, double.Parse(clock, CultureInfo.InvariantCulture), double.Parse(frame, CultureInfo.InvariantCulture));
             }
 
             process.WaitForExit();
@@ -102,7 +87,4 @@ public sealed partial class HubShownBench : IBenchmark
             }
         }
     }
-
-    [GeneratedRegex(@"Hub shown (\d+) ms after start, frame (\d+)")]
-    private static partial Regex HubShown();
 }

@@ -24,6 +24,34 @@ public sealed class OttersBench : IBenchmark
 
     public void Run(BenchContext context) => context.HeadlessThenWindow(Measure, 540, 960);
 
+    /// <summary>Starts the game on the host, waits for the hub and fills area 0 up to 30 otters; false without a hub.</summary>
+    internal static bool StartHub(GameHost host)
+    {
+        GameBootstrap.Start(host);
+        for (var i = 0; i < 60 * 60 && GameManager.Instance is not { GameInitializationCompleted: true }; i++)
+        {
+            host.RunFrame(1f / 60f);
+        }
+
+        if (OtterManager.Instance is not { } otters || DataManager.Instance?.CurrentAreaData is not { } area)
+        {
+            return false;
+        }
+
+        foreach (var id in area.ValidOtterIdList.Where(id => area.OtterDataCollection.GetByID(id) is null))
+        {
+            DataManager.Instance.Add(DataFactory.CreateData(id));
+        }
+
+        var owned = area.ValidOtterDataList;
+        for (var i = otters.OtterList.Count; i < OTTERS; i++)
+        {
+            otters.SpawnOtter(owned[i % owned.Count]);
+        }
+
+        return true;
+    }
+
     private static void Measure(BenchContext context, string label, IPlatformBackend backend)
     {
         var data = Path.Combine(Path.GetTempPath(), "kelpharbor-bench-" + Guid.NewGuid().ToString("N")[..12]);
@@ -32,27 +60,10 @@ public sealed class OttersBench : IBenchmark
             var host = new GameHost(backend, new HostOptions { DataDirectory = data, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 1 });
             try
             {
-                GameBootstrap.Start(host);
-                for (var i = 0; i < 60 * 60 && GameManager.Instance is not { GameInitializationCompleted: true }; i++)
-                {
-                    host.RunFrame(1f / 60f);
-                }
-
-                if (OtterManager.Instance is not { } otters || DataManager.Instance?.CurrentAreaData is not { } area)
+                if (!StartHub(host))
                 {
                     context.Skip($"{label}: the game did not reach the hub");
                     return;
-                }
-
-                foreach (var id in area.ValidOtterIdList.Where(id => area.OtterDataCollection.GetByID(id) is null))
-                {
-                    DataManager.Instance.Add(DataFactory.CreateData(id));
-                }
-
-                var owned = area.ValidOtterDataList;
-                for (var i = otters.OtterList.Count; i < OTTERS; i++)
-                {
-                    otters.SpawnOtter(owned[i % owned.Count]);
                 }
 
                 for (var i = 0; i < WARM_UP; i++)
@@ -61,6 +72,7 @@ public sealed class OttersBench : IBenchmark
                 }
 
                 var times = new List<double>(FRAMES);
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
                 for (var i = 0; i < FRAMES; i++)
                 {
                     var start = Stopwatch.GetTimestamp();
@@ -68,8 +80,11 @@ public sealed class OttersBench : IBenchmark
                     times.Add(BenchContext.Milliseconds(Stopwatch.GetTimestamp() - start));
                 }
 
-                context.Figure($"{label}: {otters.OtterList.Count} otters + hub, median", BenchContext.Percentile(times, 50), "ms");
-                context.Figure($"{label}: {otters.OtterList.Count} otters + hub, 95th percentile", BenchContext.Percentile(times, 95), "ms");
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+
+                context.Figure($"{label}: {OtterManager.Instance!.OtterList.Count} otters + hub, median", BenchContext.Percentile(times, 50), "ms");
+                context.Figure($"{label}: {OtterManager.Instance!.OtterList.Count} otters + hub, 95th percentile", BenchContext.Percentile(times, 95), "ms");
+                context.Figure($"{label}: allocated per frame", allocated / 1024.0 / FRAMES, "KiB");
             }
             finally
             {

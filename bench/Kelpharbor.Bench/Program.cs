@@ -12,6 +12,12 @@ internal static class Program
             return SaveKillBench.Child(args[1..]);
         }
 
+        if (args.FirstOrDefault() == DataBench.COLD_IMPORT_ARGUMENT)
+        {
+            Engine.Logging.Log.SetSinks(new ErrorsOnlySink());
+            return DataBench.PrintColdImport();
+        }
+
         var filter = args.FirstOrDefault() ?? "";
         var benchmarks = Assembly.GetExecutingAssembly().GetTypes()
             .Where(t => typeof(IBenchmark).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) is not null)

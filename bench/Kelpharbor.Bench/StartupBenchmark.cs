@@ -4,7 +4,10 @@ using System.Text.RegularExpressions;
 
 namespace Kelpharbor.Bench;
 
-/// <summary>Time from starting the game's process to its first finished frame, headless and in a real window.</summary>
+/// <summary>
+/// Time from starting the game's process to the hub drawn and taking input (and, on the way, to its first frame,
+/// the loading screen), headless and in a real window.
+/// </summary>
 public sealed partial class StartupBenchmark : IBenchmark
 {
     private const int RUNS = 5;
@@ -13,7 +16,7 @@ public sealed partial class StartupBenchmark : IBenchmark
 
     public void Run(BenchContext context)
     {
-        if (!File.Exists(context.AppDll))
+        if (!File.Exists(ChildProcess.GameDll(context)))
         {
             context.Skip($"the game is not built beside the benchmarks ({context.AppDll})");
             return;
@@ -32,78 +35,55 @@ public sealed partial class StartupBenchmark : IBenchmark
 
     private static void Measure(BenchContext context, string label, string[] extra)
     {
-        var outside = new List<double>();
-        var inside = new List<double>();
+        var hub = new List<double>();
+        var first = new List<double>();
         for (var i = 0; i < RUNS; i++)
         {
-            var (spawnToFrame, appClock) = RunOnce(context, extra);
-            outside.Add(spawnToFrame);
-            inside.Add(appClock);
+            var (firstFrame, hubShown) = RunOnce(context, extra);
+            first.Add(firstFrame);
+            hub.Add(hubShown);
         }
 
-        context.Figure($"{label}: spawn to first frame, median of {RUNS}", BenchContext.Percentile(outside, 50), "ms");
-        context.Figure($"{label}: same, by the game's own clock", BenchContext.Percentile(inside, 50), "ms");
+        context.Figure($"{label}: spawn to hub shown, median of {RUNS}", BenchContext.Percentile(hub, 50), "ms");
+        context.Figure($"{label}: spawn to first (loading) frame", BenchContext.Percentile(first, 50), "ms");
     }
 
-    private static (double SpawnToFrame, double AppClock) RunOnce(BenchContext context, string[] extra)
+    private static (double FirstFrame, double HubShown) RunOnce(BenchContext context, string[] extra)
     {
-        var data = Path.Combine(Path.GetTempPath(), "kelpharbor-bench-" + Guid.NewGuid().ToString("N")[..12]);
+        var data = ChildProcess.FreshDataFolder();
         try
         {
-            var start = new ProcessStartInfo(context.DotnetHost)
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            foreach (var a in (string[])[context.AppDll, "--frames", "1", "--data-dir", data, .. extra])
-            {
-                start.ArgumentList.Add(a);
-            }
-
             var watch = Stopwatch.StartNew();
-            using var process = Process.Start(start)!;
-            _ = process.StandardError.ReadToEndAsync();
-            double? seen = null;
-            double? reported = null;
-            while (process.StandardOutput.ReadLine() is { } line)
+            using var process = ChildProcess.Start(context, ChildProcess.GameDll(context), ["--frames", "100000", "--data-dir", data, .. extra]);
+            double? first = null;
+            double? hub = null;
+            while (hub is null && process.StandardOutput.ReadLine() is { } line)
             {
-                var match = FirstFrame().Match(line);
-                if (match.Success && seen is null)
+                if (first is null && FirstFrame().IsMatch(line))
                 {
-                    seen = watch.Elapsed.TotalMilliseconds;
-                    reported = double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+                    first = watch.Elapsed.TotalMilliseconds;
+                }
+                else if (ChildProcess.HubShown.IsMatch(line))
+                {
+                    hub = watch.Elapsed.TotalMilliseconds;
                 }
             }
 
-            if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            if (hub is null)
             {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("the game did not exit");
+                throw new InvalidOperationException($"the game exited with {process.ExitCode} before the hub was shown");
             }
 
-            if (process.ExitCode != 0 || seen is null)
-            {
-                throw new InvalidOperationException($"the game exited with {process.ExitCode} before a first frame");
-            }
-
-            return (seen.Value, reported!.Value);
+            return (first ?? double.NaN, hub.Value);
         }
         finally
         {
-            try
-            {
-                Directory.Delete(data, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
-            catch (UnauthorizedAccessException)
-            {
-            }
+            ChildProcess.DeleteFolder(data);
         }
     }
 
-    [GeneratedRegex(@"First frame (\d+) ms after start")]
+    [GeneratedRegex(@"^timing-mark first-frame|First frame (\d+) ms after start")]
     private static partial Regex FirstFrame();
 }

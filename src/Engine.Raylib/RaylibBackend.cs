@@ -33,7 +33,7 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         _render = new RaylibRender(options.CanvasSize);
         _input = new RaylibInput(_render);
-        _window = new RaylibWindow(options.Title);
+        _window = new RaylibWindow(options.Title, options.TargetFps);
         _audio = new RaylibAudio(options.Mute);
         Log.Info($"Window {options.WindowWidth}x{options.WindowHeight}, canvas {options.CanvasSize.X}x{options.CanvasSize.Y}");
     }

@@ -7,7 +7,8 @@ using RlColor = Raylib_cs.Color;
 namespace Kelpharbor.Engine.RaylibBackend;
 
 /// <summary>
-/// Draws the game into a canvas-sized render texture, then scales that texture into the window with bars.
+/// Draws the game into a render texture the size of the canvas's place in the window, with the canvas scale applied
+/// as a transform (so the game keeps its 1080x1920 layout), then copies that texture 1:1 into the window with bars.
 /// </summary>
 internal sealed class RaylibRender : IRenderBackend, IDisposable
 {
@@ -17,17 +18,24 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     private const int GL_FUNC_ADD = 0x8006;
     private const int RL_QUADS = 0x0007;
 
+    // Images up to this size share atlas pages; larger ones (backgrounds) keep a texture of their own.
+    private const int ATLAS_MAX_IMAGE = 256;
+    private const int ATLAS_PAGE_SIZE = 1024;
+
     private readonly Stack<RectF> _clips = new();
     private readonly HashSet<RaylibTexture> _textures = [];
     private readonly List<RaylibFont> _fonts = [];
+    private readonly List<AtlasPage> _pages = [];
     private RenderTexture2D _target;
+    private int _targetWidth;
+    private int _targetHeight;
+    private Vector2 _scale = Vector2.One;
     private bool _inFrame;
 
     public RaylibRender(Vector2 canvasSize)
     {
         CanvasSize = canvasSize;
-        _target = Raylib.LoadRenderTexture((int)canvasSize.X, (int)canvasSize.Y);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        FitTarget();
     }
 
     public Vector2 CanvasSize { get; }
@@ -48,6 +56,11 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         if (rgba.Length < width * height * 4)
         {
             throw new ArgumentException($"{rgba.Length} bytes cannot fill a {width}x{height} RGBA texture.", nameof(rgba));
+        }
+
+        if (width <= ATLAS_MAX_IMAGE && height <= ATLAS_MAX_IMAGE)
+        {
+            return Place(width, height, rgba);
         }
 
         fixed (byte* data = rgba)
@@ -71,8 +84,24 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             return null;
         }
 
-        var texture = Raylib.LoadTexture(path);
-        return Raylib.IsTextureValid(texture) ? Track(texture) : null;
+        var image = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(image))
+        {
+            return null;
+        }
+
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            unsafe
+            {
+                return CreateTexture(image.Width, image.Height, new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4));
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     public void ReleaseTexture(ITextureHandle texture)
@@ -81,7 +110,16 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         {
             t.Released = true;
             _textures.Remove(t);
-            Raylib.UnloadTexture(t.Texture);
+            if (t.Page is not { } page)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
+            else if (--page.Live == 0 && page != _pages[^1])
+            {
+                // A page whose images are all gone is freed; the page being filled stays.
+                _pages.Remove(page);
+                page.Unload();
+            }
         }
     }
 
@@ -119,12 +157,18 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         }
 
         _inFrame = true;
+        FitTarget();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(ToRl(clear));
 
         // Keep the canvas opaque where it was: plain alpha blending would also blend the target's own alpha.
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+
+        // Fans come in either winding; with culling off for the whole frame they batch with the sprites around them.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(_scale.X, _scale.Y, 1f);
     }
 
     public void DrawTexture(ITextureHandle texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint)
@@ -136,7 +180,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
 
         // raylib places the origin at dest.x/y; ours is measured from the rectangle's top-left.
         var dest = new Rectangle(destination.X + origin.X, destination.Y + origin.Y, destination.Width, destination.Height);
-        Raylib.DrawTexturePro(t.Texture, new Rectangle(source.X, source.Y, source.Width, source.Height), dest, origin, rotationDegrees, ToRl(tint));
+        Raylib.DrawTexturePro(t.Texture, new Rectangle(source.X + t.X, source.Y + t.Y, source.Width, source.Height), dest, origin, rotationDegrees, ToRl(tint));
     }
 
     public void DrawTexturedPolygon(ITextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
@@ -146,30 +190,49 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             return;
         }
 
-        // Fans come in either winding; culling would drop half of them.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
         Rlgl.SetTexture(t.Texture.Id);
         Rlgl.Begin(RL_QUADS);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (var i = 1; i < points.Length - 1; i++)
         {
-            Vertex(points[0], uvs[0]);
-            Vertex(points[i], uvs[i]);
-            Vertex(points[i + 1], uvs[i + 1]);
-            Vertex(points[i + 1], uvs[i + 1]);
+            Vertex(points[0], OnPage(t, uvs[0]));
+            Vertex(points[i], OnPage(t, uvs[i]));
+            Vertex(points[i + 1], OnPage(t, uvs[i + 1]));
+            Vertex(points[i + 1], OnPage(t, uvs[i + 1]));
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
     }
 
     public void DrawRectangle(RectF rect, Vector2 origin, float rotationDegrees, Color color)
     {
         var dest = new Rectangle(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height);
         Raylib.DrawRectanglePro(dest, origin, rotationDegrees, ToRl(color));
+    }
+
+    public void DrawGradient(RectF rect, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f)
+        {
+            return;
+        }
+
+        // The shapes texture keeps gradients in the same batch as plain rectangles.
+        var texture = Raylib.GetShapesTexture();
+        var area = Raylib.GetShapesTextureRectangle();
+        var u0 = area.X / texture.Width;
+        var v0 = area.Y / texture.Height;
+        var u1 = (area.X + area.Width) / texture.Width;
+        var v1 = (area.Y + area.Height) / texture.Height;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(RL_QUADS);
+        Corner(rect.X, rect.Y, u0, v0, topLeft);
+        Corner(rect.X, rect.Y + rect.Height, u0, v1, bottomLeft);
+        Corner(rect.X + rect.Width, rect.Y + rect.Height, u1, v1, bottomRight);
+        Corner(rect.X + rect.Width, rect.Y, u1, v0, topRight);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     public void DrawText(IFontHandle font, string text, Vector2 position, float size, float spacing, Color color)
@@ -219,6 +282,9 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             Raylib.EndScissorMode();
         }
 
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
         _inFrame = false;
@@ -247,9 +313,14 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             return false;
         }
 
-        // Render textures are stored bottom row first.
+        // Render textures are stored bottom row first; files are in canvas pixels whatever the window's size.
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         Raylib.ImageFlipVertical(ref image);
+        if (image.Width != (int)CanvasSize.X || image.Height != (int)CanvasSize.Y)
+        {
+            Raylib.ImageResize(ref image, (int)CanvasSize.X, (int)CanvasSize.Y);
+        }
+
         var ok = Raylib.ExportImage(image, pngPath);
         Raylib.UnloadImage(image);
         return ok;
@@ -261,8 +332,8 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
-            x = Math.Clamp(x, 0, image.Width - 1);
-            y = Math.Clamp(image.Height - 1 - y, 0, image.Height - 1);
+            x = Math.Clamp((int)((x + 0.5f) * _scale.X), 0, image.Width - 1);
+            y = Math.Clamp(image.Height - 1 - (int)((y + 0.5f) * _scale.Y), 0, image.Height - 1);
             var c = Raylib.GetImageColor(image, x, y);
             return new Color(c.R, c.G, c.B, c.A);
         }
@@ -277,10 +348,19 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         foreach (var t in _textures)
         {
             t.Released = true;
-            Raylib.UnloadTexture(t.Texture);
+            if (t.Page is null)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
         }
 
         _textures.Clear();
+        foreach (var page in _pages)
+        {
+            page.Unload();
+        }
+
+        _pages.Clear();
         foreach (var f in _fonts)
         {
             Raylib.UnloadFont(f.Font);
@@ -293,13 +373,14 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     private void Present()
     {
         var box = CurrentLetterbox;
-        var dest = box.Destination;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RlColor.Black);
+
+        // Pixel for pixel: the target already has the size of the canvas's place in the window.
         Raylib.DrawTexturePro(
             _target.Texture,
             new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height),
-            new Rectangle(dest.X, dest.Y, dest.Width, dest.Height),
+            new Rectangle(MathF.Round(box.Offset.X), MathF.Round(box.Offset.Y), _target.Texture.Width, _target.Texture.Height),
             Vector2.Zero,
             0f,
             RlColor.White);
@@ -307,19 +388,75 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         Presented++;
     }
 
-    private static void ApplyClip(RectF clip)
+    /// <summary>Makes the target the size of the canvas's place in the window (again after a resize).</summary>
+    private void FitTarget()
     {
-        Raylib.BeginScissorMode(
-            (int)MathF.Floor(clip.X),
-            (int)MathF.Floor(clip.Y),
-            Math.Max(0, (int)MathF.Ceiling(clip.Width)),
-            Math.Max(0, (int)MathF.Ceiling(clip.Height)));
+        var box = CurrentLetterbox;
+        var width = Math.Max(1, (int)MathF.Round(CanvasSize.X * box.Scale));
+        var height = Math.Max(1, (int)MathF.Round(CanvasSize.Y * box.Scale));
+        if (width == _targetWidth && height == _targetHeight)
+        {
+            return;
+        }
+
+        if (_targetWidth > 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+
+        _target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _targetWidth = width;
+        _targetHeight = height;
+        _scale = new Vector2(width / CanvasSize.X, height / CanvasSize.Y);
+        HasFrame = false;
+    }
+
+    // Scissor rectangles are in target pixels: the canvas transform does not apply to them.
+    private void ApplyClip(RectF clip)
+    {
+        var left = MathF.Floor(clip.X * _scale.X);
+        var top = MathF.Floor(clip.Y * _scale.Y);
+        var right = MathF.Ceiling((clip.X + clip.Width) * _scale.X);
+        var bottom = MathF.Ceiling((clip.Y + clip.Height) * _scale.Y);
+        Raylib.BeginScissorMode((int)left, (int)top, Math.Max(0, (int)(right - left)), Math.Max(0, (int)(bottom - top)));
+    }
+
+    private static void Corner(float x, float y, float u, float v, Color color)
+    {
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(x, y);
     }
 
     private static void Vertex(Vector2 p, Vector2 uv)
     {
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private static Vector2 OnPage(RaylibTexture t, Vector2 uv) =>
+        t.Page is { } page ? new Vector2((t.X + uv.X * t.Width) / page.Size, (t.Y + uv.Y * t.Height) / page.Size) : uv;
+
+    private RaylibTexture Place(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        int x, y;
+        if (_pages.Count == 0 || !_pages[^1].TryPlace(width, height, out x, out y))
+        {
+            var fresh = new AtlasPage(ATLAS_PAGE_SIZE);
+            _pages.Add(fresh);
+            if (!fresh.TryPlace(width, height, out x, out y))
+            {
+                throw new InvalidOperationException($"A {width}x{height} image does not fit an atlas page.");
+            }
+        }
+
+        var page = _pages[^1];
+        page.Upload(x, y, width, height, rgba);
+        page.Live++;
+        var handle = new RaylibTexture(page, x, y, width, height);
+        _textures.Add(handle);
+        return handle;
     }
 
     private RaylibTexture Track(Texture2D texture)

@@ -9,11 +9,13 @@ namespace Kelpharbor.Engine.RaylibBackend;
 /// <summary>The desktop window: close, focus and minimise state, title, opening links.</summary>
 internal sealed class RaylibWindow : IWindowBackend
 {
+    private readonly int _targetFps;
     private string _title;
 
-    public RaylibWindow(string title)
+    public RaylibWindow(string title, int targetFps)
     {
         _title = title;
+        _targetFps = Math.Max(0, targetFps);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -33,6 +35,8 @@ internal sealed class RaylibWindow : IWindowBackend
             Raylib.SetWindowTitle(value);
         }
     }
+
+    public void SetFrameCapped(bool capped) => Raylib.SetTargetFPS(capped ? _targetFps : 0);
 
     public bool OpenUrl(string url)
     {

@@ -31,7 +31,7 @@ public class GalleryTests
         _output = output;
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheGalleryDrawsWorldSpritesParticlesAndWidgetsInOrder()
     {
         if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))

@@ -23,7 +23,7 @@ public class WindowTests
         _output = output;
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheGameShowsItsSceneAndWritesAScreenshotIntoANewFolder()
     {
         if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
@@ -59,7 +59,7 @@ public class WindowTests
         Assert.True(bright > 500, $"only {bright} currency-bar pixels found");
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheBackendDrawsClipsPolygonsAndExportsInCanvasPixels()
     {
         if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
@@ -114,7 +114,7 @@ public class WindowTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void ThePlaceholderRunsInAWindowWithTheRealFont()
     {
         if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
@@ -178,7 +178,7 @@ public class WindowTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheMouseMapsIntoCanvasPixelsAndEscapeIsTheBackKeyNotAQuit()
     {
         if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))

@@ -25,13 +25,28 @@ public sealed class AnimationClip
     /// <summary>Seconds of the clip: as set, else the last key or event time.</summary>
     public float Length
     {
-        get => _length ?? Math.Max(
-            _curves.Count == 0 ? 0f : _curves.Max(c => c.Curve.Duration),
-            _events.Count == 0 ? 0f : _events.Max(e => e.Time));
+        get => _length ?? KeyedLength();
         set => _length = float.IsFinite(value) ? Math.Max(0f, value) : null;
     }
 
     public IReadOnlyList<ClipCurve> Curves => _curves;
+
+    // Read on every sample: loops rather than LINQ, which would allocate each time.
+    private float KeyedLength()
+    {
+        var length = 0f;
+        foreach (var c in _curves)
+        {
+            length = Math.Max(length, c.Curve.Duration);
+        }
+
+        foreach (var e in _events)
+        {
+            length = Math.Max(length, e.Time);
+        }
+
+        return length;
+    }
 
     /// <summary>Events by time.</summary>
     public IReadOnlyList<ClipEvent> Events => _events;

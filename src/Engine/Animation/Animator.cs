@@ -278,7 +278,7 @@ public sealed class Animator : Component
 
     private AnimatorTransition? Choose(LayerRun run, AnimatorState current)
     {
-        foreach (var t in run.Layer.AnyStateTransitions)
+        foreach (var t in run.Layer.AnyStateTransitionList)
         {
             if ((t.CanTransitionToSelf || t.Destination != current) && Allows(t, run, current))
             {
@@ -286,7 +286,7 @@ public sealed class Animator : Component
             }
         }
 
-        foreach (var t in current.Transitions)
+        foreach (var t in current.TransitionList)
         {
             if (Allows(t, run, current))
             {
@@ -317,7 +317,7 @@ public sealed class Animator : Component
             }
         }
 
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionList)
         {
             if (!_values.TryGetValue(c.Parameter, out var v))
             {
@@ -346,7 +346,7 @@ public sealed class Animator : Component
 
     private void Consume(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
+        foreach (var c in t.ConditionList)
         {
             if (_controller!.Parameters.TryGetValue(c.Parameter, out var p) && p.Type == AnimatorParameterType.Trigger)
             {

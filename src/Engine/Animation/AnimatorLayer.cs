@@ -22,6 +22,8 @@ public sealed class AnimatorLayer
 
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => _anyState;
 
+    internal List<AnimatorTransition> AnyStateTransitionList => _anyState;
+
     public AnimatorState AddState(string name, AnimationClip? clip = null)
     {
         if (FindState(name) is not null)

@@ -11,6 +11,7 @@ public sealed class AudioSystem
 {
     private readonly GameHost _host;
     private readonly List<AudioSource> _active = [];
+    private readonly List<AudioSource> _ticking = [];
     private bool _reportedFailure;
 
     private AudioSystem(GameHost host)
@@ -89,9 +90,13 @@ public sealed class AudioSystem
     {
         var dt = _host.Clock.UnscaledDeltaTime;
         Mixer.Advance(dt);
-        foreach (var source in _active.ToArray())
+        _ticking.Clear();
+        _ticking.AddRange(_active);
+        foreach (var source in _ticking)
         {
             source.Tick(dt);
         }
+
+        _ticking.Clear();
     }
 }

@@ -11,10 +11,15 @@ namespace Kelpharbor.Engine;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
+    private const float STARTUP_LIMIT_SECONDS = 20f;
+
     [ThreadStatic]
     private static GameHost? _current;
 
-    private readonly List<Component> _components = [];
+    private readonly ComponentList _components = new();
+    private readonly ComponentList _updaters = new();
+    private readonly ComponentList _lateUpdaters = new();
+    private readonly ComponentList _fixedUpdaters = new();
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _pendingAwake = [];
     private readonly List<EngineObject> _pendingDestroy = [];
@@ -22,12 +27,17 @@ public sealed class GameHost : IDisposable
     private readonly List<Action<float>> _fixedStepHooks = [];
     private readonly List<Action> _frameStartHooks = [];
     private readonly List<(Func<bool> Finished, double Deadline, string Reason)> _quitHolds = [];
+    private IRenderPass[] _renderPassSnapshot = [];
+    private Action<float>[] _fixedStepSnapshot = [];
+    private Action[] _frameStartSnapshot = [];
     private float _fixedAccumulator;
     private int _constructionDepth;
     private bool _focused = true;
     private bool _paused;
     private bool _quitCalled;
     private bool _disposed;
+    private bool _startupOver;
+    private bool? _frameCapApplied;
 
     public GameHost(IPlatformBackend backend, HostOptions? options = null)
     {
@@ -70,7 +80,16 @@ public sealed class GameHost : IDisposable
 
     public InputSystem Input { get; }
 
+    /// <summary>Named moments of this run, timed from process start.</summary>
+    public TimingMarks Marks { get; } = new();
+
+    /// <summary>True until <see cref="ReportReady"/> (or 20 s without it): start-up frames run uncapped.</summary>
+    public bool StartingUp => !_startupOver;
+
     public bool QuitRequested { get; private set; }
+
+    /// <summary>This host's switch for info lines; warnings and errors are written whatever it says.</summary>
+    public bool InfoLogsEnabled { get; set; } = true;
 
     public bool Focused => _focused;
 
@@ -78,6 +97,19 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Number of live components (for benchmarks and leak checks).</summary>
     public int ComponentCount => _components.Count;
+
+    /// <summary>
+    /// Marks the first frame the player can use, under the given name: start-up is over, so frames are held to the
+    /// frame cap from now on, and the mark is printed (when asked for) once this frame is presented.
+    /// </summary>
+    public void ReportReady(string name)
+    {
+        if (!_startupOver)
+        {
+            _startupOver = true;
+            Marks.Add(name, Clock.FrameCount);
+        }
+    }
 
     /// <summary>Makes this host the current one on the calling thread.</summary>
     public void MakeCurrent() => _current = this;
@@ -88,23 +120,50 @@ public sealed class GameHost : IDisposable
         {
             _renderPasses.Add(pass);
             _renderPasses.Sort((a, b) => a.Order.CompareTo(b.Order));
+            _renderPassSnapshot = [.. _renderPasses];
         }
     }
 
-    public void RemoveRenderPass(IRenderPass pass) => _renderPasses.Remove(pass);
+    public void RemoveRenderPass(IRenderPass pass)
+    {
+        if (_renderPasses.Remove(pass))
+        {
+            _renderPassSnapshot = [.. _renderPasses];
+        }
+    }
 
     public T? GetRenderPass<T>()
         where T : class, IRenderPass => _renderPasses.OfType<T>().FirstOrDefault();
 
     /// <summary>Called with the fixed step after components' fixed updates (physics steps here).</summary>
-    public void AddFixedStepHook(Action<float> hook) => _fixedStepHooks.Add(hook);
+    public void AddFixedStepHook(Action<float> hook)
+    {
+        _fixedStepHooks.Add(hook);
+        _fixedStepSnapshot = [.. _fixedStepHooks];
+    }
 
-    public void RemoveFixedStepHook(Action<float> hook) => _fixedStepHooks.Remove(hook);
+    public void RemoveFixedStepHook(Action<float> hook)
+    {
+        if (_fixedStepHooks.Remove(hook))
+        {
+            _fixedStepSnapshot = [.. _fixedStepHooks];
+        }
+    }
 
     /// <summary>Called at the start of every frame, after input was polled.</summary>
-    public void AddFrameStartHook(Action hook) => _frameStartHooks.Add(hook);
+    public void AddFrameStartHook(Action hook)
+    {
+        _frameStartHooks.Add(hook);
+        _frameStartSnapshot = [.. _frameStartHooks];
+    }
 
-    public void RemoveFrameStartHook(Action hook) => _frameStartHooks.Remove(hook);
+    public void RemoveFrameStartHook(Action hook)
+    {
+        if (_frameStartHooks.Remove(hook))
+        {
+            _frameStartSnapshot = [.. _frameStartHooks];
+        }
+    }
 
     /// <summary>Components added inside the returned scope wake together when it ends.</summary>
     public IDisposable BeginConstruction()
@@ -128,7 +187,7 @@ public sealed class GameHost : IDisposable
         Backend.Input.Poll();
         Clock.Advance(realDelta);
         ApplyWindowState();
-        foreach (var hook in _frameStartHooks.ToArray())
+        foreach (var hook in _frameStartSnapshot)
         {
             SafeCall(null, hook);
         }
@@ -137,12 +196,19 @@ public sealed class GameHost : IDisposable
         RunFixedSteps();
         Input.Process();
         RunStarts();
-        ForEachLive(c => c.CallUpdate());
+        ForEachLive(_updaters, static c => c.CallUpdate());
         Routines.RunUpdatePhase();
         TimedCalls.Run();
-        ForEachLive(c => c.CallLateUpdate());
+        ForEachLive(_lateUpdaters, static c => c.CallLateUpdate());
         Scenes.Advance();
+        ApplyFrameCap();
         Render();
+        if (Clock.FrameCount == 1)
+        {
+            Marks.Add(TimingMarks.FIRST_FRAME, 1);
+        }
+
+        Marks.Flush();
         Routines.RunEndOfFramePhase();
         ProcessDestroys();
         Backend.Audio.Update();
@@ -192,7 +258,7 @@ public sealed class GameHost : IDisposable
         }
 
         _quitCalled = true;
-        ForEachLive(c => c.CallQuit(), requireStarted: false);
+        ForEachLive(_components, static c => c.CallQuit(), requireStarted: false);
         Storage.Preferences.SaveIfDirty();
         UpdateQuitState();
     }
@@ -227,7 +293,7 @@ public sealed class GameHost : IDisposable
         }
 
         _focused = focused;
-        ForEachLive(c => c.CallFocus(focused), requireStarted: false);
+        ForEachLive(_components, c => c.CallFocus(focused), requireStarted: false);
         SetPaused(!focused);
     }
 
@@ -240,7 +306,7 @@ public sealed class GameHost : IDisposable
         }
 
         _paused = paused;
-        ForEachLive(c => c.CallPause(paused), requireStarted: false);
+        ForEachLive(_components, c => c.CallPause(paused), requireStarted: false);
     }
 
     public void Dispose()
@@ -264,13 +330,37 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    internal void Register(Component c) => _components.Add(c);
+    internal void Register(Component c)
+    {
+        _components.Add(c);
+        ForEachCallbackList(c, static (list, c) => list.Add(c));
+    }
 
     internal void Unregister(Component c)
     {
         _components.Remove(c);
+        ForEachCallbackList(c, static (list, c) => list.Remove(c));
         _pendingStart.Remove(c);
         _pendingAwake.Remove(c);
+    }
+
+    private void ForEachCallbackList(Component c, Action<ComponentList, Component> change)
+    {
+        var callbacks = ComponentCallbackTable.For(c.GetType());
+        if ((callbacks & ComponentCallbacks.Update) != 0)
+        {
+            change(_updaters, c);
+        }
+
+        if ((callbacks & ComponentCallbacks.LateUpdate) != 0)
+        {
+            change(_lateUpdaters, c);
+        }
+
+        if ((callbacks & ComponentCallbacks.FixedUpdate) != 0)
+        {
+            change(_fixedUpdaters, c);
+        }
     }
 
     internal void RequestAwake(Component c)
@@ -389,8 +479,8 @@ public sealed class GameHost : IDisposable
         {
             _fixedAccumulator -= step;
             steps++;
-            ForEachLive(c => c.CallFixedUpdate());
-            foreach (var hook in _fixedStepHooks.ToArray())
+            ForEachLive(_fixedUpdaters, static c => c.CallFixedUpdate());
+            foreach (var hook in _fixedStepSnapshot)
             {
                 try
                 {
@@ -409,31 +499,34 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private void ForEachLive(Action<Component> call, bool requireStarted = true)
-    {
-        foreach (var c in _components.ToArray())
+    private static void ForEachLive(ComponentList list, Action<Component> call, bool requireStarted = true) =>
+        list.Walk((call, requireStarted), static (c, state) =>
         {
-            if (c.IsDestroyed || !c.IsActiveAndEnabled || (requireStarted && !c.Started))
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || (state.requireStarted && !c.Started))
             {
-                continue;
+                return;
             }
 
             try
             {
-                call(c);
+                state.call(c);
             }
             catch (Exception ex)
             {
                 Log.Exception(ex, $"{c.GetType().Name} on {c.GameObject.Name} failed");
             }
-        }
-    }
+        });
 
     private void Render()
     {
         var r = Backend.Render;
+        if (!r.DrawsFrames)
+        {
+            return;
+        }
+
         r.BeginFrame(Color.Black);
-        foreach (var pass in _renderPasses.ToArray())
+        foreach (var pass in _renderPassSnapshot)
         {
             try
             {
@@ -466,6 +559,22 @@ public sealed class GameHost : IDisposable
                         break;
                 }
             }
+        }
+    }
+
+    private void ApplyFrameCap()
+    {
+        // Loading frames wait on nothing but work: sleeping them to the frame cap only delays the first usable frame.
+        if (!_startupOver && Clock.UnscaledTime > STARTUP_LIMIT_SECONDS)
+        {
+            _startupOver = true;
+        }
+
+        var capped = _startupOver && !Scenes.IsLoading;
+        if (_frameCapApplied != capped)
+        {
+            _frameCapApplied = capped;
+            Backend.Window.SetFrameCapped(capped);
         }
     }
 

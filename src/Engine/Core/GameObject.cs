@@ -58,7 +58,7 @@ public sealed class GameObject : EngineObject
 
     internal bool DestroyRequested { get; private set; }
 
-    internal IReadOnlyList<Component> ComponentList => _components;
+    internal List<Component> ComponentList => _components;
 
     public void SetActive(bool active)
     {

@@ -8,6 +8,8 @@ public sealed class RoutineScheduler
     private readonly GameHost _host;
     private readonly List<Routine> _running = [];
     private readonly List<Routine> _endOfFrame = [];
+    private readonly List<Routine> _updateWalk = [];
+    private readonly List<Routine> _endWalk = [];
 
     internal RoutineScheduler(GameHost host) => _host = host;
 
@@ -54,7 +56,9 @@ public sealed class RoutineScheduler
     /// <summary>Resumes routines whose waits ended (after updates).</summary>
     internal void RunUpdatePhase()
     {
-        foreach (var r in _running.ToArray())
+        _updateWalk.Clear();
+        _updateWalk.AddRange(_running);
+        foreach (var r in _updateWalk)
         {
             if (r.IsDone || r.LastStepFrame == _host.Clock.FrameCount)
             {
@@ -77,9 +81,10 @@ public sealed class RoutineScheduler
     /// <summary>Resumes routines that waited for the end of the frame.</summary>
     internal void RunEndOfFramePhase()
     {
-        var batch = _endOfFrame.ToArray();
+        _endWalk.Clear();
+        _endWalk.AddRange(_endOfFrame);
         _endOfFrame.Clear();
-        foreach (var r in batch)
+        foreach (var r in _endWalk)
         {
             if (r.IsDone)
             {

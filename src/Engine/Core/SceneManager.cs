@@ -30,6 +30,9 @@ public sealed class SceneManager
 
     public IReadOnlyList<Scene> LoadedScenes => _loaded;
 
+    /// <summary>True while an asynchronous load or unload is under way.</summary>
+    public bool IsLoading => _pending.Count > 0;
+
     /// <summary>Loaded scenes plus the kept scene.</summary>
     public IEnumerable<Scene> AllScenes => _loaded.Append(KeptScene);
 

@@ -5,6 +5,7 @@ public sealed class TimedCalls
 {
     private readonly GameHost _host;
     private readonly List<Entry> _entries = [];
+    private readonly List<Entry> _walk = [];
 
     internal TimedCalls(GameHost host) => _host = host;
 
@@ -22,7 +23,9 @@ public sealed class TimedCalls
     internal void Run()
     {
         var now = _host.Clock.Time;
-        foreach (var e in _entries.ToArray())
+        _walk.Clear();
+        _walk.AddRange(_entries);
+        foreach (var e in _walk)
         {
             if (e.Cancelled || e.Due > now + 1e-9 || !_entries.Contains(e))
             {

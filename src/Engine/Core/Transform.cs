@@ -110,10 +110,11 @@ public class Transform
     /// <summary>Finds a direct child by name, or a path "a/b/c".</summary>
     public Transform? Find(string path)
     {
+        // Called by views every frame: walk the path's parts without splitting it into new strings.
         var current = this;
-        foreach (var part in path.Split('/'))
+        foreach (var range in path.AsSpan().Split('/'))
         {
-            current = current._children.FirstOrDefault(c => c.GameObject.Name == part && !c.GameObject.IsDestroyed);
+            current = current.FindChild(path.AsSpan()[range]);
             if (current is null)
             {
                 return null;
@@ -121,6 +122,19 @@ public class Transform
         }
 
         return current;
+    }
+
+    private Transform? FindChild(ReadOnlySpan<char> name)
+    {
+        foreach (var child in _children)
+        {
+            if (!child.GameObject.IsDestroyed && name.SequenceEqual(child.GameObject.Name))
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 
     public bool IsChildOf(Transform other)

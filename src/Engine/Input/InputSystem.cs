@@ -183,17 +183,24 @@ public sealed class InputSystem
     {
         var raw = Raw;
         var position = raw.PointerPosition;
+        var pointerActive = !_hasLastPosition || position != _lastPosition || raw.PointerHeld
+            || raw.PointerPressedThisFrame || raw.PointerReleasedThisFrame || raw.WheelDelta != 0f;
         PointerDelta = _hasLastPosition ? position - _lastPosition : Vector2.Zero;
         _lastPosition = position;
         _hasLastPosition = true;
 
-        if (_raycasters.Count > 0)
+        if (_raycasters.Count == 0)
+        {
+            _hits.Clear();
+        }
+        else if (pointerActive)
         {
             RaycastAll(position, _hits);
         }
         else
         {
-            _hits.Clear();
+            // A resting pointer keeps what it was over; only what has gone since drops out.
+            _hits.RemoveAll(static h => !h.IsValid || !h.GameObject.ActiveInHierarchy);
         }
 
         IsPointerOverUi = _hits.Count > 0 && !_hits[0].IsWorld;

@@ -1,18 +1,33 @@
 namespace Kelpharbor.Engine.Logging;
 
-/// <summary>Writes info to stdout and errors to stderr.</summary>
+/// <summary>Writes info and warnings to stdout and errors to stderr, as plain text.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    private readonly TextWriter? _out;
+    private readonly TextWriter? _error;
+
+    /// <summary>The process's console.</summary>
+    public ConsoleLogSink()
+    {
+    }
+
+    /// <summary>Writers of its own instead of the console (tests).</summary>
+    public ConsoleLogSink(TextWriter output, TextWriter error)
+    {
+        _out = output;
+        _error = error;
+    }
+
     public void Write(LogLevel level, string message)
     {
-        var text = $"{Tag(level)} {message}";
+        var text = $"{Tag(level)} {PlainText.Of(message)}";
         if (level >= LogLevel.Error)
         {
-            Console.Error.WriteLine(text);
+            (_error ?? Console.Error).WriteLine(text);
         }
         else
         {
-            Console.WriteLine(text);
+            (_out ?? Console.Out).WriteLine(text);
         }
     }
 

@@ -17,16 +17,17 @@ public interface ILogSink
 }
 
 /// <summary>
-/// The engine's log. Lines go to every registered sink; info lines obey <see cref="Enabled"/>,
-/// errors and exceptions always pass.
+/// The one log of the process. Lines go to every registered sink; info lines obey the switch of the calling
+/// thread's host (<see cref="GameHost.InfoLogsEnabled"/>); warnings, errors and exceptions always pass, so a
+/// release build's log file still says what went wrong.
 /// </summary>
 public static class Log
 {
     private static readonly object _gate = new();
     private static ILogSink[] _sinks = [new ConsoleLogSink()];
 
-    /// <summary>Global switch for informational and warning lines.</summary>
-    public static bool Enabled { get; set; } = true;
+    /// <summary>Whether info lines pass here: the calling thread's host decides; without a host they pass.</summary>
+    public static bool InfoEnabled => GameHost.Current?.InfoLogsEnabled ?? true;
 
     public static void AddSink(ILogSink sink)
     {
@@ -58,19 +59,21 @@ public static class Log
 
     public static void Info(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
     {
-        if (Enabled)
+        if (InfoEnabled)
         {
             Emit(LogLevel.Info, Prefix(file, line) + message);
         }
     }
 
-    public static void Warning(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0)
-    {
-        if (Enabled)
-        {
-            Emit(LogLevel.Warning, Prefix(file, line) + message);
-        }
-    }
+    public static void Warning(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        Emit(LogLevel.Warning, Prefix(file, line) + message);
+
+    /// <summary>
+    /// An info line that marks how far a run got (the hub shown): written whatever the switch says, since a
+    /// release build's log and the start-up benchmark both need it.
+    /// </summary>
+    public static void Milestone(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
+        Emit(LogLevel.Info, Prefix(file, line) + message);
 
     public static void Error(string message, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
         Emit(LogLevel.Error, Prefix(file, line) + message);
@@ -78,10 +81,10 @@ public static class Log
     public static void Exception(Exception ex, string? context = null, [CallerFilePath] string file = "", [CallerLineNumber] int line = 0) =>
         Emit(LogLevel.Exception, Prefix(file, line) + (context is null ? "" : context + ": ") + ex);
 
-    /// <summary>Writes a line with an already-built prefix, bypassing nothing but the switch rules.</summary>
+    /// <summary>Writes a line with an already-built prefix; only info lines obey the switch.</summary>
     public static void Write(LogLevel level, string message)
     {
-        if (level >= LogLevel.Error || Enabled)
+        if (level >= LogLevel.Warning || InfoEnabled)
         {
             Emit(level, message);
         }
@@ -98,9 +101,9 @@ public static class Log
             {
                 sink.Write(level, message);
             }
-            catch (IOException)
+            catch (Exception ex) when (ex is IOException or ObjectDisposedException or InvalidOperationException or ArgumentException)
             {
-                // A full disk or closed console must never take the game down.
+                // A full disk, a closed console or a broken sink must never take the game down.
             }
         }
     }

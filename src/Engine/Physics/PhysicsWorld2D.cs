@@ -19,6 +19,9 @@ public sealed class PhysicsWorld2D
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
+    private readonly List<Rigidbody2D> _bodyWalk = [];
+    private readonly List<Rigidbody2D> _pullWalk = [];
+    private readonly List<Collider2D> _colliderWalk = [];
     private readonly int[] _layerMasks = Enumerable.Repeat(LayerMasks.ALL, 32).ToArray();
     private readonly HashSet<(Effector2D, Rigidbody2D)> _pushed = [];
     private readonly List<Effector2D> _effectorScratch = [];
@@ -90,7 +93,9 @@ public sealed class PhysicsWorld2D
         ApplyGravityAndEffectors();
         _world.Step(dt);
         StepCount++;
-        foreach (var rb in _bodies.ToArray())
+        _pullWalk.Clear();
+        _pullWalk.AddRange(_bodies);
+        foreach (var rb in _pullWalk)
         {
             if (rb.IsActiveAndEnabled)
             {
@@ -213,7 +218,9 @@ public sealed class PhysicsWorld2D
 
     private void Prepare(bool applyMoves)
     {
-        foreach (var rb in _bodies.ToArray())
+        _bodyWalk.Clear();
+        _bodyWalk.AddRange(_bodies);
+        foreach (var rb in _bodyWalk)
         {
             if (rb.IsActiveAndEnabled)
             {
@@ -221,7 +228,9 @@ public sealed class PhysicsWorld2D
             }
         }
 
-        foreach (var c in _colliders.ToArray())
+        _colliderWalk.Clear();
+        _colliderWalk.AddRange(_colliders);
+        foreach (var c in _colliderWalk)
         {
             try
             {

@@ -20,6 +20,11 @@ public interface IWindowBackend
 
     /// <summary>Opens a URL where the desktop allows it; false when it did not.</summary>
     bool OpenUrl(string url);
+
+    /// <summary>Holds frames to the backend's frame cap, or lets them run as fast as they can (while loading).</summary>
+    void SetFrameCapped(bool capped)
+    {
+    }
 }
 
 /// <summary>Everything a host needs from a platform: drawing, input, audio, window.</summary>

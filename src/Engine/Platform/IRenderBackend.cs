@@ -24,6 +24,9 @@ public interface IRenderBackend
     /// <summary>Size of the virtual canvas the game draws into.</summary>
     Vector2 CanvasSize { get; }
 
+    /// <summary>False when frames go nowhere: the host then runs no render passes at all.</summary>
+    bool DrawsFrames => true;
+
     /// <summary>Uploads RGBA8 pixels (row-major, top row first).</summary>
     ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
 
@@ -48,6 +51,9 @@ public interface IRenderBackend
     void DrawTexturedPolygon(ITextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
 
     void DrawRectangle(RectF rect, Vector2 origin, float rotationDegrees, Color color);
+
+    /// <summary>Fills an axis-aligned rectangle blending the four corner colours across it, in one quad.</summary>
+    void DrawGradient(RectF rect, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft);
 
     void DrawText(IFontHandle font, string text, Vector2 position, float size, float spacing, Color color);
 

@@ -12,6 +12,7 @@ public sealed class TweenRunner
 {
     private readonly GameHost _host;
     private readonly List<Tween> _tweens = [];
+    private readonly List<Tween> _walk = [];
 
     private TweenRunner(GameHost host)
     {
@@ -178,7 +179,9 @@ public sealed class TweenRunner
         }
 
         var clock = _host.Clock;
-        foreach (var tween in _tweens.ToArray())
+        _walk.Clear();
+        _walk.AddRange(_tweens);
+        foreach (var tween in _walk)
         {
             try
             {

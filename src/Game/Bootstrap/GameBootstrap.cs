@@ -18,6 +18,9 @@ public static class GameBootstrap
     {
         options ??= new GameBootstrapOptions();
         host.MakeCurrent();
+
+        // A release build keeps info chatter out of the player's log from the first line; the console can turn it on.
+        host.InfoLogsEnabled = host.Options.DebugBuild;
         Terms.LoadFolder(host.Resources.ContentDirectory);
         GameClock.Current.Translate = Terms.Get;
         var context = new GameBootstrapContext(host, options);

@@ -23,7 +23,7 @@ public static class ServiceWiring
         var hub = host.Singletons.Get<ServiceHub>();
         if (hub is null)
         {
-            hub = ServiceHub.Create(host, ServiceSettings.Load(host.Storage.DataDirectory).WithCloudDirectory(context.Options.CloudDirectory));
+            hub = ServiceHub.Create(host, ServiceSettings.Load(host.Storage.DataDirectory).WithCloudDirectory(context.Options.CloudDirectory), time: context.Options.Time);
             startup.AddComponent<ServiceLifetime>().Hub = hub;
         }
 

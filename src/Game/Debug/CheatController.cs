@@ -6,33 +6,23 @@ using Kelpharbor.Game.Util.Components;
 namespace Kelpharbor.Game.Debug;
 
 /// <summary>
-/// The developer console's start-up duties: its default switches once a run, and the display defaults at every
-/// game initialisation. The console's panel and commands come later.
+/// The developer console's start-up duties: the display defaults at every game initialisation. The info log
+/// switch starts from the build kind (see <see cref="GameBootstrap"/>). The console's panel and commands come later.
 /// </summary>
 public sealed class CheatController : MonoSingleton<CheatController>
 {
     public const float DEFAULT_PAN_DURATION = 0.5f;
 
     private readonly LogManager _logger = new();
-    private bool _defaultsApplied;
 
     public void Init()
     {
-        if (!_defaultsApplied)
-        {
-            _defaultsApplied = true;
-            EnableLogs(Host.Options.DebugBuild);
-        }
-
         Host.Clock.TimeScale = 1f;
         ResetPanDuration();
     }
 
-    public void EnableLogs(bool enabled)
-    {
-        LogManager.LogsEnabled = enabled;
-        Log.Enabled = enabled;
-    }
+    /// <summary>Info lines on or off for this game; warnings and errors are written either way.</summary>
+    public void EnableLogs(bool enabled) => Host.InfoLogsEnabled = enabled;
 
     public void SetPanDuration(float value)
     {

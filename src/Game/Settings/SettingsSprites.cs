@@ -1,6 +1,7 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Settings;
 
@@ -11,19 +12,20 @@ public sealed class SettingsSprites
 
     private SettingsSprites(GameHost host)
     {
-        Sprite Make(string name, PixelCanvas canvas)
+        Sprite Make(string name, Func<PixelCanvas> paint)
         {
+            var canvas = PaintCache.Get(PREFIX + name, paint);
             var sprite = new Sprite(host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels), name: name);
             host.Resources.Register(PREFIX + name, sprite);
             return sprite;
         }
 
-        Music = Make("music", SettingsArt.MusicIcon());
-        Sfx = Make("sfx", SettingsArt.SfxIcon());
-        SwitchOn = Make("switch_on", SettingsArt.Switch(true));
-        SwitchOff = Make("switch_off", SettingsArt.Switch(false));
-        Mail = Make("mail", SettingsArt.MailIcon());
-        Tick = Make("tick", SettingsArt.Tick());
+        Music = Make("music", () => SettingsArt.MusicIcon());
+        Sfx = Make("sfx", () => SettingsArt.SfxIcon());
+        SwitchOn = Make("switch_on", () => SettingsArt.Switch(true));
+        SwitchOff = Make("switch_off", () => SettingsArt.Switch(false));
+        Mail = Make("mail", () => SettingsArt.MailIcon());
+        Tick = Make("tick", () => SettingsArt.Tick());
     }
 
     public Sprite Music { get; }

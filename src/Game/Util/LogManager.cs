@@ -6,16 +6,13 @@ using Kelpharbor.Engine.Logging;
 namespace Kelpharbor.Game.Util;
 
 /// <summary>
-/// One logger per class: prefixes the calling place, can colour its info lines, and obeys one switch.
-/// The calling place comes from the compiler's caller information, so it costs nothing when logging is off.
+/// The game's front over the engine's <see cref="Log"/>: prefixes the calling place and writes through the one log.
+/// Info lines follow the host's switch; warnings and errors always reach the log. The calling place comes from
+/// the compiler's caller information, so it costs nothing when info lines are off.
 /// </summary>
 public sealed class LogManager
 {
     public const int DEFAULT_STACKTRACE_INDEX = 4;
-
-    // Per thread, because every game host runs on its own thread and tests run several at once.
-    [ThreadStatic]
-    private static bool _logsDisabled;
 
     private readonly int _stackTraceIndex;
     private readonly Color? _logColor;
@@ -26,17 +23,24 @@ public sealed class LogManager
         _stackTraceIndex = stackTraceIndex;
     }
 
-    /// <summary>Global switch for informational lines; errors and exceptions ignore it.</summary>
+    /// <summary>The calling thread's host's switch for info lines (see <see cref="GameHost.InfoLogsEnabled"/>).</summary>
     public static bool LogsEnabled
     {
-        get => !_logsDisabled;
-        set => _logsDisabled = !value;
+        get => Engine.Logging.Log.InfoEnabled;
+        set
+        {
+            if (GameHost.Current is { } host)
+            {
+                host.InfoLogsEnabled = value;
+            }
+        }
     }
 
     public bool ShowLogs => LogsEnabled;
 
-    public bool ShowWarnings => false;
+    public bool ShowWarnings => true;
 
+    /// <summary>The colour this logger's lines were meant to stand out in; plain-text sinks never show it.</summary>
     public Color? LogColor => _logColor;
 
     public void Log(string? message = null, [CallerFilePath] string file = "", [CallerMemberName] string member = "", [CallerLineNumber] int line = 0) =>
@@ -52,13 +56,11 @@ public sealed class LogManager
         Engine.Logging.Log.Write(LogLevel.Info, GetLogInfo(stackTraceIndex, color, message, file, member, line));
     }
 
-    public void LogWarning(string? message)
-    {
-    }
+    public void LogWarning(string? message, [CallerFilePath] string file = "", [CallerMemberName] string member = "", [CallerLineNumber] int line = 0) =>
+        LogWarning(null, _stackTraceIndex, message, file, member, line);
 
-    public void LogWarning(object? context, int stackTraceIndex, string? message)
-    {
-    }
+    public void LogWarning(object? context, int stackTraceIndex, string? message, [CallerFilePath] string file = "", [CallerMemberName] string member = "", [CallerLineNumber] int line = 0) =>
+        Engine.Logging.Log.Write(LogLevel.Warning, GetLogInfo(stackTraceIndex, null, message, file, member, line));
 
     public void LogError(string? message, [CallerFilePath] string file = "", [CallerMemberName] string member = "", [CallerLineNumber] int line = 0) =>
         LogError(null, _stackTraceIndex, message, file, member, line);
@@ -77,7 +79,7 @@ public sealed class LogManager
     public void LogHandledException(object? context, Exception exception) =>
         Engine.Logging.Log.Write(LogLevel.Warning, string.Format(CultureInfo.InvariantCulture, "Handled exception: {0}", exception));
 
-    /// <summary>The formatted line: calling place, message, optional colour tag.</summary>
+    /// <summary>The formatted line: calling place and message. No colour tag: every sink writes plain text.</summary>
     public static string GetLogInfo(int stackTraceIndex, Color? color, string? message, [CallerFilePath] string file = "", [CallerMemberName] string member = "", [CallerLineNumber] int line = 0)
     {
         var place = CallingPlace(file, member, line);
@@ -87,11 +89,8 @@ public sealed class LogManager
             text = message is null ? place : place + ":" + message;
         }
 
-        return color is { } c ? $"<color=#{ColorDigits(c)}>{text}</color>" : text;
+        return text;
     }
-
-    public static string ColorDigits(Color color) =>
-        string.Create(CultureInfo.InvariantCulture, $"{color.R:X2}{color.G:X2}{color.B:X2}");
 
     private static string CallingPlace(string file, string member, int line)
     {

@@ -1,6 +1,7 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Worlds;
 
@@ -15,11 +16,11 @@ public sealed class WorldsSprites
     private WorldsSprites(GameHost host)
     {
         _host = host;
-        Hidden = Make("hidden", WorldsArt.HiddenThumbnail());
-        Lock = Make("lock", WorldsArt.Lock());
-        Star = Make("star", WorldsArt.Star());
-        TravelArrow = Make("travel", WorldsArt.TravelArrow());
-        Portal = Make("portal", WorldsArt.Portal());
+        Hidden = Make("hidden", WorldsArt.HiddenThumbnail);
+        Lock = Make("lock", WorldsArt.Lock);
+        Star = Make("star", WorldsArt.Star);
+        TravelArrow = Make("travel", WorldsArt.TravelArrow);
+        Portal = Make("portal", WorldsArt.Portal);
     }
 
     public Sprite Hidden { get; }
@@ -39,15 +40,16 @@ public sealed class WorldsSprites
     {
         if (!_thumbnails.TryGetValue(areaIndex, out var sprite))
         {
-            sprite = Make("thumbnail_" + areaIndex, WorldsArt.Thumbnail(WorldPalette.ForArea(areaIndex), 101 + (areaIndex * 37)));
+            sprite = Make("thumbnail_" + areaIndex, () => WorldsArt.Thumbnail(WorldPalette.ForArea(areaIndex), 101 + (areaIndex * 37)));
             _thumbnails[areaIndex] = sprite;
         }
 
         return sprite;
     }
 
-    private Sprite Make(string name, PixelCanvas canvas)
+    private Sprite Make(string name, Func<PixelCanvas> paint)
     {
+        var canvas = PaintCache.Get(PREFIX + name, paint);
         var sprite = new Sprite(_host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels), name: name);
         _host.Resources.Register(PREFIX + name, sprite);
         return sprite;

@@ -15,7 +15,7 @@ internal sealed class AdsGame : IDisposable
 
     public AdsGame(string adsSettingsJson = "{}")
     {
-        _folder = Directory.CreateTempSubdirectory("kelpharbor-ads-").FullName;
+        _folder = Directory.CreateDirectory(TempFolder.NewPath("ads")).FullName;
         File.WriteAllText(
             Path.Combine(_folder, "services.json"),
             "{ \"connectivity\": { \"answer\": \"online\" }, \"ads\": " + adsSettingsJson + " }");

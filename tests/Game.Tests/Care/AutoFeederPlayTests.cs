@@ -92,7 +92,10 @@ public class AutoFeederPlayTests
         var mussel = game.GiveFood("food_mussel", 5);
         mussel.Asset!.RefillAmount = 10;
         game.TapOtterInWorld();
-        game.Game.Tap(game.Care._autoFeeder);
+        game.Game.Player.TapOnly(game.Care._autoFeeder!);
+
+        // A moment of feeding, not the whole run: one or two mussels go before the otter falls sick.
+        game.Game.Frames(20);
         var eaten = 5 - mussel.Amount;
         Assert.InRange(eaten, 1, 2);
         otter.SetOtterCareState(OtterData.OtterCareState.Sick);

@@ -58,7 +58,7 @@ internal sealed class CareGame : IDisposable
         Game.Pass(TimeSpan.FromMinutes(5));
         Game.Collect(SPOT_1);
         Game.ConfirmRewardScreen();
-        Game.Frames(30);
+        Game.Settle();
     }
 
     /// <summary>Taps the otter where it floats, the way a player opens its care panel.</summary>
@@ -71,7 +71,7 @@ internal sealed class CareGame : IDisposable
         navigation.SetCameraPosition(new Vector3(otter.Transform.Position.X, 0f, -10f));
         Game.Frames(1);
         Game.Harness.Pointer.Click(Camera2D.GetMain(Game.Host)!.WorldToScreen(otter.Collider!.WorldCenter));
-        Game.Frames(30);
+        Game.Settle();
     }
 
     public FoodInfoOtter Card(string foodId) => Care.FoodCards.Single(c => c.FoodData?.Id == foodId);

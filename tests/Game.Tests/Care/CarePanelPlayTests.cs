@@ -34,7 +34,7 @@ public class CarePanelPlayTests
         {
             Assert.Contains("3", game.Care._careLockedDescription!.Text);
             game.Care.HandleBackPressed();
-            game.Game.Frames(20);
+            game.Game.Settle();
             Assert.True(game.Care.IsOpen);
         }
 
@@ -78,12 +78,12 @@ public class CarePanelPlayTests
         Assert.True(game.Care.IsOpen);
         game.TapCard("food_shrimp");
         Assert.Equal(80, otter.Energy);
-        game.Game.Frames(30);
+        game.Game.Settle();
         game.Game.Tap(game.Care._closePanelButtons[0]);
         Assert.False(game.Care.IsOpen);
         Assert.True(game.Game.Selection.IsOpen);
         game.Game.Selection.HandleBackPressed();
-        game.Game.Frames(30);
+        game.Game.Settle();
 
         game.TapOtterInWorld();
         Assert.True(game.Care.IsOpen);

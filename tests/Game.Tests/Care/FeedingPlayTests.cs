@@ -52,7 +52,7 @@ public class FeedingPlayTests
         // Once the short lock after a feeding is over: the favourite counts double (2 x 20 fills the missing 40);
         // the card goes with the last unit.
         clam.Asset!.RefillAmount = 20;
-        game.Game.Frames(20);
+        game.Game.Settle();
         game.TapCard("food_clam");
         Assert.Equal(100, otter.Energy);
         Assert.True(otter.IsFull);
@@ -64,11 +64,11 @@ public class FeedingPlayTests
         Assert.Equal(1, analytics.FedFavouriteFoodCount);
 
         // A full otter eats nothing more, and its panel says it is ready.
-        game.Game.Frames(20);
+        game.Game.Settle();
         game.TapCard("food_shrimp");
         Assert.Equal(2, shrimp.Amount);
         Assert.Equal(OtterCareUI.STATUS_FULL, game.ShownStatus());
-        game.Game.Frames(20);
+        game.Game.Settle();
         game.Game.Tap(care._careStatusButtons[OtterCareUI.STATUS_FULL]);
         Assert.False(game.Game.Ui.IsUIOpen);
 
@@ -100,7 +100,7 @@ public class FeedingPlayTests
         Assert.Equal(4, kelp.Amount);
         Assert.True(game.Care.IsOpen);
 
-        game.Game.Frames(30);
+        game.Game.Settle();
         Assert.True(game.Care.IsInteractable);
         game.TapCard("food_shrimp");
         Assert.Equal(3, kelp.Amount);
@@ -152,11 +152,11 @@ public class FeedingPlayTests
 
         // The back key closes the notice first, then leaves the panel.
         Assert.True(game.Care.HandleBackPressed());
-        game.Game.Frames(20);
+        game.Game.Settle();
         Assert.False(game.PageShown(page));
         Assert.True(game.Care.IsOpen);
         Assert.True(game.Care.HandleBackPressed());
-        game.Game.Frames(20);
+        game.Game.Settle();
         Assert.False(game.Game.Ui.IsUIOpen);
     }
 }

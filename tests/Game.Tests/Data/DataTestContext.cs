@@ -14,7 +14,7 @@ internal sealed class DataTestContext : IDisposable
 
     public DataTestContext(string? contentRoot = null, string? dataFolder = null)
     {
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "kelpharbor-tests", Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? TempFolder.NewPath("data");
         Directory.CreateDirectory(DataFolder);
         Host = new GameHost(new HeadlessBackend(), new HostOptions { DataDirectory = DataFolder, ContentDirectory = contentRoot, Seed = 7 });
         Clock = new ManualTimeSource(FIXED_NOW);

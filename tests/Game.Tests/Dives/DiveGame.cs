@@ -28,12 +28,16 @@ internal sealed class DiveGame : IDisposable
     public DiveGame(int seed = 1, string? dataFolder = null)
     {
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder });
+        Player = new Player(Harness, () => Frames(1));
         Clock = new ManualTimeSource(START);
         GameClock.For(Host).Source = Clock;
         GameBootstrap.Start(Host);
     }
 
     public HeadlessHarness Harness { get; }
+
+    /// <summary>Taps and presses back as a player, waiting each time until the screen settles.</summary>
+    public Player Player { get; }
 
     public ManualTimeSource Clock { get; }
 
@@ -60,6 +64,9 @@ internal sealed class DiveGame : IDisposable
             Host.RunFrame(1f / 60f);
         }
     }
+
+    /// <summary>Runs frames until the screen has settled (a panel's show or hide has ended).</summary>
+    public void Settle() => Player.Settle();
 
     public bool RunUntil(Func<bool> condition, int maxFrames = MAX_FRAMES)
     {
@@ -103,12 +110,7 @@ internal sealed class DiveGame : IDisposable
     public void Tap(Button? button)
     {
         Assert.NotNull(button);
-        Assert.True(button.GameObject.ActiveInHierarchy, button.GameObject.Name + " is not shown");
-        Harness.Pointer.Click(button.GameObject.RectTransform!.Rect.Center);
-        Harness.PlayInput();
-
-        // Long enough for a panel's show or hide animation to end.
-        Frames(20);
+        Player.Tap(button);
     }
 
     /// <summary>Taps the cell of an otter in the open selection panel.</summary>
@@ -156,9 +158,9 @@ internal sealed class DiveGame : IDisposable
         // A new otter goes on to the recruit panel: reveal it, then confirm there.
         if (Ui.GetScreen<OtterRecruitUI>(UIManager.Panel.OtterRecruit) is { IsOpen: true } recruit)
         {
-            Frames(30);
+            Settle();
             Tap(recruit._unlockButton);
-            Frames(30);
+            Settle();
             Tap(recruit._okButton!.GameObject.ActiveInHierarchy ? recruit._okButton : recruit._continueButton);
         }
 
@@ -170,7 +172,7 @@ internal sealed class DiveGame : IDisposable
     {
         Tap(Spot(spotId).DiveSpotUI!.View.RewardButton);
         Assert.True(RunUntil(() => RewardScreen.IsOpen, 300), "no reward screen for " + spotId);
-        Frames(20);
+        Settle();
     }
 
     public void Dispose() => Harness.Dispose();

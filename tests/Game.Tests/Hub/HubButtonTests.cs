@@ -29,12 +29,12 @@ public sealed class HubButtonTests
         Assert.False(game.Hub.IsOpen);
 
         game.Game.Harness.Keyboard.Press(Key.Back);
-        game.Frames(30);
+        game.Settle();
         Assert.False(game.Menu.IsOpen);
         Assert.True(game.Hub.IsOpen);
 
         game.Game.Harness.Keyboard.Press(Key.Back);
-        game.Frames(30);
+        game.Settle();
         Assert.True(game.Ui.GetScreen<QuitGameUI>(UIManager.Panel.QuitGame)!.IsOpen);
     }
 

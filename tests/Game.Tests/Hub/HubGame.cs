@@ -41,15 +41,15 @@ internal sealed class HubGame : IDisposable
 
     public void Frames(int count) => Game.Frames(count);
 
+    public void Settle() => Game.Settle();
+
     public bool RunUntil(Func<bool> condition, int maxFrames = 600) => Game.RunUntil(condition, maxFrames);
 
-    /// <summary>Presses and releases the pointer over the middle of a button, then lets the screens settle.</summary>
-    public void Click(Button? button, int settleFrames = 30)
+    /// <summary>Taps the middle of a shown button as the player, then lets the screens settle.</summary>
+    public void Click(Button? button)
     {
         Assert.NotNull(button);
-        Assert.True(button!.GameObject.ActiveInHierarchy, button.GameObject.Name + " is not shown");
-        Game.Harness.Pointer.Click(button.GameObject.RectTransform!.Rect.Center);
-        Game.Frames(settleFrames);
+        Game.Player.Tap(button!);
     }
 
     /// <summary>Grants a currency through the reward queue, as a screen confirming a play reward does.</summary>

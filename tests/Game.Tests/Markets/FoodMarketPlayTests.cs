@@ -76,11 +76,11 @@ public sealed class FoodMarketPlayTests(ITestOutputHelper output)
 
         // The back key closes the page first, then leaves the stall for the hub.
         market.Game.Harness.Keyboard.Press(Kelpharbor.Engine.Platform.Key.Back);
-        market.Game.Frames(30);
+        market.Game.Settle();
         Assert.False(market.Detail.IsOpen);
         Assert.True(market.Screen.IsOpen);
         market.Game.Harness.Keyboard.Press(Kelpharbor.Engine.Platform.Key.Back);
-        market.Game.Frames(30);
+        market.Game.Settle();
         Assert.False(market.Screen.IsOpen);
         Assert.False(market.Game.Ui.IsUIOpen);
     }

@@ -20,7 +20,7 @@ internal sealed class MarketGame : IDisposable
     {
         if (storeOnline)
         {
-            _folder = Directory.CreateTempSubdirectory("kelpharbor-market-").FullName;
+            _folder = Directory.CreateDirectory(TempFolder.NewPath("market")).FullName;
             File.WriteAllText(Path.Combine(_folder, "AreaData0.sav"), "{\"_version\":16,\"_tutorialCompleted\":true}");
             File.WriteAllText(
                 Path.Combine(_folder, "services.json"),

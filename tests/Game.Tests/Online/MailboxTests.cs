@@ -47,7 +47,7 @@ public sealed class MailboxTests
             Assert.False(first.BackEnd.IsLoginWithSocialNetwork);
         }
 
-        var store = new BackEndAccountStore(new ServiceFolders(folders.Device("a"), folders.Cloud), TimeProvider.System);
+        var store = new BackEndAccountStore(new ServiceFolders(folders.Device("a"), folders.Cloud), OnlineClock.ForCloud(folders.Cloud));
         Assert.True(store.SetUserData(account, BackEndManager.MAILBOX_KEY, MAILBOX));
 
         using var device = new OnlineDevice(folders.Device("a"), folders.Cloud);
@@ -68,7 +68,7 @@ public sealed class MailboxTests
         using var folders = new OnlineFolders();
         using var device = new OnlineDevice(folders.Device("a"), folders.Cloud);
         device.StartToHub();
-        var store = new BackEndAccountStore(new ServiceFolders(folders.Device("a"), folders.Cloud), TimeProvider.System);
+        var store = new BackEndAccountStore(new ServiceFolders(folders.Device("a"), folders.Cloud), OnlineClock.ForCloud(folders.Cloud));
         var account = device.BackEnd.BackEndId;
         store.SetUserData(account, BackEndManager.MAILBOX_KEY, """[{"_title":"Pulled","_gifts":[]}]""");
         var mailsAtCallback = -1;

@@ -38,7 +38,9 @@ internal sealed class OnlineDevice : IDisposable
         }
 
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, DataDirectory = dataDirectory });
-        GameBootstrap.Start(Host, new GameBootstrapOptions { CloudDirectory = cloudDirectory });
+        Clock = OnlineClock.ForCloud(cloudDirectory);
+        Clock.Drive(Host);
+        GameBootstrap.Start(Host, new GameBootstrapOptions { CloudDirectory = cloudDirectory, Time = Clock });
         CloudDirectory = cloudDirectory;
     }
 
@@ -47,6 +49,9 @@ internal sealed class OnlineDevice : IDisposable
     public GameHost Host => Harness.Host;
 
     public string CloudDirectory { get; }
+
+    /// <summary>The player's fake wall clock, shared by every device on this cloud folder.</summary>
+    public OnlineClock Clock { get; }
 
     public DataManager Data => DataManager.Instance ?? throw new InvalidOperationException("No data manager");
 
@@ -134,7 +139,7 @@ internal sealed class OnlineDevice : IDisposable
             ["saveCount"] = count + 1,
             ["name"] = PlatformManager.SAVEGAME_NAME,
             ["description"] = "Saved game by a test",
-            ["savedAtUtc"] = DateTime.UtcNow,
+            ["savedAtUtc"] = OnlineClock.ForCloud(cloudDirectory).UtcNow,
             ["data"] = Convert.ToBase64String(payload),
         };
         File.WriteAllText(path, JsonSerializer.Serialize(record));

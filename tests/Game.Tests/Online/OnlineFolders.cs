@@ -5,7 +5,7 @@ internal sealed class OnlineFolders : IDisposable
 {
     public OnlineFolders()
     {
-        Root = Path.Combine(Path.GetTempPath(), "kelpharbor-online-" + Guid.NewGuid().ToString("N")[..12]);
+        Root = TempFolder.NewPath("online");
         Directory.CreateDirectory(Cloud);
     }
 

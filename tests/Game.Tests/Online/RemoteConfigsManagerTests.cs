@@ -114,7 +114,7 @@ public sealed class RemoteConfigsManagerTests
         Assert.Equal("3", settings.Values["Config"]);
         Assert.Equal("4", settings.Values["other"]);
 
-        var folder = Directory.CreateTempSubdirectory("kelpharbor-rc-").FullName;
+        var folder = Directory.CreateDirectory(TempFolder.NewPath("rc")).FullName;
         try
         {
             File.WriteAllText(Path.Combine(folder, RemoteConfigSettings.FILE_NAME), "{ nope");
@@ -141,7 +141,7 @@ public sealed class RemoteConfigsManagerTests
     {
         private static readonly string[] FEATURES = [BalanceSettings.DIVE_REWARD_INFO, BalanceSettings.HIDE_AND_SEEK, BalanceSettings.NOTIFICATIONS];
 
-        private readonly string _folder = Directory.CreateTempSubdirectory("kelpharbor-sets-").FullName;
+        private readonly string _folder = Directory.CreateDirectory(TempFolder.NewPath("sets")).FullName;
 
         public Game(RemoteConfigSettings settings)
         {

@@ -52,7 +52,7 @@ public sealed class SocialTests
         Assert.True(device.RunUntil(() => device.BackEnd.IsLoginWithSocialNetwork, 120));
 
         // The social account now carries the documents, and this device is linked to it.
-        var store = new BackEndAccountStore(new ServiceFolders(folders.Device("a"), folders.Cloud), TimeProvider.System);
+        var store = new BackEndAccountStore(new ServiceFolders(folders.Device("a"), folders.Cloud), OnlineClock.ForCloud(folders.Cloud));
         var account = device.BackEnd.BackEndId;
         Assert.True(store.ReadUserData(account).ContainsKey(DataManager.PLAYERDATA_KEY));
         Assert.Equal(account, store.FindAccountByDevice(device.Host.Storage.DeviceId));
@@ -181,7 +181,7 @@ public sealed class SocialTests
         // From now on every save with upload sends this device's progress to the account.
         device.GrantOtters("c5_drift");
         device.SaveWithUpload();
-        var store = new BackEndAccountStore(new ServiceFolders(folders.Device("b"), folders.Cloud), TimeProvider.System);
+        var store = new BackEndAccountStore(new ServiceFolders(folders.Device("b"), folders.Cloud), OnlineClock.ForCloud(folders.Cloud));
         Assert.Contains("c5_drift", store.ReadUserData(device.BackEnd.BackEndId)[DataManager.AreaKey(0)], StringComparison.Ordinal);
     }
 

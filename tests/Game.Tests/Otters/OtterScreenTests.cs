@@ -71,7 +71,7 @@ public class OtterScreenTests
         Assert.Equal("Coby", detail._otterName.Text);
 
         Assert.True(menu.HandleBackPressed());
-        game.Game.Frames(30);
+        game.Game.Settle();
         Assert.False(detail.IsOpen);
         Assert.True(menu.GetPage(0)!.ActiveSelf);
         Assert.False(menu.HandleBackPressed());
@@ -103,7 +103,7 @@ public class OtterScreenTests
         game.Game.Frames(60);
 
         Assert.True(recruit.HandleBackPressed());
-        game.Game.Frames(30);
+        game.Game.Settle();
         Assert.NotNull(game.Area.OtterDataCollection.GetByID("c10_sunny"));
         Assert.NotNull(game.Otters.FindOtterWithId("c10_sunny"));
         Assert.False(game.Game.Ui.IsUIOpen);
@@ -124,10 +124,10 @@ public class OtterScreenTests
     {
         using var game = new OtterGame();
         var notice = game.Game.Ui.Open<NoOtterAvailableUI>(UIManager.Panel.NoOtterAvailable)!;
-        game.Game.Frames(20);
+        game.Game.Settle();
         Assert.True(game.Game.Ui.IsUIOpen);
         notice._exitButtons[0].OnClick.Invoke();
-        game.Game.Frames(20);
+        game.Game.Settle();
         Assert.False(game.Game.Ui.IsUIOpen);
     }
 }

@@ -109,7 +109,7 @@ public class WorldOtterTests
         Assert.Same(otter.OtterData, care.OtterData);
 
         care.HandleBackPressed();
-        game.Game.Frames(30);
+        game.Game.Settle();
         Assert.False(game.Game.Ui.IsUIOpen);
     }
 

@@ -17,7 +17,7 @@ internal sealed class SoundGame : IDisposable
 
     public SoundGame(Action<string>? prepareDataFolder = null, bool deviceReady = true)
     {
-        _folder = Path.Combine(Path.GetTempPath(), "kelpharbor-sound-" + Guid.NewGuid().ToString("N")[..12]);
+        _folder = TempFolder.NewPath("sound");
         Directory.CreateDirectory(_folder);
         prepareDataFolder?.Invoke(_folder);
         Audio = new RecordingAudio { IsReady = deviceReady };

@@ -16,7 +16,7 @@ public class PuzzlePlayTests
     [Fact]
     public void TheLastPieceRevealsThePuzzleWhoseRewardThenPaysOnceFromTheAlbum()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kelpharbor-puzzles-" + Guid.NewGuid().ToString("N"));
+        var folder = TempFolder.NewPath("puzzles");
         try
         {
             using (var game = new DiveGame(dataFolder: folder))
@@ -61,7 +61,7 @@ public class PuzzlePlayTests
                 // The album counts it complete, shows the picture and offers the reward.
                 var pearls = game.Data.PlayerData.HardCurrency.Amount;
                 var album = game.Ui.Open<PuzzleMenuUI>(UIManager.Panel.PuzzleMenu)!;
-                game.Frames(20);
+                game.Settle();
                 Assert.Equal("1/2", album._puzzleCompletedCounter!.Text);
                 Assert.Equal("Kelp Forest", album._areaNameTxt!.Text);
                 var cell = album.Cells.Single(c => c.PuzzleId == COMPASS);
@@ -130,7 +130,7 @@ public class PuzzlePlayTests
         game.Data.PlayerData.PurchaseData.PurchasedIdList.Add("double_rewards");
         game.Data.Add(DataFactory.CreateData("kl_piece_1"));
         var album = game.Ui.Open<PuzzleMenuUI>(UIManager.Panel.PuzzleMenu)!;
-        game.Frames(20);
+        game.Settle();
         var cell = album.Cells.Single(c => c.PuzzleId == "kelp_lantern");
         Assert.True(cell._notificationAlert!.ActiveSelf);
         Assert.True(cell._unfinishedStar!.ActiveSelf);

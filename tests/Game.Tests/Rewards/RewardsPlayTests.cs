@@ -39,9 +39,9 @@ public class RewardsPlayTests
         return second;
     }
 
-    private static string TempFolder()
+    private static string NewDataFolder()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "kelpharbor-rewards-" + Guid.NewGuid().ToString("N"));
+        var folder = TempFolder.NewPath("rewards");
         Directory.CreateDirectory(folder);
         return folder;
     }
@@ -53,7 +53,7 @@ public class RewardsPlayTests
     [InlineData(30, 14400)]
     public void AnAbsenceOfHoursOffersItsEarningsAndCollectingPaysThemOnce(int hours, int paidSeconds)
     {
-        var folder = TempFolder();
+        var folder = NewDataFolder();
         try
         {
             using var game = RestartAfter(TimeSpan.FromHours(hours), folder);
@@ -65,8 +65,13 @@ public class RewardsPlayTests
             var expected = (int)(0.02f * paidSeconds);
             Assert.Equal(paidSeconds, manager.OfflineTime);
             Assert.Equal(expected, manager.RewardAmount);
-            Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), screen._rewardAmount!.Text);
             Assert.Equal(expected * 3, manager.AdRewardAmount);
+
+            // Both amounts carry the shell icon in front, drawn from the currency's sprite id.
+            Assert.Equal("<sprite=0> " + expected.ToString(System.Globalization.CultureInfo.InvariantCulture), screen._rewardAmount!.Text);
+            Assert.Equal("<sprite=0> " + (expected * 3).ToString(System.Globalization.CultureInfo.InvariantCulture), screen._adRewardAmount!.Text);
+            var shell = Assert.Single(screen._rewardAmount.Items, i => i.Kind == Kelpharbor.Engine.UI.Text.TextRunKind.Sprite);
+            Assert.Same(game.Host.Resources.Load<Kelpharbor.Engine.Graphics.Sprite>(Kelpharbor.Game.Framework.Art.InterfaceSprites.SHELL_ICON), shell.Sprite);
 
             var before = Shells(game);
             game.Tap(screen._collectButton);
@@ -84,14 +89,14 @@ public class RewardsPlayTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            TempFolder.Delete(folder);
         }
     }
 
     [Fact]
     public void ANewPlayerAndAShortAbsenceGetNoPopup()
     {
-        var folder = TempFolder();
+        var folder = NewDataFolder();
         try
         {
             using (var fresh = new DiveGame(dataFolder: folder))
@@ -108,7 +113,7 @@ public class RewardsPlayTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            TempFolder.Delete(folder);
         }
     }
 
@@ -179,7 +184,7 @@ public class RewardsPlayTests
     [Fact]
     public void AMailboxWithGiftsYieldsMailWhoseGiftsArePaidOnceAndTheMailboxIsCleared()
     {
-        var folder = TempFolder();
+        var folder = NewDataFolder();
         try
         {
             const string MAILBOX = """[{"_title":"Welcome","_description":"A gift for you","_gifts":[{"_id":"SoftCurrency","_parameter":"100"},{"_id":"food_clam","_parameter":"3"}]},{"_gifts":[{"_id":"SoftCurrency","_parameter":"5"}]}]""";
@@ -232,7 +237,7 @@ public class RewardsPlayTests
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            TempFolder.Delete(folder);
         }
     }
 

@@ -87,9 +87,7 @@ public class ServiceDispatcherTests
         using var bed = new ServiceTestBed();
         var mainThread = Environment.CurrentManagedThreadId;
         var ranOn = -1;
-        var worker = new Thread(() => bed.Hub.Dispatcher.PostFromAnyThread(() => ranOn = Environment.CurrentManagedThreadId));
-        worker.Start();
-        worker.Join();
+        OtherThreads.Run(() => bed.Hub.Dispatcher.PostFromAnyThread(() => ranOn = Environment.CurrentManagedThreadId));
         Assert.Equal(-1, ranOn);
 
         bed.Step();

@@ -47,7 +47,7 @@ internal sealed class ServiceTestBed : IDisposable
 
     public static string NewFolder()
     {
-        var path = Path.Combine(Path.GetTempPath(), "kelpharbor-services-" + Guid.NewGuid().ToString("N"));
+        var path = TempFolder.NewPath("services");
         Directory.CreateDirectory(path);
         return path;
     }

@@ -134,7 +134,7 @@ public sealed class SettingsTests
     [Fact]
     public void ABrokenLinksFileKeepsTheBuiltInAddresses()
     {
-        var folder = Directory.CreateTempSubdirectory("kelpharbor-links").FullName;
+        var folder = Directory.CreateDirectory(TempFolder.NewPath("links")).FullName;
         try
         {
             File.WriteAllText(Path.Combine(folder, SettingsLinks.FILE_NAME), "{ not json");

@@ -36,9 +36,9 @@ public sealed class BackKeyTests
             }
         }
 
-        game.Frames(30);
+        game.Settle();
         game.Harness.Keyboard.Press(Key.Back);
-        game.Frames(30);
+        game.Settle();
 
         var open = Enumerable.Range(0, UIManager.PANEL_COUNT).Select(i => (Panel)i)
             .Where(p => game.Ui.GetScreen<UI>(p) is { IsOpen: true }).ToArray();
@@ -52,11 +52,11 @@ public sealed class BackKeyTests
         using var game = new ShellGame();
         game.StartToHub();
         game.Harness.Keyboard.Press(Key.Back);
-        game.Frames(20);
+        game.Settle();
         Assert.True(game.Ui.GetScreen<QuitGameUI>(Panel.QuitGame)!.IsOpen);
 
         game.Harness.Keyboard.Press(Key.Back);
-        game.Frames(20);
+        game.Settle();
         Assert.False(game.Ui.GetScreen<QuitGameUI>(Panel.QuitGame)!.IsOpen);
         Assert.True(game.Ui.GetScreen<UI>(Panel.MainUI)!.IsOpen);
         Assert.False(game.Host.QuitRequested);

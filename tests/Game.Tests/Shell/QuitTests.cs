@@ -20,11 +20,11 @@ public sealed class QuitTests
         var playerFile = Path.Combine(game.Harness.DataDirectory, DataManager.PLAYERDATA_KEY + ".sav");
 
         game.Harness.Keyboard.Press(Key.Back);
-        game.Frames(20);
+        game.Settle();
         var quit = game.Ui.GetScreen<QuitGameUI>(UIManager.Panel.QuitGame)!;
         Assert.True(quit.IsOpen);
 
-        game.Frames(30);
+        game.Settle();
         var ok = quit.GetPage(QuitGameUI.PAGE_QUESTION)!.Transform.Find("Card/Ok")!.GameObject.RectTransform!.Rect.Center;
         game.Harness.Pointer.Click(ok);
         game.Frames(2);
@@ -69,12 +69,12 @@ public sealed class QuitTests
         var playerFile = Path.Combine(game.Harness.DataDirectory, DataManager.PLAYERDATA_KEY + ".sav");
         var before = File.GetLastWriteTimeUtc(playerFile);
         game.Harness.Keyboard.Press(Key.Back);
-        game.Frames(30);
+        game.Settle();
         var quit = game.Ui.GetScreen<QuitGameUI>(UIManager.Panel.QuitGame)!;
         var back = quit.GetPage(QuitGameUI.PAGE_QUESTION)!.Transform.Find("Card/Back")!.GameObject.RectTransform!.Rect.Center;
 
         game.Harness.Pointer.Click(back);
-        game.Frames(30);
+        game.Settle();
 
         Assert.False(quit.IsOpen);
         Assert.False(game.Ui.IsUIOpen);

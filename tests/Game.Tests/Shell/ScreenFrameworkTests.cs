@@ -31,7 +31,7 @@ public sealed class ScreenFrameworkTests
         game.Frames(60);
         Assert.Equal((1, 1, 1), (first, second, shown));
         controller.Show();
-        game.Frames(30);
+        game.Settle();
         Assert.Equal((1, 1), (first, second));
 
         // Shown again while hiding: the object stays, no hide is reported, the show ends normally.

@@ -16,14 +16,19 @@ internal sealed class ShellGame : IDisposable
     private readonly List<string> _loadingTexts = [];
     private readonly List<(string Info, float Progress)> _loadingProgress = [];
 
-    public ShellGame(Action<string>? prepareDataFolder = null)
+    /// <param name="debugBuild">False plays a release build, whose info lines are off.</param>
+    public ShellGame(Action<string>? prepareDataFolder = null, bool debugBuild = true)
     {
-        Harness = new HeadlessHarness(new HostOptions { DebugBuild = true });
+        Harness = new HeadlessHarness(new HostOptions { DebugBuild = debugBuild });
+        Player = new Player(Harness, Frame);
         prepareDataFolder?.Invoke(Harness.DataDirectory);
         GameBootstrap.Start(Host);
     }
 
     public HeadlessHarness Harness { get; }
+
+    /// <summary>Taps and presses back as a player, waiting each time until the screen settles.</summary>
+    public Player Player { get; }
 
     public GameHost Host => Harness.Host;
 
@@ -77,6 +82,9 @@ internal sealed class ShellGame : IDisposable
             Frame();
         }
     }
+
+    /// <summary>Runs frames until the screen has settled (a panel's show or hide has ended).</summary>
+    public void Settle() => Player.Settle();
 
     /// <summary>Runs the first load until the hub is up after the game initialisation.</summary>
     public void StartToHub()

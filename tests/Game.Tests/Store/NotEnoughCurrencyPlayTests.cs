@@ -32,7 +32,7 @@ public sealed class NotEnoughCurrencyPlayTests
         market.OpenFromHub();
         market.OpenCard("food_kelp");
         market.Game.Tap(market.Detail._buyOneButton);
-        market.Game.Frames(30);
+        market.Game.Settle();
         var panel = market.Game.Ui.GetScreen<NotEnoughCurrencyUI>(UIManager.Panel.NotEnoughCurrency)!;
         Assert.True(panel.IsOpen, "the not-enough-shells panel did not open");
         Assert.Equal(price - 1, market.Shells);
@@ -51,7 +51,7 @@ public sealed class NotEnoughCurrencyPlayTests
             Assert.True(panel.Cards[NotEnoughCurrencyUI.PAID_SLOT].GameObject.ActiveSelf, "no video offer ready: the paid slot shows");
 
             market.Game.Tap(panel._exitButton);
-            market.Game.Frames(30);
+            market.Game.Settle();
             Assert.False(panel.IsOpen);
             Assert.True(market.Detail.IsOpen, "the market page stays under the panel");
             Assert.True(market.Screen.IsOpen);
@@ -65,14 +65,14 @@ public sealed class NotEnoughCurrencyPlayTests
         using (market)
         {
             market.Game.Tap(panel.Cards[NotEnoughCurrencyUI.PAID_SLOT].Button);
-            market.Game.Frames(30);
+            market.Game.Settle();
             Assert.False(panel.IsOpen);
             var notice = market.Game.Ui.GetScreen<ComingSoonUI>(UIManager.Panel.ComingSoon)!;
             Assert.True(notice.IsOpen, "the store is not built: the coming-soon notice answers");
             Assert.True(notice.IsPopup);
 
             market.Game.Tap(notice.Pages[0]!.GetComponentInChildren<Kelpharbor.Engine.UI.Button>());
-            market.Game.Frames(30);
+            market.Game.Settle();
             Assert.False(notice.IsOpen);
             Assert.True(market.Detail.IsOpen, "the popup closes only itself");
         }
@@ -88,11 +88,11 @@ public sealed class NotEnoughCurrencyPlayTests
 
             // The market answers first: its page closes while the panel stays; the next press leaves for the hub.
             market.Game.Harness.Keyboard.Press(Key.Back);
-            market.Game.Frames(30);
+            market.Game.Settle();
             Assert.False(market.Detail.IsOpen);
             Assert.True(panel.IsOpen);
             market.Game.Harness.Keyboard.Press(Key.Back);
-            market.Game.Frames(30);
+            market.Game.Settle();
             Assert.False(market.Screen.IsOpen);
             Assert.False(panel.IsOpen);
             Assert.True(market.Game.Ui.GetScreen<MainUI>(UIManager.Panel.MainUI)!.IsOpen);

@@ -12,7 +12,7 @@ internal sealed class DeviceFixture : IDisposable
 
     public DeviceFixture()
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "kelpharbor-util-" + Guid.NewGuid().ToString("N")[..12]);
+        DataDirectory = TempFolder.NewPath("util");
         Directory.CreateDirectory(DataDirectory);
     }
 

@@ -53,22 +53,13 @@ public sealed class GameClockTests
     public void EachHostKeepsItsOwnClock()
     {
         var offsets = new int[2];
-        var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        OtherThreads.Run([.. Enumerable.Range(0, 2).Select(i => (Action)(() =>
         {
             using var host = new GameHost(new HeadlessBackend());
             TimeUtility.TimeOffset = 10 * (i + 1);
             Thread.Sleep(20);
             offsets[i] = TimeUtility.TimeOffset;
-        })).ToArray();
-        foreach (var t in threads)
-        {
-            t.Start();
-        }
-
-        foreach (var t in threads)
-        {
-            t.Join();
-        }
+        }))]);
 
         Assert.Equal([10, 20], offsets);
     }

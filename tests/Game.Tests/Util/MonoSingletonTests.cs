@@ -30,16 +30,14 @@ public sealed class MonoSingletonTests
     public void InstancesArePerHost()
     {
         SampleManager? other = null;
-        var thread = new Thread(() =>
+        using var host = new GameHost(new HeadlessBackend());
+        var mine = new GameObject("mine").AddComponent<SampleManager>();
+        OtherThreads.Run(() =>
         {
             using var h = new GameHost(new HeadlessBackend());
             other = new GameObject("other").AddComponent<SampleManager>();
             Assert.Same(other, SampleManager.Instance);
         });
-        using var host = new GameHost(new HeadlessBackend());
-        var mine = new GameObject("mine").AddComponent<SampleManager>();
-        thread.Start();
-        thread.Join();
 
         Assert.NotNull(other);
         Assert.Same(mine, SampleManager.Instance);

@@ -33,14 +33,13 @@ internal sealed class WorldsGame : IDisposable
     public void Tap(GameObject element)
     {
         Assert.True(element.ActiveInHierarchy, element.Name + " is not on screen");
-        Game.Harness.Pointer.Click(element.RectTransform!.Rect.Center);
-        Game.Frames(3);
+        Game.Player.Tap(element);
     }
 
     public void Tap(Component component) => Tap(component.GameObject);
 
     /// <summary>Lets the show animations finish.</summary>
-    public void Settle() => Game.Frames(30);
+    public void Settle() => Game.Player.Settle();
 
     /// <summary>
     /// Grants area 0's otters, then its puzzle pieces, through the one grant path until the area owns that many

@@ -7,4 +7,5 @@ public enum DrawCallKind
     Polygon,
     Rectangle,
     Text,
+    Gradient,
 }

@@ -17,11 +17,12 @@ public sealed class HeadlessBackend : IPlatformBackend
     private readonly HeadlessWindow _window;
     private float _frameStep = DEFAULT_STEP;
 
-    /// <summary>Creates a headless backend with the given virtual canvas (1080x1920 when omitted).</summary>
-    public HeadlessBackend(Vector2? canvasSize = null)
+    /// <summary>Creates a headless backend with the given virtual canvas (1080x1920 when omitted).
+    /// Without <paramref name="recordDrawing"/> no render pass runs: nothing is drawn or recorded.</summary>
+    public HeadlessBackend(Vector2? canvasSize = null, bool recordDrawing = true)
     {
         var canvas = canvasSize ?? new Vector2(1080, 1920);
-        _render = new HeadlessRender(canvas);
+        _render = new HeadlessRender(canvas) { RecordsDrawing = recordDrawing };
         _input = new HeadlessInput();
         _window = new HeadlessWindow(canvas);
         Pointer = new HeadlessPointer(_input);

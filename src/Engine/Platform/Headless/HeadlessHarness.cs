@@ -17,7 +17,8 @@ public sealed class HeadlessHarness : IDisposable
         options ??= new HostOptions();
         if (options.DataDirectory is null)
         {
-            var folder = Path.Combine(Path.GetTempPath(), "kelpharbor-test-" + Guid.NewGuid().ToString("N")[..12]);
+            // The same place as the test projects' own temp folders, so one clean-up covers them all.
+            var folder = Path.Combine(Path.GetTempPath(), "kelpharbor-tests", "game-" + Guid.NewGuid().ToString("N")[..12]);
             Directory.CreateDirectory(folder);
             options = options with { DataDirectory = folder };
             _ownsDataFolder = true;

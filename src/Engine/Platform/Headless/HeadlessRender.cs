@@ -24,6 +24,11 @@ public sealed class HeadlessRender : IRenderBackend
 
     public Vector2 CanvasSize { get; }
 
+    /// <summary>When false no frame is drawn or recorded, and the host skips its render passes.</summary>
+    public bool RecordsDrawing { get; set; } = true;
+
+    public bool DrawsFrames => RecordsDrawing;
+
     /// <summary>Draw calls of the last finished frame, in order.</summary>
     public IReadOnlyList<DrawCall> LastFrame => _last;
 
@@ -161,6 +166,9 @@ public sealed class HeadlessRender : IRenderBackend
 
     public void DrawRectangle(RectF rect, Vector2 origin, float rotationDegrees, Color color) =>
         Record(new DrawCall(DrawCallKind.Rectangle, rect, color, CurrentClip));
+
+    public void DrawGradient(RectF rect, Color topLeft, Color topRight, Color bottomRight, Color bottomLeft) =>
+        Record(new DrawCall(DrawCallKind.Gradient, rect, topLeft, CurrentClip));
 
     public void DrawText(IFontHandle font, string text, Vector2 position, float size, float spacing, Color color)
     {

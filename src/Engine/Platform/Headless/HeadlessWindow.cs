@@ -22,6 +22,11 @@ public sealed class HeadlessWindow : IWindowBackend
 
     public string Title { get; set; } = "Kelpharbor";
 
+    /// <summary>What the host last asked of the frame cap; null before it asked.</summary>
+    public bool? FrameCapped { get; private set; }
+
+    public void SetFrameCapped(bool capped) => FrameCapped = capped;
+
     /// <summary>URLs the game asked to open, in order; nothing is opened.</summary>
     public IReadOnlyList<string> OpenedUrls => _openedUrls;
 

@@ -27,10 +27,13 @@ public sealed class CurrencyAsset : Asset
     /// <summary>Index of the currency's picture in the rich-text sprite sheet.</summary>
     public int SpriteId => _spriteId;
 
-    /// <summary>Localization term of the currency's name.</summary>
+    /// <summary>The currency's name in the current language ("" without a term); set takes the term.</summary>
     public string DisplayName
     {
-        get => _displayName;
+        get => OtterTexts.Translate(_displayName);
         set => _displayName = value ?? "";
     }
+
+    /// <summary>Localization term of the currency's name.</summary>
+    public string DisplayNameTerm => _displayName;
 }

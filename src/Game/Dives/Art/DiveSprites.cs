@@ -5,6 +5,7 @@ using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Puzzles.Art;
 using Kelpharbor.Game.Puzzles.Ui;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Dives.Art;
 
@@ -21,10 +22,10 @@ public sealed class DiveSprites
     private DiveSprites(GameHost host)
     {
         _host = host;
-        Shadow = Make(DiveArt.Shadow());
-        Sparkle = Make(DiveArt.Sparkle());
-        Chests = [Make(DiveArt.Chest(0)), Make(DiveArt.Chest(1)), Make(DiveArt.Chest(2))];
-        ShellPile = Make(DiveArt.ShellPile());
+        Shadow = Make("dive/shadow", DiveArt.Shadow);
+        Sparkle = Make("dive/sparkle", DiveArt.Sparkle);
+        Chests = [Make(("dive/chest", 0), () => DiveArt.Chest(0)), Make(("dive/chest", 1), () => DiveArt.Chest(1)), Make(("dive/chest", 2), () => DiveArt.Chest(2))];
+        ShellPile = Make("dive/shell_pile", DiveArt.ShellPile);
         RegisterContent();
     }
 
@@ -46,7 +47,7 @@ public sealed class DiveSprites
         var key = palette.Name + seed + locked;
         if (!_ledges.TryGetValue(key, out var texture))
         {
-            texture = Make(DiveArt.Ledge(palette, seed, locked));
+            texture = Make(("dive/ledge", palette, seed, locked), () => DiveArt.Ledge(palette, seed, locked));
             _ledges[key] = texture;
         }
 
@@ -57,14 +58,18 @@ public sealed class DiveSprites
     {
         if (!_seats.TryGetValue(palette.Name, out var texture))
         {
-            texture = Make(DiveArt.Seat(palette));
+            texture = Make(("dive/seat", palette), () => DiveArt.Seat(palette));
             _seats[palette.Name] = texture;
         }
 
         return texture;
     }
 
-    private ITextureHandle Make(PixelCanvas canvas) => _host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels);
+    private ITextureHandle Make(object key, Func<PixelCanvas> paint)
+    {
+        var canvas = PaintCache.Get(key, paint);
+        return _host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels);
+    }
 
     private void RegisterContent()
     {
@@ -72,21 +77,20 @@ public sealed class DiveSprites
         foreach (var food in FoodDB.Instance.Assets)
         {
             var id = food.Id;
-            resources.Register<ITextureHandle>(FoodAsset.IconPath(id), () => Make(FoodArt.Icon(id)));
+            resources.Register<ITextureHandle>(FoodAsset.IconPath(id), () => Make(("food/icon", id), () => FoodArt.Icon(id)));
         }
 
         foreach (var puzzle in PuzzleDB.Instance.Assets)
         {
             var id = puzzle.Id;
             var pieces = puzzle.PieceIdList.ToList();
-            PixelCanvas? picture = null;
-            PixelCanvas Picture() => picture ??= PuzzleArt.Picture(id);
-            resources.Register<ITextureHandle>(PuzzleAsset.PicturePath(id), () => Make(Picture()));
+            PixelCanvas Picture() => PaintCache.Get(("puzzle/picture", id), () => PuzzleArt.Picture(id));
+            resources.Register<ITextureHandle>(PuzzleAsset.PicturePath(id), () => Make(("puzzle/picture", id), () => PuzzleArt.Picture(id)));
             resources.Register(PuzzleAsset.UiPrefabPath(id), new Template("Puzzle " + id, parent => PuzzleUI.Build(id, parent)));
             for (var i = 0; i < pieces.Count; i++)
             {
                 var region = PuzzleArt.PieceRect(i, pieces.Count);
-                resources.Register<ITextureHandle>(PuzzlePieceAsset.IconPath(pieces[i]), () => Make(PuzzleArt.PieceIcon(Picture(), region)));
+                resources.Register<ITextureHandle>(PuzzlePieceAsset.IconPath(pieces[i]), () => Make(("puzzle/piece", id, region), () => PuzzleArt.PieceIcon(Picture(), region)));
             }
         }
     }

@@ -379,7 +379,7 @@ public sealed class RewardUI : UI
         _view.AreaName?.GameObject.SetActive(true);
         _view.PuzzleName?.GameObject.SetActive(true);
         _view.PuzzlePieceCount?.GameObject.SetActive(true);
-        SetText(_view.AreaName, DiveTexts.Translate(area?.Asset.DisplayName));
+        SetText(_view.AreaName, area?.Asset.DisplayName ?? "");
         SetText(_view.RewardName, pieceAsset?.DisplayName ?? "");
         SetText(_view.PuzzleName, asset.DisplayName);
         var queued = RewardManager.Instance?.RewardQueue.ToArray() ?? [];

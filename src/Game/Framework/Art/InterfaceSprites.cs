@@ -1,5 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Framework.Art;
 
@@ -13,15 +14,18 @@ public sealed class InterfaceSprites
     private InterfaceSprites(GameHost host)
     {
         var render = host.Backend.Render;
-        Sprite Make(PixelCanvas canvas, SpriteBorder border, string name) =>
-            new(render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels), border: border, name: name);
+        Sprite Make(Func<PixelCanvas> paint, SpriteBorder border, string name)
+        {
+            var canvas = PaintCache.Get("interface/" + name, paint);
+            return new(render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels), border: border, name: name);
+        }
 
-        RoundedPanel = Make(InterfaceArt.RoundedPanel(PANEL_RADIUS), SpriteBorder.All(PANEL_RADIUS + 2), "panel");
-        Pill = Make(InterfaceArt.RoundedPanel(30), SpriteBorder.All(32), "pill");
-        Disc = Make(InterfaceArt.Disc(64), SpriteBorder.None, "disc");
-        Shell = Make(InterfaceArt.ShellIcon(), SpriteBorder.None, "shell");
-        Pearl = Make(InterfaceArt.PearlIcon(), SpriteBorder.None, "pearl");
-        Water = Make(WorldArt.Water(WorldPalette.KelpShallows), SpriteBorder.None, "water");
+        RoundedPanel = Make(() => InterfaceArt.RoundedPanel(PANEL_RADIUS), SpriteBorder.All(PANEL_RADIUS + 2), "panel");
+        Pill = Make(() => InterfaceArt.RoundedPanel(30), SpriteBorder.All(32), "pill");
+        Disc = Make(() => InterfaceArt.Disc(64), SpriteBorder.None, "disc");
+        Shell = Make(() => InterfaceArt.ShellIcon(), SpriteBorder.None, "shell");
+        Pearl = Make(() => InterfaceArt.PearlIcon(), SpriteBorder.None, "pearl");
+        Water = Make(() => WorldArt.Water(WorldPalette.KelpShallows), SpriteBorder.None, "water");
 
         // The currency records name their icons by these paths.
         host.Resources.Register(SHELL_ICON, Shell);

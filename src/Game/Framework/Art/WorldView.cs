@@ -3,6 +3,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Framework.Art;
 
@@ -151,9 +152,9 @@ public sealed class WorldView : Component, IRenderPass
     private void Build()
     {
         var p = Palette;
-        _water = Texture(WorldArt.Water(p));
+        _water = Texture(PaintCache.Get(WorldArt.Water, p));
 
-        var ray = Texture(WorldArt.LightRay());
+        var ray = Texture(PaintCache.Get(WorldArt.LightRay));
         for (var i = 0; i < 7; i++)
         {
             _rays.Add(new WorldSprite
@@ -164,7 +165,7 @@ public sealed class WorldView : Component, IRenderPass
             });
         }
 
-        var ridge = Texture(WorldArt.Ridge(p, Seed, p.Feature == WorldFeature.Glow ? 2f : 1f));
+        var ridge = Texture(PaintCache.Get(WorldArt.Ridge, p, Seed, p.Feature == WorldFeature.Glow ? 2f : 1f));
         for (var x = (MinX * 0.5f) - 12f; x < (MaxX * 0.5f) + 12f; x += 11f)
         {
             _far.Add(new WorldSprite { Texture = ridge, X = x, Y = FLOOR_Y - 1f, Width = 11f, Height = 6f, Parallax = 0.5f, Tint = Color.White.WithAlpha(0.85f) });
@@ -172,7 +173,7 @@ public sealed class WorldView : Component, IRenderPass
 
         if (p.Feature == WorldFeature.Crystals)
         {
-            var ceiling = Texture(WorldArt.CeilingRock(p, Seed + 7));
+            var ceiling = Texture(PaintCache.Get(WorldArt.CeilingRock, p, Seed + 7));
             for (var x = (MinX * 0.8f) - 12f; x < (MaxX * 0.8f) + 12f; x += 10f)
             {
                 _far.Add(new WorldSprite { Texture = ceiling, X = x, Y = 7f, Width = 10f, Height = 3.3f, Parallax = 0.8f, FlipX = _far.Count % 2 == 0 });
@@ -181,7 +182,7 @@ public sealed class WorldView : Component, IRenderPass
 
         BuildGrowth(p);
 
-        var floor = Texture(WorldArt.Floor(p, Seed + 3));
+        var floor = Texture(PaintCache.Get(WorldArt.Floor, p, Seed + 3));
         for (var x = MinX - 12f; x < MaxX + 12f; x += 11f)
         {
             _near.Add(new WorldSprite { Texture = floor, X = x, Y = -10.5f, Width = 11f, Height = 4.6f });
@@ -189,7 +190,7 @@ public sealed class WorldView : Component, IRenderPass
 
         BuildNearDecor(p);
 
-        var bubble = Texture(WorldArt.Bubble());
+        var bubble = Texture(PaintCache.Get(WorldArt.Bubble));
         for (var i = 0; i < BUBBLE_COUNT; i++)
         {
             var size = 0.18f + (_random.NextSingle() * 0.35f);
@@ -208,7 +209,7 @@ public sealed class WorldView : Component, IRenderPass
         {
             case WorldFeature.Kelp:
             {
-                var strands = Enumerable.Range(0, 4).Select(i => Texture(WorldArt.Kelp(p, Seed + i))).ToArray();
+                var strands = Enumerable.Range(0, 4).Select(i => Texture(PaintCache.Get(WorldArt.Kelp, p, Seed + i))).ToArray();
                 for (var x = (MinX * 0.75f) - 8f; x < (MaxX * 0.75f) + 8f; x += 1.4f + (_random.NextSingle() * 1.6f))
                 {
                     var h = 7f + (_random.NextSingle() * 6f);
@@ -225,7 +226,7 @@ public sealed class WorldView : Component, IRenderPass
 
             case WorldFeature.Coral:
             {
-                var corals = new[] { Texture(WorldArt.Coral(p, Seed, false)), Texture(WorldArt.Coral(p, Seed + 1, true)), Texture(WorldArt.Coral(p, Seed + 2, false)) };
+                var corals = new[] { Texture(PaintCache.Get(WorldArt.Coral, p, Seed, false)), Texture(PaintCache.Get(WorldArt.Coral, p, Seed + 1, true)), Texture(PaintCache.Get(WorldArt.Coral, p, Seed + 2, false)) };
                 for (var x = (MinX * 0.75f) - 8f; x < (MaxX * 0.75f) + 8f; x += 1.8f + (_random.NextSingle() * 1.8f))
                 {
                     var s = 2.5f + (_random.NextSingle() * 2.5f);
@@ -241,13 +242,13 @@ public sealed class WorldView : Component, IRenderPass
 
             case WorldFeature.Glow:
             {
-                var wreck = Texture(WorldArt.Wreck(p));
+                var wreck = Texture(PaintCache.Get(WorldArt.Wreck, p));
                 foreach (var x in new[] { (MinX + ((MaxX - MinX) * 0.3f)) * 0.6f, (MinX + ((MaxX - MinX) * 0.8f)) * 0.6f })
                 {
                     _mid.Add(new WorldSprite { Texture = wreck, X = x, Y = FLOOR_Y - 0.9f, Width = 9f, Height = 5.6f, Parallax = 0.6f, FlipX = x > MinX * 0.6f + 5f });
                 }
 
-                var plants = new[] { Texture(WorldArt.GlowPlant(p, Seed)), Texture(WorldArt.GlowPlant(p, Seed + 5)) };
+                var plants = new[] { Texture(PaintCache.Get(WorldArt.GlowPlant, p, Seed)), Texture(PaintCache.Get(WorldArt.GlowPlant, p, Seed + 5)) };
                 for (var x = (MinX * 0.75f) - 8f; x < (MaxX * 0.75f) + 8f; x += 2.2f + (_random.NextSingle() * 2f))
                 {
                     var s = 2.5f + (_random.NextSingle() * 2f);
@@ -263,7 +264,7 @@ public sealed class WorldView : Component, IRenderPass
 
             case WorldFeature.Crystals:
             {
-                var clusters = new[] { Texture(WorldArt.Crystals(p, Seed)), Texture(WorldArt.Crystals(p, Seed + 9)) };
+                var clusters = new[] { Texture(PaintCache.Get(WorldArt.Crystals, p, Seed)), Texture(PaintCache.Get(WorldArt.Crystals, p, Seed + 9)) };
                 for (var x = (MinX * 0.75f) - 8f; x < (MaxX * 0.75f) + 8f; x += 3f + (_random.NextSingle() * 3f))
                 {
                     var s = 2f + (_random.NextSingle() * 2.5f);
@@ -282,10 +283,10 @@ public sealed class WorldView : Component, IRenderPass
     {
         var decor = p.Feature switch
         {
-            WorldFeature.Kelp => Texture(WorldArt.Starfish(p)),
-            WorldFeature.Coral => Texture(WorldArt.Coral(p, Seed + 11, true)),
-            WorldFeature.Glow => Texture(WorldArt.GlowPlant(p, Seed + 13)),
-            _ => Texture(WorldArt.Crystals(p, Seed + 17)),
+            WorldFeature.Kelp => Texture(PaintCache.Get(WorldArt.Starfish, p)),
+            WorldFeature.Coral => Texture(PaintCache.Get(WorldArt.Coral, p, Seed + 11, true)),
+            WorldFeature.Glow => Texture(PaintCache.Get(WorldArt.GlowPlant, p, Seed + 13)),
+            _ => Texture(PaintCache.Get(WorldArt.Crystals, p, Seed + 17)),
         };
         for (var x = MinX - 4f; x < MaxX + 4f; x += 3.5f + (_random.NextSingle() * 4f))
         {

@@ -5,4 +5,7 @@ public sealed record GameBootstrapOptions
 {
     /// <summary>Folder standing in for the player's online storage; null uses the services' default.</summary>
     public string? CloudDirectory { get; init; }
+
+    /// <summary>The wall clock the services stamp saves and records with; the system clock when null.</summary>
+    public TimeProvider? Time { get; init; }
 }

@@ -2,6 +2,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Otters.World;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Otters.Art;
 
@@ -104,8 +105,11 @@ public sealed class OtterArtLibrary
     {
         if (!_parts.TryGetValue(key, out var image))
         {
-            var (canvas, joint) = draw();
-            image = OtterPartImage.Crop(canvas, joint, OtterArtist.FIGURE_ORIGIN, OtterArtist.PIXELS_PER_UNIT);
+            image = PaintCache.Get(("otters/", key, LookOf(key)), () =>
+            {
+                var (canvas, joint) = draw();
+                return OtterPartImage.Crop(canvas, joint, OtterArtist.FIGURE_ORIGIN, OtterArtist.PIXELS_PER_UNIT);
+            });
             _parts[key] = image;
         }
 
@@ -116,13 +120,16 @@ public sealed class OtterArtLibrary
     {
         if (!_textures.TryGetValue(key, out var texture))
         {
-            var i = image();
+            var i = PaintCache.Get(("otters/", key, LookOf(key)), image);
             texture = _host.Backend.Render.CreateTexture(i.Width, i.Height, i.Rgba);
             _textures[key] = texture;
         }
 
         return texture;
     }
+
+    // Shared pictures have no kind; a kind's pictures follow its look, so a changed look is painted anew.
+    private static OtterLook? LookOf(string key) => key.StartsWith(SHARED, StringComparison.Ordinal) ? null : OtterLooks.For(key[..key.IndexOf('/', StringComparison.Ordinal)]);
 
     private static OtterPartImage Crop(OtterCanvas canvas) =>
         OtterPartImage.Crop(canvas, OtterArtist.FIGURE_ORIGIN, OtterArtist.FIGURE_ORIGIN, OtterArtist.PIXELS_PER_UNIT);

@@ -4,6 +4,7 @@ using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Dives.Art;
 using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Puzzles.Art;
 
@@ -25,13 +26,13 @@ public sealed class PuzzleSprites
             for (var n = 1; n <= PuzzleFrameArt.FRAME_COUNT; n++)
             {
                 var frame = n;
-                host.Resources.Register<ITextureHandle>(FramePath(id, frame), () => Make(PuzzleFrameArt.Frame(id, frame)));
+                host.Resources.Register<ITextureHandle>(FramePath(id, frame), () => Make(("puzzle/frame", id, frame), () => PuzzleFrameArt.Frame(id, frame)));
             }
         }
 
-        Plaque = Make(PuzzleFrameArt.Plaque());
-        StarFull = Make(PuzzleFrameArt.Star(filled: true));
-        StarEmpty = Make(PuzzleFrameArt.Star(filled: false));
+        Plaque = Make("puzzle/plaque", PuzzleFrameArt.Plaque);
+        StarFull = Make(("puzzle/star", true), () => PuzzleFrameArt.Star(filled: true));
+        StarEmpty = Make(("puzzle/star", false), () => PuzzleFrameArt.Star(filled: false));
     }
 
     public ITextureHandle Plaque { get; }
@@ -64,5 +65,9 @@ public sealed class PuzzleSprites
         return [.. frames];
     }
 
-    private ITextureHandle Make(PixelCanvas canvas) => _host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels);
+    private ITextureHandle Make(object key, Func<PixelCanvas> paint)
+    {
+        var canvas = PaintCache.Get(key, paint);
+        return _host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels);
+    }
 }

@@ -1,6 +1,9 @@
 using System.Globalization;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Util.Timing;
 
@@ -59,8 +62,9 @@ public sealed class OfflineRewardUI : PanelUI
 
         SetText(_minTimeText, "0");
         SetText(_maxTimeText, maxMinutes.ToString(CultureInfo.InvariantCulture));
-        SetText(_rewardAmount, manager.RewardAmount.ToString(CultureInfo.InvariantCulture));
-        SetText(_adRewardAmount, manager.AdRewardAmount.ToString(CultureInfo.InvariantCulture));
+        var shells = CurrencyDB.Instance.GetAssetById(PlayerSaveData.SOFT_CURRENCY_ID);
+        SetText(_rewardAmount, CurrencyTextSprites.Amount(shells, manager.RewardAmount));
+        SetText(_adRewardAmount, CurrencyTextSprites.Amount(shells, manager.AdRewardAmount));
         if (_watchAdButton is not null)
         {
             _watchAdButton.Interactable = AdManager.Instance?.IsRewardedAdAvailable(AdPlacement.OfflineEarning) == true;

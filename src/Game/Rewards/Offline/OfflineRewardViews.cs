@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 
@@ -40,6 +41,8 @@ public static class OfflineRewardViews
         screen._collectButton = collect;
         screen._watchAdButton = watch;
         screen._exitButton = exit;
+        amount.SpriteLookup = CurrencyTextSprites.Find;
+        adAmount.SpriteLookup = CurrencyTextSprites.Find;
         screen._rewardAmount = amount;
         screen._adRewardAmount = adAmount;
         screen._ratioTimeText = ratio;

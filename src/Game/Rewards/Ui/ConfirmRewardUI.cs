@@ -184,7 +184,7 @@ public sealed class ConfirmRewardUI : PanelUI
                 _view.Image?.GameObject.SetActive(false);
                 _view.BagOfShell?.SetActive(true);
                 var name = currency.Asset?.DisplayName ?? currency.Id;
-                SetText(_view.RewardText, string.Format(CultureInfo.InvariantCulture, "{0} {1}", currency.Amount, DiveTexts.Translate(name)));
+                SetText(_view.RewardText, string.Format(CultureInfo.InvariantCulture, "{0} {1}", currency.Amount, name));
                 ShowPage(0);
                 return true;
             default:

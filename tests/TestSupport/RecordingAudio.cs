@@ -1,26 +1,32 @@
 using Kelpharbor.Engine.Platform;
 
-namespace Kelpharbor.Game.Tests.Presentation;
+namespace Kelpharbor.Tests.Support;
 
-/// <summary>An audio device that records every sound made and every voice played, with each volume it was given.</summary>
-internal sealed class RecordingAudio : IAudioBackend
+/// <summary>An audio device that records every call, every sound made and every voice played, with each volume it was given.</summary>
+public sealed class RecordingAudio : IAudioBackend
 {
-    private readonly Dictionary<ISoundHandle, string> _names = new(ReferenceEqualityComparer.Instance);
-
     public bool IsReady { get; set; } = true;
 
     public List<RecordedVoice> Voices { get; } = [];
+
+    /// <summary>The device calls in order: "create", "release", "play".</summary>
+    public List<string> Calls { get; } = [];
 
     /// <summary>Voices of a clip, recognised by its length (our clips have distinct lengths).</summary>
     public IEnumerable<RecordedVoice> VoicesOf(Kelpharbor.Engine.Audio.AudioClip clip) =>
         Voices.Where(v => Math.Abs(v.Sound.LengthSeconds - clip.Length) < 1e-6f);
 
-    public ISoundHandle CreateSound(ReadOnlySpan<float> samples, int sampleRate) => new Sound(samples.Length / (float)sampleRate);
+    public ISoundHandle CreateSound(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        Calls.Add("create");
+        return new RecordedSound(samples.Length / (float)sampleRate);
+    }
 
-    public void ReleaseSound(ISoundHandle sound) => _names.Remove(sound);
+    public void ReleaseSound(ISoundHandle sound) => Calls.Add("release");
 
     public IVoice Play(ISoundHandle sound, float volume, float pitch, bool loop)
     {
+        Calls.Add("play");
         var voice = new RecordedVoice(sound, volume, pitch, loop);
         Voices.Add(voice);
         return voice;
@@ -29,11 +35,12 @@ internal sealed class RecordingAudio : IAudioBackend
     public void Update()
     {
     }
-
-    private sealed record Sound(float LengthSeconds) : ISoundHandle;
 }
 
-internal sealed class RecordedVoice(ISoundHandle sound, float volume, float pitch, bool loop) : IVoice
+/// <summary>A sound the recording device made: only its length is kept.</summary>
+public sealed record RecordedSound(float LengthSeconds) : ISoundHandle;
+
+public sealed class RecordedVoice(ISoundHandle sound, float volume, float pitch, bool loop) : IVoice
 {
     public ISoundHandle Sound { get; } = sound;
 

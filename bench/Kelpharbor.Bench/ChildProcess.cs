@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Kelpharbor.Bench;
+
+/// <summary>Starts the game or the bare reference program as a child process and reads what it prints.</summary>
+public static partial class ChildProcess
+{
+    /// <summary>The bare Raylib-cs program built beside the benchmarks.</summary>
+    public static string ReferenceDll => Path.Combine(AppContext.BaseDirectory, "Kelpharbor.Reference.dll");
+
+    /// <summary>The game to measure: the one beside the benchmarks, or KELPHARBOR_BENCH_APP (an older build, say).</summary>
+    public static string GameDll(BenchContext context) =>
+        Environment.GetEnvironmentVariable("KELPHARBOR_BENCH_APP") is { Length: > 0 } other ? other : context.AppDll;
+
+    public static Process Start(BenchContext context, string dll, IEnumerable<string> args)
+    {
+        var start = new ProcessStartInfo(context.DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment["KELPHARBOR_TIMING_MARKS"] = "1";
+        start.ArgumentList.Add(dll);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        var process = Process.Start(start)!;
+        _ = process.StandardError.ReadToEndAsync();
+        return process;
+    }
+
+    /// <summary>Reads lines until one matches; null when the process ended first.</summary>
+    public static Match? WaitFor(Process process, Regex pattern)
+    {
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            var match = pattern.Match(line);
+            if (match.Success)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The hub-shown timing mark, or the older info line for builds without the mark.</summary>
+    public static Regex HubShown => HubShownPattern();
+
+    /// <summary>Runs the reference program in a mode and answers its "figure NAME VALUE" lines.</summary>
+    public static Dictionary<string, double> RunReference(BenchContext context, params string[] args)
+    {
+        using var process = Start(context, ReferenceDll, args);
+        var figures = new Dictionary<string, double>();
+        while (process.StandardOutput.ReadLine() is { } line)
+        {
+            var match = FigurePattern().Match(line);
+            if (match.Success)
+            {
+                figures[match.Groups[1].Value] = double.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture);
+            }
+        }
+
+        process.WaitForExit();
+        return figures;
+    }
+
+    public static string FreshDataFolder() => Path.Combine(Path.GetTempPath(), "kelpharbor-bench-" + Guid.NewGuid().ToString("N")[..12]);
+
+    public static void DeleteFolder(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+        catch (IOException)
+        {
+        }
+        catch (UnauthorizedAccessException)
+        {
+        }
+    }
+
+    [GeneratedRegex(@"^timing-mark hub-shown ([\d.]+) ms frame (\d+)|Hub shown (\d+) ms after start, frame (\d+)")]
+    private static partial Regex HubShownPattern();
+
+    [GeneratedRegex(@"^figure (\S+) ([-\d.]+|NaN)")]
+    private static partial Regex FigurePattern();
+}

@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Globalization;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.RaylibBackend;
+using Kelpharbor.Game.Data.Manager;
+
+namespace Kelpharbor.Bench;
+
+/// <summary>
+/// The performance goals in one run: each figure of the game beside the bare Raylib-cs program's (same package,
+/// same machine, same moment) where there is one, with the ratio and whether the goal is met.
+/// </summary>
+public sealed class GoalsBench : IBenchmark
+{
+    private const int START_RUNS = 3;
+    private const int FRAMES = 300;
+    private const int WARM_UP = 120;
+    private const int SAVE_RUNS = 10;
+
+    public string Name => "goals";
+
+    public void Run(BenchContext context)
+    {
+        context.Line($"  machine: {Environment.ProcessorCount} cores, {CpuModel()}");
+        var game = ChildProcess.GameDll(context);
+        if (!context.HasDisplay)
+        {
+            context.Skip("window rows: no display (run under xvfb-run)");
+        }
+        else if (!File.Exists(game) || !File.Exists(ChildProcess.ReferenceDll))
+        {
+            context.Skip($"window rows: the game or the reference is not built beside the benchmarks ({game})");
+        }
+        else
+        {
+            StartToHub(context, game);
+            HubFrames(context);
+            PeakMemory(context, game);
+        }
+
+        HourAndSave(context);
+        ColdImport(context);
+    }
+
+    private static void StartToHub(BenchContext context, string game)
+    {
+        var hub = new List<double>();
+        var bare = new List<double>();
+        for (var i = 0; i < START_RUNS; i++)
+        {
+            var data = ChildProcess.FreshDataFolder();
+            try
+            {
+                var watch = Stopwatch.StartNew();
+                using var process = ChildProcess.Start(context, game, ["--frames", "100000", "--data-dir", data]);
+                var seen = ChildProcess.WaitFor(process, ChildProcess.HubShown) is not null ? watch.Elapsed.TotalMilliseconds : double.NaN;
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                hub.Add(seen);
+            }
+            finally
+            {
+                ChildProcess.DeleteFolder(data);
+            }
+
+            var refWatch = Stopwatch.StartNew();
+            using var reference = ChildProcess.Start(context, ChildProcess.ReferenceDll, ["first-frame"]);
+            ChildProcess.WaitFor(reference, new System.Text.RegularExpressions.Regex("^figure first-frame-ms"));
+            bare.Add(refWatch.Elapsed.TotalMilliseconds);
+            reference.WaitForExit();
+        }
+
+        var g = BenchContext.Percentile(hub, 50);
+        var r = BenchContext.Percentile(bare, 50);
+        context.Goal($"spawn to hub shown vs bare first frame (median of {START_RUNS})", g, r, "ms", "<= 2x", g <= 2 * r);
+    }
+
+    private static void HubFrames(BenchContext context)
+    {
+        double thread, process, wall;
+        var data = ChildProcess.FreshDataFolder();
+        using (var backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, TargetFps = 0, Mute = true }))
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 1 });
+            try
+            {
+                if (!OttersBench.StartHub(host))
+                {
+                    context.Skip("hub frames: the game did not reach the hub");
+                    return;
+                }
+
+                for (var i = 0; i < WARM_UP; i++)
+                {
+                    host.RunFrame(1f / 60f);
+                }
+
+                var walls = new List<double>(FRAMES);
+                var thread0 = CpuClock.ThreadMilliseconds();
+                var process0 = CpuClock.ProcessMilliseconds();
+                for (var i = 0; i < FRAMES; i++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    host.RunFrame(1f / 60f);
+                    walls.Add(BenchContext.Milliseconds(Stopwatch.GetTimestamp() - start));
+                }
+
+                thread = (CpuClock.ThreadMilliseconds() - thread0) / FRAMES;
+                process = (CpuClock.ProcessMilliseconds() - process0) / FRAMES;
+                wall = BenchContext.Percentile(walls, 50);
+            }
+            finally
+            {
+                host.Dispose();
+                ChildProcess.DeleteFolder(data);
+            }
+        }
+
+        var bare = ChildProcess.RunReference(context, "frames", FRAMES.ToString(CultureInfo.InvariantCulture));
+        context.Goal("frame wall time, hub + 30 otters vs 200 sprites", wall, bare.GetValueOrDefault("frame-wall-ms", double.NaN), "ms", "-", true);
+        context.Goal("main-thread CPU per frame, same", thread, bare.GetValueOrDefault("thread-cpu-ms", double.NaN), "ms", "<= 2 ms", thread <= 2.0);
+        var p = bare.GetValueOrDefault("process-cpu-ms", double.NaN);
+        context.Goal("process CPU per frame, same", process, p, "ms", "<= 2x", process <= 2 * p);
+    }
+
+    private static void PeakMemory(BenchContext context, string game)
+    {
+        var hold = int.TryParse(Environment.GetEnvironmentVariable("KELPHARBOR_BENCH_HOLD_SECONDS"), out var s) && s > 0 ? s : 60;
+        var data = ChildProcess.FreshDataFolder();
+        try
+        {
+            // Both at once: memory does not mind sharing the machine, and it halves the wait.
+            var bare = Task.Run(() => ChildProcess.RunReference(context, "hold", hold.ToString(CultureInfo.InvariantCulture)));
+            using var process = ChildProcess.Start(context, game, ["--frames", "1000000", "--data-dir", data]);
+            var peak = double.NaN;
+            if (ChildProcess.WaitFor(process, ChildProcess.HubShown) is not null)
+            {
+                _ = process.StandardOutput.ReadToEndAsync();
+                Thread.Sleep(TimeSpan.FromSeconds(hold));
+                peak = CpuClock.PeakResidentMebibytes(process.Id.ToString(CultureInfo.InvariantCulture));
+            }
+
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            var r = bare.Result.GetValueOrDefault("peak-rss-mib", double.NaN);
+            context.Goal($"peak resident memory at the hub after {hold} s", peak, r, "MiB", "<= 1.3x", peak <= 1.3 * r);
+        }
+        finally
+        {
+            ChildProcess.DeleteFolder(data);
+        }
+    }
+
+    private static void HourAndSave(BenchContext context)
+    {
+        HourOfPlayBench.Play(1, HourOfPlayBench.WARM_UP_SECONDS);
+        var saves = new List<double>();
+        var bytes = 0;
+        var hour = HourOfPlayBench.Play(1, after: _ =>
+        {
+            // The documents an hour of play leaves, saved as the game saves them.
+            var manager = DataManager.Instance!;
+            for (var i = 0; i < SAVE_RUNS; i++)
+            {
+                foreach (var area in manager.AreaDatas)
+                {
+                    area.IsDirty = true;
+                }
+
+                var watch = Stopwatch.StartNew();
+                manager.Save();
+                saves.Add(watch.Elapsed.TotalMilliseconds);
+                bytes = manager.LastSavedTexts.Values.Sum(t => t.Length);
+            }
+        });
+        context.Goal("one simulated hour of play, headless", hour.Wall.TotalMilliseconds, null, "ms", "<= 1000 ms", hour.Wall.TotalMilliseconds <= 1000);
+        var save = BenchContext.Percentile(saves, 50);
+        context.Goal($"a save on its frame ({bytes / 1024} KiB after the hour)", save, null, "ms", "<= 1 ms", save <= 1.0);
+    }
+
+    private static void ColdImport(BenchContext context)
+    {
+        var self = Path.Combine(AppContext.BaseDirectory, "Kelpharbor.Bench.dll");
+        using var process = ChildProcess.Start(context, self, [DataBench.COLD_IMPORT_ARGUMENT]);
+        var match = ChildProcess.WaitFor(process, new System.Text.RegularExpressions.Regex(@"^figure cold-import-ms ([\d.]+)"));
+        process.WaitForExit();
+        var ms = match is null ? double.NaN : double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+        context.Goal("cold content import, fresh process", ms, null, "ms", "<= 20 ms", ms <= 20);
+    }
+
+    private static string CpuModel()
+    {
+        try
+        {
+            var line = File.ReadLines("/proc/cpuinfo").FirstOrDefault(l => l.StartsWith("model name", StringComparison.Ordinal));
+            return line is null ? "unknown CPU" : line[(line.IndexOf(':', StringComparison.Ordinal) + 1)..].Trim();
+        }
+        catch (IOException)
+        {
+            return "unknown CPU";
+        }
+    }
+}

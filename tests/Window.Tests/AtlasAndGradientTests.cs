@@ -1,0 +1,99 @@
+using System.Numerics;
+using Kelpharbor.Engine;
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Engine.RaylibBackend;
+using Xunit.Abstractions;
+
+namespace Kelpharbor.Window.Tests;
+
+[Collection(WindowCollection.NAME)]
+public class AtlasAndGradientTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public AtlasAndGradientTests(ITestOutputHelper output)
+    {
+        _output = output;
+    }
+
+    [Fact]
+    public void Small_images_on_a_shared_page_keep_their_own_edges_and_gradients_blend_their_corners()
+    {
+        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
+        {
+            return;
+        }
+
+        RaylibBackend backend;
+        try
+        {
+            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0 });
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            if (DisplayGate.StopWithoutDisplay(_output, ex.Message))
+            {
+                return;
+            }
+
+            throw;
+        }
+
+        using var data = new TempFolder();
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, Seed = 1 });
+            try
+            {
+                // Neighbours on the page: a red and a green image, then a two-tone one (left half blue) drawn flipped.
+                var red = backend.Render.CreateTexture(4, 4, Solid(4, 4, 230, 30, 30));
+                var green = backend.Render.CreateTexture(4, 4, Solid(4, 4, 30, 200, 60));
+                var halves = backend.Render.CreateTexture(8, 4, Halves());
+                host.AddRenderPass(new Pass(red, green, halves));
+                host.RunFrame();
+                host.RunFrame();
+
+                // Stretched far: the edges read as the image's own colour, never the neighbour's.
+                Assert.Equal(new Color(230, 30, 30), backend.ReadFramePixel(102, 102));
+                Assert.Equal(new Color(230, 30, 30), backend.ReadFramePixel(396, 396));
+                Assert.Equal(new Color(30, 200, 60), backend.ReadFramePixel(404, 250));
+                Assert.Equal(new Color(30, 200, 60), backend.ReadFramePixel(696, 250));
+
+                // Flipped: blue on the right.
+                Assert.Equal(new Color(20, 40, 220), backend.ReadFramePixel(380, 700));
+                Assert.Equal(new Color(250, 250, 250), backend.ReadFramePixel(120, 700));
+
+                // Gradient: dark at the top, light at the bottom, in between half-way.
+                var top = backend.ReadFramePixel(540, 1102);
+                var middle = backend.ReadFramePixel(540, 1300);
+                var bottom = backend.ReadFramePixel(540, 1498);
+                Assert.True(top.B < middle.B && middle.B < bottom.B, $"{top} {middle} {bottom}");
+                Assert.InRange(middle.B, 110, 150);
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
+    private static byte[] Solid(int w, int h, byte r, byte g, byte b) =>
+        [.. Enumerable.Range(0, w * h).SelectMany(_ => new[] { r, g, b, (byte)255 })];
+
+    private static byte[] Halves() =>
+        [.. Enumerable.Range(0, 32).SelectMany(i => i % 8 < 4 ? new byte[] { 20, 40, 220, 255 } : [250, 250, 250, 255])];
+
+    private sealed class Pass(ITextureHandle red, ITextureHandle green, ITextureHandle halves) : IRenderPass
+    {
+        public int Order => 0;
+
+        public void Render(GameHost host, IRenderBackend r)
+        {
+            r.DrawRectangle(new RectF(0, 0, 1080, 1920), Vector2.Zero, 0, new Color(0, 0, 0));
+            r.DrawTexture(red, new RectF(0, 0, 4, 4), new RectF(100, 100, 300, 300), Vector2.Zero, 0, Color.White);
+            r.DrawTexture(green, new RectF(0, 0, 4, 4), new RectF(400, 100, 300, 300), Vector2.Zero, 0, Color.White);
+            r.DrawTexture(halves, new RectF(0, 0, -8, 4), new RectF(100, 600, 300, 200), Vector2.Zero, 0, Color.White);
+            r.DrawGradient(new RectF(0, 1100, 1080, 400), new Color(0, 0, 0), new Color(0, 0, 0), new Color(0, 0, 255), new Color(0, 0, 255));
+        }
+    }
+}

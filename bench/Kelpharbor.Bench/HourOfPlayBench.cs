@@ -85,22 +85,7 @@ public sealed class HourOfPlayBench : IBenchmark
 
             Confirm(harness);
             var area = DataManager.Instance!.CurrentAreaData!;
-            foreach (var spot in DiveSpotManager.Instance?.DiveSpotList ?? [])
-            {
-                if (spot.DiveSpotData is not { IsLocked: false } record)
-                {
-                    continue;
-                }
-
-                if (record.State == DiveSpotData.DiveSpotState.Complete && UIManager.Instance is { IsUIOpen: false } && QueueManager.Instance is { IsRunning: false })
-                {
-                    spot.DiveSpotUI!.OnRewardButtonClick();
-                }
-                else if (record.State == DiveSpotData.DiveSpotState.WaitingForOtters && UIManager.Instance is { IsUIOpen: false })
-                {
-                    spentOnFood += Send(area, record);
-                }
-            }
+            spentOnFood += TendSpots(area);
 
             if (result.FirstPuzzle is null && PuzzleDB.Instance.Assets.FirstOrDefault(p => p.AreaId == area.Asset.Id) is { } puzzle && AssetHelper.IsPuzzleCompleted(puzzle))
             {
@@ -118,8 +103,32 @@ public sealed class HourOfPlayBench : IBenchmark
         return result;
     }
 
+    /// <summary>Collects every finished dive and sends rested otters to every waiting spot; answers the shells spent on food.</summary>
+    internal static int TendSpots(AreaSaveData area)
+    {
+        var spent = 0;
+        foreach (var spot in DiveSpotManager.Instance?.DiveSpotList ?? [])
+        {
+            if (spot.DiveSpotData is not { IsLocked: false } record)
+            {
+                continue;
+            }
+
+            if (record.State == DiveSpotData.DiveSpotState.Complete && UIManager.Instance is { IsUIOpen: false } && QueueManager.Instance is { IsRunning: false })
+            {
+                spot.DiveSpotUI!.OnRewardButtonClick();
+            }
+            else if (record.State == DiveSpotData.DiveSpotState.WaitingForOtters && UIManager.Instance is { IsUIOpen: false })
+            {
+                spent += Send(area, record);
+            }
+        }
+
+        return spent;
+    }
+
     /// <summary>Feeds and seats rested otters at a waiting spot and starts its dive; answers the shells spent on food.</summary>
-    internal static int Send(AreaSaveData area, DiveSpotData record)
+    private static int Send(AreaSaveData area, DiveSpotData record)
     {
         var spent = 0;
         var free = area.ValidOtterDataList.Where(o => AssetHelper.GetAssignedDiveSpot(o.Asset) is null).ToList();

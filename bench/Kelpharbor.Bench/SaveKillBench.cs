@@ -7,11 +7,7 @@ using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Data.Files;
 using Kelpharbor.Game.Data.Manager;
-using Kelpharbor.Game.Data.Records;
-using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Framework.Flow;
-using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Bench;
@@ -107,22 +103,7 @@ public sealed class SaveKillBench : IBenchmark
             harness.Frames(HourOfPlayBench.FRAMES_PER_SECOND);
             HourOfPlayBench.Confirm(harness);
             var area = data.CurrentAreaData!;
-            foreach (var spot in DiveSpotManager.Instance?.DiveSpotList ?? [])
-            {
-                if (spot.DiveSpotData is not { IsLocked: false } record)
-                {
-                    continue;
-                }
-
-                if (record.State == DiveSpotData.DiveSpotState.Complete && UIManager.Instance is { IsUIOpen: false } && QueueManager.Instance is { IsRunning: false })
-                {
-                    spot.DiveSpotUI!.OnRewardButtonClick();
-                }
-                else if (record.State == DiveSpotData.DiveSpotState.WaitingForOtters && UIManager.Instance is { IsUIOpen: false })
-                {
-                    HourOfPlayBench.Send(area, record);
-                }
-            }
+            HourOfPlayBench.TendSpots(area);
 
             if (second % SAVE_EVERY_SECONDS == 0)
             {

@@ -63,16 +63,9 @@ public class PlatformGameServiceTests
     }
 
     [Fact]
-    public void TwoDataFoldersSharingOneCloudFolderSeeEachOthersSavedGame()
-    {
-        var cloud = ServiceTestBed.NewFolder();
-        var time = new ManualTimeProvider();
-        try
+    public void TwoDataFoldersSharingOneCloudFolderSeeEachOthersSavedGame() =>
+        OnTwoDevices((phone, tablet, time) =>
         {
-            using var phone = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: time);
-            using var tablet = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: time);
-            SignIn(phone);
-            SignIn(tablet);
             Assert.Equal(phone.Hub.Platform.PlayerId, tablet.Hub.Platform.PlayerId);
 
             Assert.Equal("", Load(tablet));
@@ -84,12 +77,7 @@ public class PlatformGameServiceTests
             Save(tablet, "from the tablet");
             Assert.Equal("from the tablet", Load(phone));
             Assert.Equal("from the tablet", Load(tablet));
-        }
-        finally
-        {
-            ServiceTestBed.TryDelete(cloud);
-        }
-    }
+        });
 
     [Fact]
     public void ACopyDatedInTheFutureNeverBlocksTheCommitsThatFollowIt()
@@ -241,16 +229,9 @@ public class PlatformGameServiceTests
     }
 
     [Fact]
-    public void ACommitFromAStaleOpenKeepsTheCopyCommittedMeanwhile()
-    {
-        var cloud = ServiceTestBed.NewFolder();
-        var time = new ManualTimeProvider();
-        try
+    public void ACommitFromAStaleOpenKeepsTheCopyCommittedMeanwhile() =>
+        OnTwoDevices((phone, tablet, time) =>
         {
-            using var phone = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: time);
-            using var tablet = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: time);
-            SignIn(phone);
-            SignIn(tablet);
             Save(phone, "first");
             SavedGameMetadata? stale = null;
             tablet.Hub.Platform.OpenSavedGame(SAVE_NAME, (_, game) => stale = game);
@@ -263,6 +244,20 @@ public class PlatformGameServiceTests
             Assert.True(tablet.StepUntil(() => status is not null));
 
             Assert.Equal("meanwhile", Load(phone));
+        });
+
+    /// <summary>Two devices signed in to one cloud folder, on one manual clock.</summary>
+    private static void OnTwoDevices(Action<ServiceTestBed, ServiceTestBed, ManualTimeProvider> play)
+    {
+        var cloud = ServiceTestBed.NewFolder();
+        var time = new ManualTimeProvider();
+        try
+        {
+            using var phone = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: time);
+            using var tablet = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: time);
+            SignIn(phone);
+            SignIn(tablet);
+            play(phone, tablet, time);
         }
         finally
         {

@@ -22,7 +22,6 @@ public static class GameBootstrap
         // A release build keeps info chatter out of the player's log from the first line; the console can turn it on.
         host.InfoLogsEnabled = host.Options.DebugBuild;
         Terms.LoadFolder(host.Resources.ContentDirectory);
-        GameClock.Current.Translate = Terms.Get;
         var context = new GameBootstrapContext(host, options);
         GameFeatures.RegisterAll(context.Registry);
         context.EnsureAreaScene = areaIndex => EnsureAreaScene(host, areaIndex);

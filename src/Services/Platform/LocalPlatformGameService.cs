@@ -141,7 +141,7 @@ public sealed class LocalPlatformGameService : IPlatformGameService
 
             var cloud = ReadRecord(CloudSavedGame(name));
             var device = ReadRecord(DeviceSavedGame(name));
-            var kept = MostRecent(cloud, device);
+            var kept = MostRecent(cloud, device, _playerId);
             if (kept is not null && !ReferenceEquals(kept, cloud))
             {
                 // This device holds a newer copy than the cloud (its last commit did not get through): send it up.
@@ -176,6 +176,7 @@ public sealed class LocalPlatformGameService : IPlatformGameService
                 Description = description ?? "",
                 SavedAtUtc = _time.GetUtcNow().UtcDateTime,
                 SaveCount = game.SaveCount + 1,
+                PlayerId = _playerId,
                 Data = Convert.ToBase64String(bytes),
             };
             if (!TryWrite(DeviceSavedGame(game.Name), record))
@@ -201,14 +202,20 @@ public sealed class LocalPlatformGameService : IPlatformGameService
         });
     }
 
-    private static SavedGameRecord? MostRecent(SavedGameRecord? cloud, SavedGameRecord? device)
+    private static SavedGameRecord? MostRecent(SavedGameRecord? cloud, SavedGameRecord? device, string playerId)
     {
+        // A device copy of another player (this device once used another cloud folder) says nothing about this one.
+        if (device is not null && device.PlayerId.Length > 0 && device.PlayerId != playerId)
+        {
+            device = null;
+        }
+
         if (cloud is null || device is null)
         {
             return cloud ?? device;
         }
 
-        // The save counter decides; the clock only between copies of the same count.
+        // The save counter decides; the clock only between copies of the same count (or written before counters).
         if (device.SaveCount != cloud.SaveCount)
         {
             return device.SaveCount > cloud.SaveCount ? device : cloud;

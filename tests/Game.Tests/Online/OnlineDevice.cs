@@ -101,7 +101,8 @@ internal sealed class OnlineDevice : IDisposable
         Harness.Window.SendToBackground();
         Frames(2);
         DataManager.FlushSaves();
-        Frames(30);
+        Assert.True(RunUntil(() => Data.SavesInProgress == 0), "the save and its uploads never finished");
+        Frames(2);
         Harness.Window.BringToForeground();
         Frames(2);
     }

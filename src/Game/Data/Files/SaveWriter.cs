@@ -10,6 +10,8 @@ namespace Kelpharbor.Game.Data.Files;
 /// </summary>
 public sealed class SaveWriter
 {
+    private static readonly TimeSpan IDLE_TIMEOUT = TimeSpan.FromSeconds(5);
+
     private readonly object _gate = new();
     private readonly List<Job> _waiting = [];
     private readonly Queue<Outcome> _outcomes = new();
@@ -133,7 +135,12 @@ public sealed class SaveWriter
             {
                 while (_waiting.Count == 0)
                 {
-                    Monitor.Wait(_gate);
+                    // An idle writer ends its thread; the next save starts another.
+                    if (!Monitor.Wait(_gate, IDLE_TIMEOUT) && _waiting.Count == 0)
+                    {
+                        _thread = null;
+                        return;
+                    }
                 }
 
                 job = _waiting[0];

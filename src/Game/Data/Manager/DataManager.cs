@@ -88,6 +88,9 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
     /// </summary>
     public bool PlayerDataReplacedAfterDamage => _playerDataReplacedAfterDamage;
 
+    /// <summary>Saves started and not yet through their writes and uploads.</summary>
+    public int SavesInProgress { get; private set; }
+
     /// <summary>Whether every file of the last finished save reached the disk (null before the first one finishes).</summary>
     public bool? LastSaveWritten { get; private set; }
 
@@ -329,6 +332,7 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
         var writes = WriteDocuments(out var texts);
 
         // A quit waits for the whole save: the writes first, then the uploads that follow them.
+        SavesInProgress++;
         var finished = false;
         Host.HoldQuit(() => finished, (float)LocalDataManager.FLUSH_TIMEOUT.TotalSeconds + UPLOAD_TIMEOUT_SECONDS, "writing the saved documents");
         while (!writes.Finished)
@@ -377,6 +381,7 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
         }
 
         finished = true;
+        SavesInProgress--;
         callback?.Invoke();
     }
 

@@ -13,6 +13,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private readonly RaylibInput _input;
     private readonly RaylibAudio _audio;
     private readonly RaylibWindow _window;
+    private readonly RaylibDisplay _display;
     private readonly Stopwatch _watch = Stopwatch.StartNew();
     private TimeSpan _lastFrame;
     private bool _firstFrame = true;
@@ -35,6 +36,7 @@ public sealed class RaylibBackend : IPlatformBackend
         _input = new RaylibInput(_render);
         _window = new RaylibWindow(options.Title, options.TargetFps);
         _audio = new RaylibAudio(options.Mute);
+        _display = new RaylibDisplay(_window, options.TargetFps);
         Log.Info($"Window {options.WindowWidth}x{options.WindowHeight}, canvas {options.CanvasSize.X}x{options.CanvasSize.Y}");
     }
 
@@ -65,6 +67,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public IAudioBackend Audio => _audio;
 
     public IWindowBackend Window => _window;
+
+    public IDisplaySettings Display => _display;
 
     /// <summary>Reads one pixel of the last finished frame, in canvas pixels.</summary>
     public Color ReadFramePixel(int x, int y) => _render.ReadPixel(x, y);

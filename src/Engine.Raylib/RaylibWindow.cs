@@ -9,7 +9,8 @@ namespace Kelpharbor.Engine.RaylibBackend;
 /// <summary>The desktop window: close, focus and minimise state, title, opening links.</summary>
 internal sealed class RaylibWindow : IWindowBackend
 {
-    private readonly int _targetFps;
+    private int _targetFps;
+    private bool _capped = true;
     private string _title;
 
     public RaylibWindow(string title, int targetFps)
@@ -36,7 +37,22 @@ internal sealed class RaylibWindow : IWindowBackend
         }
     }
 
-    public void SetFrameCapped(bool capped) => Raylib.SetTargetFPS(capped ? _targetFps : 0);
+    /// <summary>The frame cap; a change applies at once unless frames run uncapped for a while.</summary>
+    public int TargetFps
+    {
+        get => _targetFps;
+        set
+        {
+            _targetFps = Math.Max(0, value);
+            SetFrameCapped(_capped);
+        }
+    }
+
+    public void SetFrameCapped(bool capped)
+    {
+        _capped = capped;
+        Raylib.SetTargetFPS(capped ? _targetFps : 0);
+    }
 
     public bool OpenUrl(string url)
     {

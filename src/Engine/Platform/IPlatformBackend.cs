@@ -43,6 +43,9 @@ public interface IPlatformBackend : IDisposable
 
     IWindowBackend Window { get; }
 
+    /// <summary>Resolution, render scale, vertical sync and frame rate of the screen.</summary>
+    IDisplaySettings Display { get; }
+
     /// <summary>Real seconds since the previous call (headless: the scripted step).</summary>
     float NextFrameDelta();
 }

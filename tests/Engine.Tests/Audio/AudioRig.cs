@@ -56,6 +56,8 @@ internal sealed class AudioRig : IDisposable
 
         public IWindowBackend Window => inner.Window;
 
+        public IDisplaySettings Display => inner.Display;
+
         public float NextFrameDelta() => 0.125f;
 
         public void Dispose() => inner.Dispose();

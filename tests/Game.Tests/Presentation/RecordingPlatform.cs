@@ -20,6 +20,8 @@ internal sealed class RecordingPlatform(HeadlessBackend inner, IAudioBackend aud
 
     public IWindowBackend Window => Inner.Window;
 
+    public IDisplaySettings Display => Inner.Display;
+
     public float NextFrameDelta() => Inner.NextFrameDelta();
 
     public void Dispose() => Inner.Dispose();

@@ -25,6 +25,7 @@ public sealed class HeadlessBackend : IPlatformBackend
         _render = new HeadlessRender(canvas) { RecordsDrawing = recordDrawing };
         _input = new HeadlessInput();
         _window = new HeadlessWindow(canvas);
+        Display = new RecordedDisplaySettings(canvas);
         Pointer = new HeadlessPointer(_input);
         Keyboard = new HeadlessKeyboard(_input);
     }
@@ -40,6 +41,11 @@ public sealed class HeadlessBackend : IPlatformBackend
     public IAudioBackend Audio => _audio;
 
     public IWindowBackend Window => _window;
+
+    /// <summary>Remembers the display settings asked for; there is no screen to change.</summary>
+    public RecordedDisplaySettings Display { get; }
+
+    IDisplaySettings IPlatformBackend.Display => Display;
 
     /// <summary>The render backend with its records of drawn frames.</summary>
     public HeadlessRender Drawing => _render;

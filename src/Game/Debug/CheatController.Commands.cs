@@ -145,6 +145,11 @@ public sealed partial class CheatController
         }
     });
 
+    /// <summary>The desktop has no developer console or ads mediation debugger to open; both only say so.</summary>
+    public void OpenConsole() => _logger.Log("No developer console on this platform");
+
+    public void OpenAdsDebugger() => _logger.Log("No mediation debugger: ads are served locally");
+
     public void UnloadUnusedAssets()
     {
         _logger.Log("Releasing unused resources");

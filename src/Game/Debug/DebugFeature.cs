@@ -7,7 +7,7 @@ public static class DebugFeature
 {
     public static void Register(GameRegistry registry)
     {
-        registry.Manager<CheatController>(ManagerOrder.CHEATS);
+        registry.Manager(ManagerOrder.CHEATS, (context, systems) => CheatViews.Build(context, systems.AddComponent<CheatController>()));
         registry.BeforeNavigation.Add(() => CheatController.Instance?.Init());
     }
 }

@@ -27,6 +27,7 @@ public sealed class OfflineRewardManager : MonoSingleton<OfflineRewardManager>, 
     private int _offlineTime;
     private int _offlineRewardAmount;
     private bool _init;
+    private bool _offerPending;
 
     // An absence is paid at start-up and after the reload it caused; an area switch in between is play, not absence.
     private bool _absencePending = true;
@@ -59,6 +60,7 @@ public sealed class OfflineRewardManager : MonoSingleton<OfflineRewardManager>, 
     {
         _offlineTime = 0;
         _offlineRewardAmount = 0;
+        _offerPending = false;
         _init = true;
         if (_absencePending)
         {
@@ -93,9 +95,22 @@ public sealed class OfflineRewardManager : MonoSingleton<OfflineRewardManager>, 
             return;
         }
 
-        if (offlineTime >= asset.MinOfflineTime)
+        if (offlineTime < asset.MinOfflineTime)
         {
-            QueueManager.Instance?.Add(OfflineRewardPopup(offlineTime), null, POPUP_PRIORITY);
+            return;
+        }
+
+        // One absence, one payment: a second check while the first offer waits would pay the same time twice.
+        if (_offerPending)
+        {
+            _logger.Log("Offline earnings already offered; not offered again");
+            return;
+        }
+
+        if (QueueManager.Instance is { } queue)
+        {
+            _offerPending = true;
+            queue.Add(OfflineRewardPopup(offlineTime), () => _offerPending = false, POPUP_PRIORITY);
         }
     }
 

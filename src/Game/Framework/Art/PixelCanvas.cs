@@ -120,6 +120,43 @@ public sealed class PixelCanvas
         }
     }
 
+    /// <summary>The first row with any pixel showing; the height when none does.</summary>
+    public int FirstVisibleRow()
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (_rgba[(((y * Width) + x) * 4) + 3] != 0)
+                {
+                    return y;
+                }
+            }
+        }
+
+        return Height;
+    }
+
+    /// <summary>The first row from which every row down to the bottom is fully opaque; the height when the last row is not.</summary>
+    public int FirstOpaqueRow()
+    {
+        var row = Height;
+        for (var y = Height - 1; y >= 0; y--)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (_rgba[(((y * Width) + x) * 4) + 3] != 255)
+                {
+                    return row;
+                }
+            }
+
+            row = y;
+        }
+
+        return row;
+    }
+
     public void Set(int x, int y, Color c)
     {
         var i = ((y * Width) + x) * 4;

@@ -45,6 +45,12 @@ public static class ConversionUtility
 
     public static string ConvertFromByteArray(byte[] entry) => Encoding.UTF8.GetString(entry);
 
-    private static void Fallback<T>(string? entry, T defaultValue) =>
-        _logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Unable to convert {0}, default value of {1} returned", entry, defaultValue));
+    // An empty cell asks for the default; only text that fails to read is worth a warning.
+    private static void Fallback<T>(string? entry, T defaultValue)
+    {
+        if (!string.IsNullOrWhiteSpace(entry))
+        {
+            _logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Unable to convert {0}, default value of {1} returned", entry, defaultValue));
+        }
+    }
 }

@@ -14,6 +14,18 @@ public sealed class PixelCanvas
         _rgba = new byte[width * height * 4];
     }
 
+    /// <summary>A canvas holding a copy of pixels painted before (width times height RGBA quadruples).</summary>
+    public PixelCanvas(int width, int height, ReadOnlySpan<byte> rgba)
+        : this(width, height)
+    {
+        if (rgba.Length != _rgba.Length)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes cannot be a {width}x{height} picture.", nameof(rgba));
+        }
+
+        rgba.CopyTo(_rgba);
+    }
+
     public int Width { get; }
 
     public int Height { get; }

@@ -17,7 +17,14 @@ public static class AppCommandLine
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
     {
         error ??= Console.Error;
-        var parse = Build(error).Parse(args);
+        return Run(Build(error), args, output, error);
+    }
+
+    /// <summary>Parses and runs another command built on these options (a tool's), with the same handling of bad options.</summary>
+    public static int Run(RootCommand command, string[] args, TextWriter? output = null, TextWriter? error = null)
+    {
+        error ??= Console.Error;
+        var parse = command.Parse(args);
         if (parse.Errors.Count > 0)
         {
             foreach (var message in parse.Errors.Select(e => e.Message).Distinct(StringComparer.Ordinal))

@@ -29,7 +29,8 @@ public static class AppRunner
     public static string Version { get; } = ReadVersion();
 
     /// <param name="error">Where refusals to start go, one line each (stderr when null).</param>
-    public static int Run(AppOptions options, TextWriter? error = null)
+    /// <param name="install">What runs on the host instead of the game (a tool's own scene); null installs the game.</param>
+    public static int Run(AppOptions options, TextWriter? error = null, Action<GameHost>? install = null)
     {
         error ??= Console.Error;
         if (!options.Headless && !RaylibBackend.HasDisplay())
@@ -67,7 +68,7 @@ public static class AppRunner
                 Log.Warning($"Data folder not locked against a second copy: {folderLock.UnlockedReason}");
             }
 
-            return RunWithBackend(options, dataDir, error);
+            return RunWithBackend(options, dataDir, error, install ?? (host => GameEntry.Install(host, options)));
         }
         finally
         {
@@ -97,7 +98,7 @@ public static class AppRunner
         }
     }
 
-    private static int RunWithBackend(AppOptions options, string dataDir, TextWriter error)
+    private static int RunWithBackend(AppOptions options, string dataDir, TextWriter error, Action<GameHost> install)
     {
         IPlatformBackend backend;
         if (options.Headless)
@@ -140,7 +141,7 @@ public static class AppRunner
                     Log.Warning("No content folder found beside the game or in the source tree");
                 }
 
-                GameEntry.Install(host, options);
+                install(host);
                 RunLoop(host, backend, options);
                 return FinishScreenshot(backend, options, error);
             }

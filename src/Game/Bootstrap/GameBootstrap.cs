@@ -25,7 +25,6 @@ public static class GameBootstrap
         host.InfoLogsEnabled = host.Options.DebugBuild;
         Terms.LoadFolder(host.Resources.ContentDirectory);
         PaintCache.Store = host.Options.DataDirectory is { } data ? new PaintedArtFolder(data) : null;
-        GameClock.Current.Translate = Terms.Get;
         var context = new GameBootstrapContext(host, options);
         GameFeatures.RegisterAll(context.Registry);
         context.EnsureAreaScene = areaIndex => EnsureAreaScene(host, areaIndex);

@@ -95,12 +95,7 @@ public sealed class CurrencyHolder : Component
         _game = GameManager.Instance;
         if (_game is not null)
         {
-            _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            _game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (_game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            _game.WhenInitialized(OnGameInitializationCompleted);
         }
 
         ButtonBinding.Bind(_softCurrencyButton, OnCurrencyButtonClick);

@@ -29,15 +29,10 @@ public static class SettingsViews
         var hub = HubSprites.For(context.Host);
         var icons = SettingsSprites.For(context.Host);
 
-        var panel = UiKit.Fill("Panel", root);
-        panel.SetActive(false);
-        UIAnimation.AddPop(panel);
-        panel.AddComponent<UIController>();
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, panel, new Vector2(CARD_WIDTH, CARD_HEIGHT));
 
-        var main = UiKit.Fill("Settings", card);
-        main.SetActive(false);
-        main.AddComponent<UIController>();
+        var main = UiKit.Page(card, "Settings", UiKit.PageMotion.Instant);
         TermLabel.Add(UiKit.At("Title", main, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 110f)), "loc_settings_title", 76f, UiKit.INK, bold: true);
         var close = HubViews.RoundButton(context, "Exit", main, new Vector2(1f, 0f), new Vector2(-40f, 40f), 130f, HubArt.CORAL, hub.Close, null);
 
@@ -210,10 +205,7 @@ public static class SettingsViews
 
     private static GameObject Page(GameBootstrapContext context, GameObject root, string name, string title, Vector2 size, out GameObject card, out Button back)
     {
-        var page = UiKit.Fill(name, root);
-        page.SetActive(false);
-        UIAnimation.AddPop(page);
-        page.AddComponent<UIController>();
+        var page = UiKit.Page(root, name, UiKit.PageMotion.Pop);
         card = UiKit.Card(context, page, size);
         TermLabel.Add(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(size.X - 200f, 100f)), title, 64f, UiKit.INK, bold: true);
         back = HubViews.RoundButton(context, "Back", card, new Vector2(1f, 0f), new Vector2(-40f, 40f), 120f, HubArt.CORAL, HubSprites.For(context.Host).Close, null);

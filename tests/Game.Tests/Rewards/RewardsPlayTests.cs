@@ -65,8 +65,13 @@ public class RewardsPlayTests
             var expected = (int)(0.02f * paidSeconds);
             Assert.Equal(paidSeconds, manager.OfflineTime);
             Assert.Equal(expected, manager.RewardAmount);
-            Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), screen._rewardAmount!.Text);
             Assert.Equal(expected * 3, manager.AdRewardAmount);
+
+            // Both amounts carry the shell icon in front, drawn from the currency's sprite id.
+            Assert.Equal("<sprite=0> " + expected.ToString(System.Globalization.CultureInfo.InvariantCulture), screen._rewardAmount!.Text);
+            Assert.Equal("<sprite=0> " + (expected * 3).ToString(System.Globalization.CultureInfo.InvariantCulture), screen._adRewardAmount!.Text);
+            var shell = Assert.Single(screen._rewardAmount.Items, i => i.Kind == Kelpharbor.Engine.UI.Text.TextRunKind.Sprite);
+            Assert.Same(game.Host.Resources.Load<Kelpharbor.Engine.Graphics.Sprite>(Kelpharbor.Game.Framework.Art.InterfaceSprites.SHELL_ICON), shell.Sprite);
 
             var before = Shells(game);
             game.Tap(screen._collectButton);

@@ -76,6 +76,31 @@ public sealed class LaunchTests
         Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
     }
 
+    [Fact]
+    public void SlowStartFramesDoNotStretchTheTwoSecondSignInDeadline()
+    {
+        using var game = new ShellGame(folder => File.WriteAllText(
+            Path.Combine(folder, "services.json"), "{\"platform\": {\"silentSignIn\": {\"answer\": \"never\"}}}"));
+
+        // Each frame takes a full second of real time, three times the longest step the game clock allows.
+        const float SLOW_FRAME = 1f;
+        var syncFrames = 0;
+        for (var i = 0; i < 600 && GameManager.Instance is not { GameInitializationCompleted: true }; i++)
+        {
+            if (LoadingManager.Instance?.Info == Terms.Get("loc_synchronizing"))
+            {
+                syncFrames++;
+            }
+
+            game.Host.RunFrame(SLOW_FRAME);
+        }
+
+        Assert.True(GameManager.Instance is { GameInitializationCompleted: true }, "the game never finished initialising");
+        Assert.InRange(syncFrames * SLOW_FRAME, PlatformManager.TIMEOUT, PlatformManager.TIMEOUT + (2 * SLOW_FRAME));
+        Assert.True(game.Host.Clock.RealtimeSinceStartup > game.Host.Clock.UnscaledTime, "the real-time clock was clamped like the frame clock");
+        Assert.False(PlatformManager.Instance!.IsUserSignedIn);
+    }
+
     [Theory]
     [InlineData(2, 2)]
     [InlineData(1, 1)]

@@ -386,11 +386,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
 
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
     }
 

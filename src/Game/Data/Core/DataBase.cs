@@ -176,10 +176,19 @@ public abstract class DataBase<T> : IDataBase
         // A database sits beside its entry type; asking by name spares the import a scan of every type in the build.
         static bool Fits(Type? t, string name) => t is { IsAbstract: false } && t.Name == name && typeof(DataBase<T>).IsAssignableFrom(t);
         var beside = typeof(T).Assembly.GetType(typeof(T).Namespace + "." + name);
-        var type = (Fits(beside, name) ? beside : null)
-            ?? typeof(T).Assembly.GetTypes().FirstOrDefault(t => Fits(t, name))
-            ?? throw new InvalidOperationException($"No database {KindResourceName} in the build.");
-        var db = (DataBase<T>)Activator.CreateInstance(type)!;
+        var type = (Fits(beside, name) ? beside : null) ?? typeof(T).Assembly.GetTypes().FirstOrDefault(t => Fits(t, name));
+        DataBase<T> db;
+        if (type is null)
+        {
+            // Every lookup of an empty table answers none, which callers already handle for a missing id.
+            db = new Missing();
+            db._logger.LogError($"No database {KindResourceName} in the build; its lookups answer none");
+        }
+        else
+        {
+            db = (DataBase<T>)Activator.CreateInstance(type)!;
+        }
+
         var authored = ContentLocator.LoadText(Path.Combine(ContentLocator.DATA_FOLDER, KindResourceName + ".csv"));
         if (authored is not null)
         {
@@ -187,5 +196,12 @@ public abstract class DataBase<T> : IDataBase
         }
 
         return db;
+    }
+
+    private sealed class Missing : DataBase<T>
+    {
+        public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
+        {
+        }
     }
 }

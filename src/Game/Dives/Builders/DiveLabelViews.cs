@@ -50,7 +50,7 @@ public static class DiveLabelViews
         var count = UiKit.Text(UiKit.Fill("Count", state), "", 44f, UiKit.FOAM, bold: true);
 
         var dive = UiKit.Button(context, "Dive", root, new Vector2(0.5f, 1f), new Vector2(-40f, -56f), "loc_divespot_dive", UiKit.CORAL, 240f);
-        var info = RoundButton(context, "Info", root, new Vector2(160f, -56f), "i", UiKit.SEA);
+        var info = UiKit.Disc(context, "Info", root, new Vector2(0.5f, 1f), new Vector2(160f, -56f), 100f, "i", 52f, UiKit.SEA);
 
         var collect = UiKit.At("Collect", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(190f, 170f));
         var collectImage = UiKit.Image(collect, new Sprite(DiveSprites.For(context.Host).Chests[0]), Color.White, raycast: true);
@@ -83,15 +83,5 @@ public static class DiveLabelViews
             OnDiveComplete = sound,
         });
         return label;
-    }
-
-    private static Button RoundButton(GameBootstrapContext context, string name, GameObject parent, Vector2 offset, string text, Color color)
-    {
-        var go = UiKit.At(name, parent, new Vector2(0.5f, 1f), offset, new Vector2(100f, 100f));
-        var image = UiKit.Image(go, InterfaceSprites.For(context.Host).Disc, color, raycast: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = image;
-        UiKit.Text(UiKit.Fill("Text", go), text, 52f, UiKit.FOAM, bold: true);
-        return button;
     }
 }

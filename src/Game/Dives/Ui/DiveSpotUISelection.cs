@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Localization;
 using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
@@ -88,7 +89,7 @@ public sealed class DiveSpotUISelection : UI
 
         SetText(_view.Name, asset.DisplayName);
         var seconds = DiveSpotManager.Instance?.GetDiveTime(_diveSpotData) ?? _diveSpotData.CurrentGroupInfo?.DiveTime ?? 0;
-        SetText(_view.Level, seconds.ToString(CultureInfo.InvariantCulture) + DiveTexts.Translate(TERM_SECONDS));
+        SetText(_view.Level, seconds.ToString(CultureInfo.InvariantCulture) + Terms.Get(TERM_SECONDS));
         SetText(_view.OttersRequiredCount, _diveSpotData.OttersRequired.ToString(CultureInfo.InvariantCulture));
         var ready = _diveSpotData.State == DiveSpotData.DiveSpotState.Ready;
         _view.BeginButton?.GameObject.SetActive(ready);
@@ -178,12 +179,7 @@ public sealed class DiveSpotUISelection : UI
     {
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
 
         _view.ExitButton?.OnClick.AddListener(Exit);

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Localization;
 using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
@@ -168,12 +169,7 @@ public sealed class RewardUI : UI
 
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
     }
 
@@ -314,7 +310,7 @@ public sealed class RewardUI : UI
     private void SetupCurrencyReward(CurrencyData currency)
     {
         ShowOnly(_view.CurrencyImage);
-        SetText(_view.RewardName, DiveTexts.Translate(TERM_SHELLS).Replace(AMOUNT_TOKEN, currency.Amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        SetText(_view.RewardName, Terms.Get(TERM_SHELLS).Replace(AMOUNT_TOKEN, currency.Amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         ShowGroups(0, _oneMoreEnabled);
         SetOkOnce(Exit, GiveRewards);
         _handleBackCallback = () =>
@@ -332,7 +328,7 @@ public sealed class RewardUI : UI
             SetImage(_view.OtterImage, portrait);
         }
 
-        SetText(_view.RewardName, DiveTexts.Translate(TERM_NEW_OTTER));
+        SetText(_view.RewardName, Terms.Get(TERM_NEW_OTTER));
         ShowGroups(0, false);
         var offer = _oneMoreEnabled;
         var spot = _diveSpotData;
@@ -379,7 +375,7 @@ public sealed class RewardUI : UI
         _view.AreaName?.GameObject.SetActive(true);
         _view.PuzzleName?.GameObject.SetActive(true);
         _view.PuzzlePieceCount?.GameObject.SetActive(true);
-        SetText(_view.AreaName, DiveTexts.Translate(area?.Asset.DisplayName));
+        SetText(_view.AreaName, area?.Asset.DisplayName ?? "");
         SetText(_view.RewardName, pieceAsset?.DisplayName ?? "");
         SetText(_view.PuzzleName, asset.DisplayName);
         var queued = RewardManager.Instance?.RewardQueue.ToArray() ?? [];

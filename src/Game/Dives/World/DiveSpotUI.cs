@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Localization;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -312,7 +313,7 @@ public sealed class DiveSpotUI : Component
                 v.StateText?.SetActive(true);
                 v.Timer?.GameObject.SetActive(false);
                 v.Count?.GameObject.SetActive(true);
-                SetText(v.Count, DiveTexts.Translate(TERM_READY));
+                SetText(v.Count, Terms.Get(TERM_READY));
                 UpdateDiveTimer(TimeSpan.FromSeconds(DiveSpotManager.Instance?.GetDiveTime(record) ?? 0), 0f);
                 break;
             case DiveSpotData.DiveSpotState.Diving:

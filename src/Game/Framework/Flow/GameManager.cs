@@ -33,6 +33,21 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     public bool GameInitializationCompleted => _gameInitializationCompleted;
 
+    /// <summary>
+    /// Runs <paramref name="handler"/> now when the game's start is done, and after every later completion (an area
+    /// switch starts it again); subscribing twice keeps one subscription. Unsubscribe from
+    /// <see cref="OnGameInitializationCompleted"/> when the listener goes away.
+    /// </summary>
+    public void WhenInitialized(Action handler)
+    {
+        OnGameInitializationCompleted -= handler;
+        OnGameInitializationCompleted += handler;
+        if (_gameInitializationCompleted)
+        {
+            handler();
+        }
+    }
+
     /// <summary>Only area 0 has the first-session tutorial, and only when its manager is in the scene.</summary>
     public bool IsTutorialCompleted
     {

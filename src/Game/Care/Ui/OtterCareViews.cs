@@ -216,7 +216,7 @@ public static class OtterCareViews
         var feeder = GameObject.CreateUi("AutoFeeder", content.Transform);
         PlaceListItem(feeder, 0);
         var image = UiKit.Image(feeder, sprites.RoundedPanel, Color.FromHex("#FFE7B8"), raycast: true);
-        UiKit.Term(UiKit.At("Title", feeder, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(190f, 110f)), "loc_ottercare_autofeeder", 34f, UiKit.INK, bold: true);
+        UiKit.Term(UiKit.At("Title", feeder, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(ITEM_WIDTH - 56f, 110f)), "loc_ottercare_autofeeder", 34f, UiKit.INK, bold: true);
         care._autoFeederUnlocked = UiKit.At("Unlocked", feeder, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(90f, 90f));
         UiKit.Image(care._autoFeederUnlocked, sprites.Disc, ENERGY);
         UiKit.Text(UiKit.Fill("Mark", care._autoFeederUnlocked), ">>", 40f, UiKit.FOAM, bold: true);

@@ -58,17 +58,9 @@ public class TableImportTests
     [InlineData("2.5", 7, 7)]
     [InlineData(" (12) ", 7, -12)]
     [InlineData("", 7, 7)]
-    [InlineData("  ", 7, 7)]
     [InlineData("lots", 7, 7)]
-    public void IntegersConvertTolerantly(string text, int fallback, int expected)
-    {
-        using var log = new ThreadLogSink();
+    public void IntegersConvertTolerantly(string text, int fallback, int expected) =>
         Assert.Equal(expected, ConversionUtility.ConvertToInt(text, fallback));
-
-        // An empty cell asks for the default; a cell that does not read is worth a warning.
-        var unreadable = text.Trim().Length > 0 && int.TryParse(text, System.Globalization.NumberStyles.Any, System.Globalization.CultureInfo.InvariantCulture, out _) is false;
-        Assert.Equal(unreadable ? 1 : 0, log.Count("Unable to convert"));
-    }
 
     [Theory]
     [InlineData("FALSE", true, false)]

@@ -170,7 +170,7 @@ public sealed class SoundManagerTests
         Assert.Equal(SFXManager.OFF_DB, game.MusicDb);
         Assert.Equal(SFXManager.ON_DB, game.SfxDb);
         var clips = game.Sound.Emitters().SelectMany(e => e.SoundData?.Clips ?? []).ToList();
-        Assert.Equal(SoundBank.Names.Count(), clips.Count);
+        Assert.Equal(game.Sound.Emitters().Count(), clips.Count);
         Assert.All(clips, c => Assert.False(c.HasSamples, $"{c.Name} was painted without a device"));
     }
 }

@@ -11,36 +11,40 @@ public static class SoundBank
 {
     public const string MUSIC = "Music";
     public const string AMBIENCE = "Ambience";
+    public const string BRUSH_SCRUB = "BrushScrub";
+    public const string SHOWER_BUBBLES = "ShowerBubbles";
 
     private static readonly IReadOnlyDictionary<string, Recipe> RECIPES = new Dictionary<string, Recipe>
     {
         [MUSIC] = new(MusicRecipes.LoopSeconds, () => MusicRecipes.Music().Samples),
         [AMBIENCE] = new(MusicRecipes.AMBIENCE_SECONDS, () => MusicRecipes.Ambience().Samples),
-        ["Button"] = OneShot(0.14f, 11, EffectRecipes.Button),
-        ["Transition1"] = OneShot(0.7f, 12, EffectRecipes.Transition1),
-        ["Transition2"] = OneShot(0.8f, 13, EffectRecipes.Transition2),
-        ["PuzzleFit"] = OneShot(0.6f, 14, EffectRecipes.PuzzleFit),
-        ["SplashBig"] = OneShot(1.3f, 15, EffectRecipes.SplashBig),
-        ["SplashSmall"] = OneShot(0.55f, 16, EffectRecipes.SplashSmall),
-        ["PurchaseSparkle"] = OneShot(1.2f, 17, EffectRecipes.PurchaseSparkle),
-        ["RewardCollect"] = OneShot(1.7f, 18, EffectRecipes.RewardCollect),
-        ["Buildup"] = OneShot(1.3f, 19, EffectRecipes.Buildup),
-        ["ChestOpen"] = OneShot(1.3f, 20, EffectRecipes.ChestOpen),
-        ["TreasureReveal"] = OneShot(2.2f, 21, EffectRecipes.TreasureReveal),
-        ["TapSplash"] = OneShot(0.28f, 22, EffectRecipes.TapSplash),
-        ["OtterNeutral"] = OneShot(0.3f, 41, OtterVoiceRecipes.Neutral),
-        ["OtterEat"] = OneShot(0.65f, 42, OtterVoiceRecipes.Eat),
-        ["OtterHappy"] = OneShot(0.45f, 43, OtterVoiceRecipes.Happy),
-        ["OtterSick"] = OneShot(0.7f, 44, OtterVoiceRecipes.Sick),
-        ["OtterSad"] = OneShot(0.6f, 45, OtterVoiceRecipes.Sad),
-        ["InsertKey"] = OneShot(0.45f, 23, EffectRecipes.InsertKey),
-        ["CoinGet"] = OneShot(0.8f, 24, EffectRecipes.CoinGet),
-        ["Pop"] = OneShot(0.1f, 25, EffectRecipes.Pop),
-        ["CameraShutter"] = OneShot(0.28f, 26, EffectRecipes.CameraShutter),
-        ["PolaroidPrint"] = OneShot(0.95f, 27, EffectRecipes.PolaroidPrint),
-        ["Clank"] = OneShot(0.7f, 28, EffectRecipes.Clank),
-        ["PopAura"] = OneShot(0.8f, 29, EffectRecipes.PopAura),
-        ["WalkOnSand"] = OneShot(0.5f, 30, EffectRecipes.WalkOnSand),
+        ["Button"] = Effect(0.14f, 11, EffectRecipes.Button),
+        ["Transition1"] = Effect(0.7f, 12, EffectRecipes.Transition1),
+        ["Transition2"] = Effect(0.8f, 13, EffectRecipes.Transition2),
+        ["PuzzleFit"] = Effect(0.6f, 14, EffectRecipes.PuzzleFit),
+        ["SplashBig"] = Effect(1.3f, 15, EffectRecipes.SplashBig),
+        ["SplashSmall"] = Effect(0.55f, 16, EffectRecipes.SplashSmall),
+        ["PurchaseSparkle"] = Effect(1.2f, 17, EffectRecipes.PurchaseSparkle),
+        ["RewardCollect"] = Effect(1.7f, 18, EffectRecipes.RewardCollect),
+        ["Buildup"] = Effect(1.3f, 19, EffectRecipes.Buildup),
+        ["ChestOpen"] = Effect(1.3f, 20, EffectRecipes.ChestOpen),
+        ["TreasureReveal"] = Effect(2.2f, 21, EffectRecipes.TreasureReveal),
+        ["TapSplash"] = Effect(0.28f, 22, EffectRecipes.TapSplash),
+        ["OtterNeutral"] = Effect(0.3f, 41, OtterVoiceRecipes.Neutral),
+        ["OtterEat"] = Effect(0.65f, 42, OtterVoiceRecipes.Eat),
+        ["OtterHappy"] = Effect(0.45f, 43, OtterVoiceRecipes.Happy),
+        ["OtterSick"] = Effect(0.7f, 44, OtterVoiceRecipes.Sick),
+        ["OtterSad"] = Effect(0.6f, 45, OtterVoiceRecipes.Sad),
+        ["InsertKey"] = Effect(0.45f, 23, EffectRecipes.InsertKey),
+        ["CoinGet"] = Effect(0.8f, 24, EffectRecipes.CoinGet),
+        ["Pop"] = Effect(0.1f, 25, EffectRecipes.Pop),
+        ["CameraShutter"] = Effect(0.28f, 26, EffectRecipes.CameraShutter),
+        ["PolaroidPrint"] = Effect(0.95f, 27, EffectRecipes.PolaroidPrint),
+        ["Clank"] = Effect(0.7f, 28, EffectRecipes.Clank),
+        ["PopAura"] = Effect(0.8f, 29, EffectRecipes.PopAura),
+        ["WalkOnSand"] = Effect(0.5f, 30, EffectRecipes.WalkOnSand),
+        [BRUSH_SCRUB] = Effect(1.2f, 31, EffectRecipes.BrushScrub, loop: true),
+        [SHOWER_BUBBLES] = Effect(2f, 32, EffectRecipes.ShowerBubbles, loop: true),
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<float[]>> CACHE = new();
@@ -70,9 +74,9 @@ public static class SoundBank
         return CACHE.GetOrAdd(name, _ => new Lazy<float[]>(() => recipe.Paint(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
     }
 
-    private static Recipe OneShot(float seconds, int seed, Action<SynthBuffer> paint) => new(seconds, () =>
+    private static Recipe Effect(float seconds, int seed, Action<SynthBuffer> paint, bool loop = false) => new(seconds, () =>
     {
-        var buffer = new SynthBuffer(seconds, seed: seed);
+        var buffer = new SynthBuffer(seconds, loop, seed);
         paint(buffer);
         return buffer.Samples;
     });

@@ -52,30 +52,19 @@ public static class CheatViews
         cheat._onlyShowFakeAdsToggle = ToggleBox(card, "FakeAds", "Fake ads only", 700f, y, cheat.EnableOnlyShowFakeAds);
         y += ROW;
 
-        cheat._configIndex = Field(card, "ConfigIndex", LEFT, y, 200f);
-        Command(card, "UpdateConfigs", "Apply config set and reload", 260f, y, 520f, UiKit.SEA, cheat.UpdateConfigs, cheat, closes: false);
+        cheat._configIndex = FieldRow(card, "UpdateConfigs", "Apply config set and reload", y, cheat.UpdateConfigs, cheat, closes: false);
         y += ROW;
-        cheat._fastforwardTimeInput = Field(card, "FastforwardMinutes", LEFT, y, 200f);
-        Command(card, "FastforwardTime", "Fast-forward (minutes)", 260f, y, 520f, UiKit.SEA, cheat.FastforwardTime, cheat);
+        cheat._fastforwardTimeInput = FieldRow(card, "FastforwardTime", "Fast-forward (minutes)", y, cheat.FastforwardTime, cheat);
         y += ROW;
-        cheat._simulateOfflineTimeInput = Field(card, "OfflineSeconds", LEFT, y, 200f);
-        Command(card, "SimulateOfflineTime", "Simulate offline (seconds)", 260f, y, 520f, UiKit.SEA, cheat.SimulateOfflineTime, cheat);
+        cheat._simulateOfflineTimeInput = FieldRow(card, "SimulateOfflineTime", "Simulate offline (seconds)", y, cheat.SimulateOfflineTime, cheat);
         y += ROW;
-
-        cheat.giveCurrencySelectType = Select(card, "CurrencySelect", LEFT, y, 360f);
-        cheat.giveCurrencyInputAmount = Field(card, "CurrencyAmount", 420f, y, 200f);
-        Command(card, "GiveCurrency", "Give currency", 640f, y, 380f, UiKit.SEA, cheat.GiveCurrency, cheat);
+        (cheat.giveCurrencySelectType, cheat.giveCurrencyInputAmount) = PickRow(card, "GiveCurrency", "Give currency", y, cheat.GiveCurrency, cheat);
         y += ROW;
-        cheat._otterSelect = Select(card, "OtterSelect", LEFT, y, 360f);
-        cheat._frienshipInputAmount = Field(card, "FriendshipAmount", 420f, y, 200f);
-        Command(card, "GiveFriendship", "Give friendship", 640f, y, 380f, UiKit.SEA, cheat.GiveFrienship, cheat);
+        (cheat._otterSelect, cheat._frienshipInputAmount) = PickRow(card, "GiveFriendship", "Give friendship", y, cheat.GiveFrienship, cheat);
         y += ROW;
-        cheat._diveSpotSelect = Select(card, "DiveSpotSelect", LEFT, y, 580f);
-        Command(card, "UnlockSpotRewards", "Unlock spot + rewards", 640f, y, 380f, UiKit.SEA, cheat.UnlockAllForSelectedDiveSpot, cheat);
+        (cheat._diveSpotSelect, _) = PickRow(card, "UnlockSpotRewards", "Unlock spot + rewards", y, cheat.UnlockAllForSelectedDiveSpot, cheat, amount: false);
         y += ROW;
-        cheat._diveSpotPrintRewardsSelect = Select(card, "PrintRewardsSelect", LEFT, y, 360f);
-        cheat._diveSpotPrintRewardsInputAmount = Field(card, "PrintRewardsCount", 420f, y, 200f);
-        Command(card, "PrintRewards", "Print reward draws", 640f, y, 380f, UiKit.SEA, cheat.PrintDiveSpotRewards, cheat);
+        (cheat._diveSpotPrintRewardsSelect, cheat._diveSpotPrintRewardsInputAmount) = PickRow(card, "PrintRewards", "Print reward draws", y, cheat.PrintDiveSpotRewards, cheat);
         y += ROW;
 
         (string Text, Action Run, bool Closes)[] commands =
@@ -114,6 +103,23 @@ public static class CheatViews
         Command(confirm, "Cancel", "Keep", 800f, ROW / 2f, 180f, UiKit.INK_SOFT, cheat.CancelDelete, cheat, closes: false);
         confirm.SetActive(false);
         panel.SetActive(false);
+    }
+
+    /// <summary>A number field and the command that reads it.</summary>
+    private static InputField FieldRow(GameObject card, string name, string text, float y, Action run, CheatController cheat, bool closes = true)
+    {
+        var field = Field(card, name + "Input", LEFT, y, 200f);
+        Command(card, name, text, 260f, y, 520f, UiKit.SEA, run, cheat, closes);
+        return field;
+    }
+
+    /// <summary>A pick list, an amount field when the command takes one, and the command.</summary>
+    private static (Dropdown, InputField?) PickRow(GameObject card, string name, string text, float y, Action run, CheatController cheat, bool amount = true)
+    {
+        var select = Select(card, name + "Select", LEFT, y, amount ? 360f : 580f);
+        var field = amount ? Field(card, name + "Amount", 420f, y, 200f) : null;
+        Command(card, name, text, 640f, y, 380f, UiKit.SEA, run, cheat);
+        return (select, field);
     }
 
     private static GameObject Box(GameObject parent, string name, float x, float y, float width) =>

@@ -25,17 +25,34 @@ public sealed class CheatControllerTests
 
     private static RecordedDisplaySettings Display(DiveGame game) => game.Harness.Backend.Display;
 
+    private static DiveGame Started(float timeScale = 1f)
+    {
+        var game = new DiveGame(timeScale: timeScale);
+        game.StartToHub();
+        return game;
+    }
+
     private static void AreaSwitch(DiveGame game)
     {
         LoadingManager.Instance!.LoadArea(0);
+        WaitForStart(game);
+    }
+
+    private static void WaitForStart(DiveGame game) =>
         Assert.True(game.RunUntil(() => LoadingManager.Instance is { IsLoading: false } && GameManager.Instance is { GameInitializationCompleted: true }, 2000));
+
+    private static string SavedDataFolder(DiveGame game)
+    {
+        game.Data.Save();
+        game.Frames(5);
+        Assert.True(Kelpharbor.Game.Data.Manager.DataManager.FlushSaves());
+        return game.Host.Storage.DataDirectory;
     }
 
     [Fact]
     public void EveryInitialisationPutsTheDisplayBackButTheOneTimeSwitchesFollowTheToggles()
     {
-        using var game = new DiveGame(timeScale: 2f);
-        game.StartToHub();
+        using var game = Started(timeScale: 2f);
         var display = Display(game);
         Assert.Equal(2f, game.Host.Clock.TimeScale);
         Assert.Equal(display.ScreenSize, display.Resolution);
@@ -90,8 +107,7 @@ public sealed class CheatControllerTests
     [Fact]
     public void ThePanelKeyOpensAndClosesThePanelInADebugBuild()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         Assert.False(Cheat.IsPanelOpen);
         game.Harness.Keyboard.Press(CheatController.PANEL_KEY);
         game.Frames(2);
@@ -125,8 +141,7 @@ public sealed class CheatControllerTests
     [MemberData(nameof(SLIDERS))]
     public void EachSliderMapsItsValueAndWritesItsLabel(string slider, float v, float expected)
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         var display = Display(game);
         switch (slider)
         {
@@ -157,8 +172,7 @@ public sealed class CheatControllerTests
     [Fact]
     public void AResetMovesItsSliderWithoutRaisingItsChange()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         var changes = 0;
         Cheat._panDurationSlider!.OnValueChanged.AddListener(_ => changes++);
         Cheat._panDurationSlider.Value = 0.9f;
@@ -181,8 +195,7 @@ public sealed class CheatControllerTests
     [MemberData(nameof(GIVE))]
     public void GiveCurrencyRaisesTheChosenCurrencyByAWholeNumberOnly(string currency, string input, int gained)
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         var player = game.Data.PlayerData;
         var record = currency == "pearls" ? player.HardCurrency : player.SoftCurrency;
         var other = currency == "pearls" ? player.SoftCurrency : player.HardCurrency;
@@ -198,8 +211,7 @@ public sealed class CheatControllerTests
     [Fact]
     public void FastforwardByTheDefaultHourMovesTheClockAndFinishesADiveOfLessThanAnHour()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         game.StartDive(SPOT_1, OTTER);
         var spot = game.Area.DiveSpotDataCollection.GetByID(SPOT_1)!;
         Assert.Equal(DiveSpotData.DiveSpotState.Diving, spot.State);
@@ -214,12 +226,11 @@ public sealed class CheatControllerTests
     [Fact]
     public void FastforwardedTimeIsNotPaidAgainAsAnAbsenceWhenTheGameReloads()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         Cheat._fastforwardTimeInput!.Text = "600";
         Cheat.FastforwardTime();
         Cheat.ReloadGame();
-        Assert.True(game.RunUntil(() => LoadingManager.Instance is { IsLoading: false } && GameManager.Instance is { GameInitializationCompleted: true }, 2000));
+        WaitForStart(game);
         game.Frames(120);
         Assert.False(game.Ui.GetScreen<OfflineRewardUI>(UIManager.Panel.OfflineRewardUI)!.IsOpen);
         Assert.Equal(600, TimeUtility.TimeOffset);
@@ -228,8 +239,7 @@ public sealed class CheatControllerTests
     [Fact]
     public void SimulatedOfflineTimeIsCappedAndOfferedOnceEvenWhenAskedTwice()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         var manager = OfflineRewardManager.Instance!;
         var screen = game.Ui.GetScreen<OfflineRewardUI>(UIManager.Panel.OfflineRewardUI)!;
         Cheat._simulateOfflineTimeInput!.Text = "1000000";
@@ -249,8 +259,7 @@ public sealed class CheatControllerTests
     [Fact]
     public void ATooShortSimulatedAbsenceOffersNothing()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         Cheat._simulateOfflineTimeInput!.Text = "5";
         Cheat.SimulateOfflineTime();
         game.Frames(60);
@@ -267,8 +276,7 @@ public sealed class CheatControllerTests
     [MemberData(nameof(RECORD_COMMANDS))]
     public void EachRecordCommandChangesTheCurrentAreaAsItSays(string command)
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         var area = game.Area;
         switch (command)
         {
@@ -329,8 +337,7 @@ public sealed class CheatControllerTests
     [Fact]
     public void QuietCommandsKeepAnalyticsOffUntilTheOutermostEnds()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         var analytics = new AnalyticsRecorder();
         game.Host.Singletons.Set<IAnalyticsSwitch>(analytics);
         var skipDuringGrants = new List<bool>();
@@ -349,8 +356,7 @@ public sealed class CheatControllerTests
     [Fact]
     public void SkipTutorialClearsThePresentationQueueAndCallsTheTutorialWhileItRuns()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         var queue = QueueManager.Instance!;
         queue.Add(() => { }, 1);
         queue.Add(() => { }, 1);
@@ -364,12 +370,8 @@ public sealed class CheatControllerTests
     [Fact]
     public void ADeleteButtonAsksFirstAndTheConfirmedDeleteRemovesOnlyTheGamesSaveFiles()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
-        game.Data.Save();
-        game.Frames(5);
-        Assert.True(Kelpharbor.Game.Data.Manager.DataManager.FlushSaves());
-        var folder = game.Host.Storage.DataDirectory;
+        using var game = Started();
+        var folder = SavedDataFolder(game);
         var saves = Directory.GetFiles(folder, "*.sav");
         Assert.NotEmpty(saves);
         var neighbour = Path.Combine(folder, "notes.txt");
@@ -409,12 +411,8 @@ public sealed class CheatControllerTests
     [Fact]
     public void DeletingLocalAndOnlineWithoutABackEndOrSignInQuitsOnTheNextFrame()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
-        game.Data.Save();
-        game.Frames(5);
-        Assert.True(Kelpharbor.Game.Data.Manager.DataManager.FlushSaves());
-        var folder = game.Host.Storage.DataDirectory;
+        using var game = Started();
+        var folder = SavedDataFolder(game);
         Cheat.AskDelete(CheatController.DeleteKind.LocalAndOnline);
         Cheat.ConfirmDelete();
         Assert.Empty(Directory.GetFiles(folder, "PlayerData*"));
@@ -426,8 +424,7 @@ public sealed class CheatControllerTests
     [Fact]
     public void TheSmallDebugAidsReportWhatIsMissing()
     {
-        using var game = new DiveGame();
-        game.StartToHub();
+        using var game = Started();
         var go = new GameObject("Crab");
         var canvas = go.AddComponent<DebugTextWorldCanvas>();
         canvas.TurnOnOff(true);

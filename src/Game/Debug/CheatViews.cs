@@ -102,6 +102,10 @@ public static class CheatViews
         Command(confirm, "Confirm", "Delete", 580f, ROW / 2f, 200f, DANGER, cheat.ConfirmDelete, cheat, closes: false);
         Command(confirm, "Cancel", "Keep", 800f, ROW / 2f, 180f, UiKit.INK_SOFT, cheat.CancelDelete, cheat, closes: false);
         confirm.SetActive(false);
+
+        // The card ends below its last row.
+        var height = y + ROW;
+        card.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), new Vector2(0f, 10f + (height / 2f)), new Vector2(1060f, height));
         panel.SetActive(false);
     }
 

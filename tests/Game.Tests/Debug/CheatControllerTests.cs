@@ -380,20 +380,23 @@ public sealed class CheatControllerTests
         File.WriteAllText(outside, "not the game's");
         try
         {
-            Cheat.OpenCheatPanel();
-            Cheat.AskDelete(CheatController.DeleteKind.Local);
-            game.Frames(3);
+            // Through the panel as a developer taps it: the first tap only asks.
+            game.Harness.Keyboard.Press(CheatController.PANEL_KEY);
+            game.Frames(2);
+            game.Player.Tap(Button(game, "DeleteLocalSave"));
             Assert.All(saves, f => Assert.True(File.Exists(f)));
             Assert.True(Cheat._confirmRow!.ActiveSelf);
+            Assert.Equal(CheatController.DeleteKind.Local, Cheat.PendingDelete);
 
-            // Cancelling keeps everything; confirming deletes the saves and quits without saving again.
-            Cheat.CancelDelete();
+            // Keeping deletes nothing; a stray confirm afterwards has nothing to confirm.
+            game.Player.Tap(Button(game, "Cancel"));
+            Assert.False(Cheat._confirmRow.ActiveSelf);
             Cheat.ConfirmDelete();
             Assert.All(saves, f => Assert.True(File.Exists(f)));
             Assert.False(game.Host.QuitRequested);
 
-            Cheat.AskDelete(CheatController.DeleteKind.Local);
-            Cheat.ConfirmDelete();
+            game.Player.Tap(Button(game, "DeleteLocalSave"));
+            game.Player.TapOnly(Button(game, "Confirm"));
             game.Frames(2);
             Assert.True(game.Host.QuitRequested);
             Assert.False(game.Data.AutoSave);
@@ -457,6 +460,9 @@ public sealed class CheatControllerTests
             [(new Vector2(9f, 8f), new Vector2(9f, 12f)), (new Vector2(9f, 12f), new Vector2(11f, 12f)), (new Vector2(11f, 12f), new Vector2(11f, 8f)), (new Vector2(11f, 8f), new Vector2(9f, 8f))],
             lines);
     }
+
+    private static Kelpharbor.Engine.UI.Button Button(DiveGame game, string name) =>
+        Cheat._cheatPanel!.GetComponentsInChildren<Kelpharbor.Engine.UI.Button>(includeInactive: true).Single(b => b.GameObject.Name == name);
 
     private sealed class AnalyticsRecorder : IAnalyticsSwitch
     {

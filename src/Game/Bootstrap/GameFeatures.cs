@@ -14,6 +14,7 @@ using Kelpharbor.Game.Puzzles;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Story;
 using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Game.Worlds;
 
@@ -41,5 +42,6 @@ public static class GameFeatures
         AdsFeature.Register(registry);
         DebugFeature.Register(registry);
         PresentationFeature.Register(registry);
+        StoryFeature.Register(registry);
     }
 }

@@ -35,6 +35,7 @@ public static class DialogueViews
     {
         var template = new Template("DialogueBox", p => Box(context, p!));
         var box = template.Instantiate(parent.Transform).GetComponent<DialogueUI>()!;
+        box.CopyTemplate = template;
         return box;
     }
 

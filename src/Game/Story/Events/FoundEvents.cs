@@ -1,6 +1,8 @@
 using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Data.Save;
 
 namespace Kelpharbor.Game.Story.Events;
 
@@ -16,21 +18,26 @@ public sealed class IntroDialogueEvent(OtterAsset? otterAsset, bool repeatable, 
     }
 }
 
-/// <summary>Fires when a given otter joins the area.</summary>
-public sealed class FoundOtterDialogueEvent(OtterAsset? otterAsset, bool repeatable, params DialogueAsset?[] dialogues) : DialogueEvent(repeatable, dialogues)
+/// <summary>
+/// Fires when the area gains the record of one thing (an otter, a puzzle piece). A thing the area already owns,
+/// or that is not part of it, counts as shown at once.
+/// </summary>
+public abstract class FoundRecordDialogueEvent<TData, TAsset>(TAsset? asset, bool repeatable, params DialogueAsset?[] dialogues) : DialogueEvent(repeatable, dialogues)
+    where TData : AssetData<TAsset>
+    where TAsset : Asset
 {
-    private OtterDataCollection? _collection;
-
-    public OtterAsset? OtterAsset => otterAsset;
+    private AssetDataCollection<TData, TAsset>? _collection;
 
     public bool IsListening => _collection is not null;
+
+    protected TAsset? WatchedAsset => asset;
 
     public override void Register()
     {
         var area = DataManager.Instance?.CurrentAreaData;
-        if (otterAsset is not null && area is not null && area.ValidOtterIdList.Contains(otterAsset.Id) && area.OtterDataCollection.GetByID(otterAsset.Id) is null)
+        if (asset is not null && area is not null && ValidIds(area).Contains(asset.Id) && Collection(area).GetByID(asset.Id) is null)
         {
-            _collection = area.OtterDataCollection;
+            _collection = Collection(area);
             _collection.OnCollectionAdded += OnAdded;
             return;
         }
@@ -49,64 +56,43 @@ public sealed class FoundOtterDialogueEvent(OtterAsset? otterAsset, bool repeata
 
     public override void ShowDialogue()
     {
-        Queue(PanTo(otterAsset));
+        Queue(PanTo(asset));
         base.ShowDialogue();
     }
 
-    private void OnAdded(OtterData record)
+    protected abstract IReadOnlyList<string> ValidIds(AreaSaveData area);
+
+    protected abstract AssetDataCollection<TData, TAsset> Collection(AreaSaveData area);
+
+    private void OnAdded(TData record)
     {
-        if (record.Id == otterAsset?.Id)
+        if (record.Id == asset?.Id)
         {
             ShowDialogue();
         }
     }
 }
 
-/// <summary>Fires when a given puzzle piece is found; the camera visits the piece's puzzle.</summary>
-public class FoundPuzzlePieceDialogueEvent(PuzzlePieceAsset? puzzlePieceAsset, bool repeatable, params DialogueAsset?[] dialogues) : DialogueEvent(repeatable, dialogues)
+/// <summary>Fires when a given otter joins the area.</summary>
+public sealed class FoundOtterDialogueEvent(OtterAsset? otterAsset, bool repeatable, params DialogueAsset?[] dialogues)
+    : FoundRecordDialogueEvent<OtterData, OtterAsset>(otterAsset, repeatable, dialogues)
 {
-    private PuzzlePieceDataCollection? _collection;
+    public OtterAsset? OtterAsset => WatchedAsset;
 
-    public PuzzlePieceAsset? PuzzlePieceAsset => puzzlePieceAsset;
+    protected override IReadOnlyList<string> ValidIds(AreaSaveData area) => area.ValidOtterIdList;
 
-    public bool IsListening => _collection is not null;
+    protected override AssetDataCollection<OtterData, OtterAsset> Collection(AreaSaveData area) => area.OtterDataCollection;
+}
 
-    public override void Register()
-    {
-        var area = DataManager.Instance?.CurrentAreaData;
-        if (puzzlePieceAsset is not null && area is not null && area.ValidPuzzlePieceIdList.Contains(puzzlePieceAsset.Id)
-            && area.PuzzlePieceDataCollection.GetByID(puzzlePieceAsset.Id) is null)
-        {
-            _collection = area.PuzzlePieceDataCollection;
-            _collection.OnCollectionAdded += OnAdded;
-            return;
-        }
+/// <summary>Fires when a given puzzle piece is found; the camera visits the piece's puzzle.</summary>
+public class FoundPuzzlePieceDialogueEvent(PuzzlePieceAsset? puzzlePieceAsset, bool repeatable, params DialogueAsset?[] dialogues)
+    : FoundRecordDialogueEvent<PuzzlePieceData, PuzzlePieceAsset>(puzzlePieceAsset, repeatable, dialogues)
+{
+    public PuzzlePieceAsset? PuzzlePieceAsset => WatchedAsset;
 
-        MarkAsShown();
-    }
+    protected override IReadOnlyList<string> ValidIds(AreaSaveData area) => area.ValidPuzzlePieceIdList;
 
-    public override void Deregister()
-    {
-        if (_collection is not null)
-        {
-            _collection.OnCollectionAdded -= OnAdded;
-            _collection = null;
-        }
-    }
-
-    public override void ShowDialogue()
-    {
-        Queue(PanTo(puzzlePieceAsset));
-        base.ShowDialogue();
-    }
-
-    private void OnAdded(PuzzlePieceData record)
-    {
-        if (record.Id == puzzlePieceAsset?.Id)
-        {
-            ShowDialogue();
-        }
-    }
+    protected override AssetDataCollection<PuzzlePieceData, PuzzlePieceAsset> Collection(AreaSaveData area) => area.PuzzlePieceDataCollection;
 }
 
 /// <summary>The rock that hums: the camera visits the piece, then the closed tiki gate, with a dialogue at each.</summary>

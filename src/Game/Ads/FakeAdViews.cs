@@ -33,6 +33,7 @@ public static class FakeAdViews
         complete.GameObject.SetActive(false);
 
         screen.SetView(complete, group, fill, number, FakeAdUI.DEFAULT_COUNTDOWN_TIME);
+        SimulatedVideoView.Build(context);
         screen.SetPages(page);
     }
 }

@@ -170,7 +170,7 @@ public static class HubViews
     private static GameObject Caption(GameObject button, string name, string term, float size, Color ink)
     {
         var pill = InterfaceSprites.For(button.Host).Pill;
-        var caption = UiKit.At(name, button, new Vector2(0.5f, 1f), new Vector2(0f, size * 0.16f), new Vector2(Math.Max(190f, size * 1.2f), 58f));
+        var caption = UiKit.At(name, button, new Vector2(0.5f, 1f), new Vector2(0f, size * 0.16f), new Vector2(Math.Max(190f, size * 1.5f), 58f));
         UiKit.Image(caption, pill, UiKit.PANEL.WithAlpha(0.95f));
         UiKit.Term(UiKit.Fill("Text", caption), term, 34f, ink, bold: true);
         return caption;

@@ -115,6 +115,11 @@ public static class WorldSelectViews
         TermLabel.Add(UiKit.At("Text", travel, new Vector2(0.5f, 0.5f), new Vector2(-28f, 0f), new Vector2(210f, 80f)), "loc_worldselect_travel", 44f, UiKit.FOAM, bold: true);
         UiKit.Image(UiKit.At("Arrow", travel, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(60f, 60f)), worlds.TravelArrow, Color.White);
 
+        var here = UiKit.At("Here", tile, new Vector2(0f, 0f), new Vector2(620f, 275f), new Vector2(300f, 96f));
+        UiKit.Image(here, shared.Pill, UiKit.SEA.WithAlpha(0.2f));
+        TermLabel.Add(UiKit.Fill("Text", here), "loc_worldselect_here", 40f, UiKit.INK, bold: true);
+        here.SetActive(false);
+
         var locked = UiKit.At("Locked", tile, new Vector2(0f, 0f), new Vector2(620f, 275f), new Vector2(300f, 96f));
         UiKit.Image(locked, shared.Pill, LOCKED.WithAlpha(0.35f));
         UiKit.Image(UiKit.At("Lock", locked, new Vector2(0f, 0.5f), new Vector2(52f, -2f), new Vector2(72f, 72f)), worlds.Lock, Color.White);
@@ -136,6 +141,7 @@ public static class WorldSelectViews
         view._premium = premium;
         view._info = info;
         view._travel = travel;
+        view._here = here;
         view._unlock = unlock;
         view._locked = locked;
         return tile;

@@ -238,7 +238,7 @@ public static class DiveScreenViews
         UiKit.Text(UiKit.Fill("Mark", snorkel), "~", 40f, UiKit.FOAM, bold: true);
         var selected = UiKit.At("Selected", cell, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(56f, 56f));
         UiKit.Image(selected, sprites.Disc, Color.FromHex("#4CB782"));
-        UiKit.Text(UiKit.Fill("Mark", selected), "v", 36f, UiKit.FOAM, bold: true);
+        UiKit.Image(UiKit.At("Mark", selected, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f)), sprites.Tick, UiKit.FOAM).PreserveAspect = true;
         var overlay = UiKit.Image(UiKit.Fill("Overlay", cell), sprites.RoundedPanel, Color.FromHex("#174A5C80"));
         var hit = UiKit.Image(cell, null, Color.Clear, raycast: true);
         var button = cell.AddComponent<Button>();

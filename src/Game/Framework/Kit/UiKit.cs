@@ -34,6 +34,16 @@ public static class UiKit
     public static readonly Color SEA = Color.FromHex("#3FA9B8");
     public static readonly Color FOAM = Color.White;
 
+    /// <summary>The smallest share of its size a label's text shrinks to.</summary>
+    public const float SMALLEST_TEXT = 0.6f;
+
+    // Two lines of text take about this many times the font size.
+    private const float TWO_LINES = 2.2f;
+
+    // Text covering a picture keeps this share of the picture's height off each end, at most the limit in pixels.
+    private const float EDGE_INSET = 0.22f;
+    private const float EDGE_INSET_LIMIT = 26f;
+
     /// <summary>An element anchored at a point of its parent (0..1 each way), placed by its centre.</summary>
     public static GameObject At(string name, GameObject parent, Vector2 anchor, Vector2 offset, Vector2 size)
     {
@@ -104,14 +114,29 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// A label that shrinks its text to fit its box, down to <see cref="SMALLEST_TEXT"/> of its size (longer words in
+    /// other languages), and keeps clear of the rounded ends of a picture it covers.
+    /// </summary>
     public static Label Text(GameObject go, string text, float size, Color color, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = go.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
+        label.AutoSize = true;
+        label.MaxFontSize = size;
+        label.MinFontSize = MathF.Floor(size * SMALLEST_TEXT);
+        if (go.Transform.Parent?.GameObject is { } parent && parent.GetComponent<Image>() is { Sprite: not null } && go.RectTransform is { AnchorMin: { X: 0f, Y: 0f }, AnchorMax: { X: 1f, Y: 1f } })
+        {
+            var inset = Math.Min(EDGE_INSET_LIMIT, (parent.RectTransform?.Size.Y ?? 0f) * EDGE_INSET);
+            label.Padding = new RectOffset(inset, inset, 0f, 0f);
+        }
+
         label.Color = color;
         label.Alignment = alignment;
-        label.WordWrap = true;
+
+        // A box with room for one line only shrinks its text; a taller one may also wrap it.
+        label.WordWrap = go.RectTransform is not { Size.Y: > 0f } box || box.Size.Y >= size * TWO_LINES;
         label.RaycastTarget = false;
         if (bold)
         {

@@ -53,6 +53,8 @@ public static class OtterMenuViews
         var forward = Arrow(context, card, "NextPage", 1);
         back.OnClick.AddListener(scroll.PreviousScreen);
         forward.OnClick.AddListener(scroll.NextScreen);
+        scroll._previousArrow = back.GameObject;
+        scroll._nextArrow = forward.GameObject;
 
         var detailObject = UiKit.Fill("Detail", root);
         var detail = detailObject.AddComponent<OtterDetailUI>();

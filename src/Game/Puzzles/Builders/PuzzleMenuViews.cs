@@ -148,7 +148,9 @@ public static class PuzzleMenuViews
 
         var rewardInfo = UiKit.At("RewardInfo", card, new Vector2(0.5f, 0f), new Vector2(0f, 1300f), new Vector2(700f, 100f));
         var rewardTitle = UiKit.Term(UiKit.At("Title", rewardInfo, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, 90f)), "loc_puzzlemenu_reward", 44f, UiKit.INK, bold: true, TextAnchor.MiddleRight);
-        var rewardAmount = UiKit.Text(UiKit.At("Amount", rewardInfo, new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(340f, 90f)), "", 44f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
+        var rewardIcon = UiKit.Image(UiKit.At("Icon", rewardInfo, new Vector2(0f, 0.5f), new Vector2(395f, 0f), new Vector2(70f, 70f)), sprites.Shell, Color.White);
+        rewardIcon.PreserveAspect = true;
+        var rewardAmount = UiKit.Text(UiKit.At("Amount", rewardInfo, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(260f, 90f)), "", 44f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
         var noReward = UiKit.At("NoRewardInfo", card, new Vector2(0.5f, 0f), new Vector2(0f, 1300f), new Vector2(700f, 100f));
         UiKit.Term(UiKit.Fill("Text", noReward), "loc_puzzlemenu_noreward", 40f, UiKit.INK_SOFT);
         var ok = UiKit.Button(context, "Ok", card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), "loc_ok", UiKit.SEA, 360f);
@@ -164,6 +166,9 @@ public static class PuzzleMenuViews
         detail._puzzlePieceCount = count;
         detail._puzzleReward = rewardTitle;
         detail._puzzleRewardAmount = rewardAmount;
+        detail._puzzleRewardIcon = rewardIcon;
+        detail._pearlIcon = sprites.Pearl;
+        detail._shellIcon = sprites.Shell;
         detail._questionMarkHolder = question;
         detail._puzzleHolder = holder;
         detail._numberHolder = number;

@@ -24,6 +24,14 @@ public class DialoguePlayTests
         return folder;
     }
 
+    // The write runs off the main thread: the next game reads the folder only once the save reported it done.
+    private static void SaveAndWait(DiveGame game)
+    {
+        var written = false;
+        game.Data.Save(false, () => written = true);
+        Assert.True(game.RunUntil(() => written, 600), "the save never finished");
+    }
+
     private static List<string> Shown(DiveGame game) => game.Data.PlayerData.DialogueEventData.ShownDialogueIdList;
 
     private static void SwitchTo(DiveGame game, Action load)
@@ -70,11 +78,11 @@ public class DialoguePlayTests
                 Assert.True(box.Avatars[0].NameHolder!.ActiveSelf);
                 Assert.False(box.Avatars[1].NameHolder!.ActiveSelf);
                 Assert.NotNull(box.Avatars[0].EmotionImage!.Sprite);
-                Assert.Equal("Look who is peeking out of the kelp! Mossy has come to live with us.", box.DialogueLine!.Text);
+                Assert.Equal("Look who is peeking out of the kelp! Crown has come to live with us.", box.DialogueLine!.Text);
 
                 game.Tap(box.BlockRaycastButton);
                 Assert.Equal(1, box.DialogueIndex);
-                Assert.Equal("Mossy", box.Avatars[1].Name!.Text);
+                Assert.Equal("Crown", box.Avatars[1].Name!.Text);
                 Assert.True(box.Avatars[1].ImageHolder!.ActiveSelf);
                 Assert.False(box.Avatars[0].ImageHolder!.ActiveSelf);
 
@@ -84,8 +92,7 @@ public class DialoguePlayTests
                 Assert.False(Dialogues.Panel.IsOpen);
                 Assert.True(game.RunUntil(() => lowRan, 120));
                 Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
-                game.Data.Save();
-                game.Frames(5);
+                SaveAndWait(game);
             }
 
             using var again = new DiveGame(dataFolder: folder);
@@ -127,8 +134,7 @@ public class DialoguePlayTests
                 Assert.All(Dialogues.PlayQueued(game.Player), id => Assert.Equal(StoryScenes.REEF_INTRO_DIALOGUE, id));
                 Assert.False(Dialogues.Panel.IsOpen);
                 Assert.Contains(StoryScenes.REEF_INTRO_DIALOGUE, Shown(game));
-                game.Data.Save();
-                game.Frames(5);
+                SaveAndWait(game);
             }
 
             using var again = new DiveGame(dataFolder: folder);

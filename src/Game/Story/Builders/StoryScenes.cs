@@ -17,7 +17,7 @@ namespace Kelpharbor.Game.Story.Builders;
 /// <summary>Which story each scene tells: the events of every area and the cave with their dialogues.</summary>
 public static class StoryScenes
 {
-    public const string OTTER_FOUND_OTTER = "c6_mossy";
+    public const string OTTER_FOUND_OTTER = "c11_crown";
     public const string OTTER_FOUND_DIALOGUE = "kelp_otter_found";
     public const string SPOT_UNLOCKED_SPOT = "kelp_forest_spot_3";
     public const string SPOT_UNLOCKED_DIALOGUE = "kelp_spot_unlocked";

@@ -30,6 +30,7 @@ public class DialoguePlayTests
         var written = false;
         game.Data.Save(false, () => written = true);
         Assert.True(game.RunUntil(() => written, 600), "the save never finished");
+        Assert.True(Kelpharbor.Game.Data.Manager.DataManager.FlushSaves());
     }
 
     private static List<string> Shown(DiveGame game) => game.Data.PlayerData.DialogueEventData.ShownDialogueIdList;

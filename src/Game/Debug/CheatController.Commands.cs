@@ -12,6 +12,7 @@ using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Rewards.Offline;
+using Kelpharbor.Game.Story.Managers;
 using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Game.Util.Timing;
 
@@ -186,7 +187,7 @@ public sealed partial class CheatController
         }
 
         SkipTutorial();
-        Host.Singletons.Get<IDialogueCheats>()?.SkipAll();
+        DialogueManager.Instance?.SkipAll();
         if (DataManager.Instance is { LocalDataLoaded: true } data)
         {
             data.PlayerData.AnalyticsData.HasOpenedTikiGate = true;

@@ -25,12 +25,6 @@ public interface IHideAndSeekCheats
     void SkipToNextDay();
 }
 
-/// <summary>Marks every dialogue as shown.</summary>
-public interface IDialogueCheats
-{
-    void SkipAll();
-}
-
 /// <summary>The analytics manager's skip switch.</summary>
 public interface IAnalyticsSwitch
 {

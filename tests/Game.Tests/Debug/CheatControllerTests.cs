@@ -330,6 +330,9 @@ public sealed class CheatControllerTests
                 Assert.All(area.ValidDiveSpotDataList, s => Assert.All(s.DiveRewardGroups ?? [], g => Assert.Empty(g.RewardIdList)));
                 Assert.Equal(area.ValidDiveSpotIdList.Count, area.ValidDiveSpotDataList.Count);
                 Assert.True(game.Data.PlayerData.AnalyticsData.HasOpenedTikiGate);
+                var dialogues = Kelpharbor.Game.Story.Managers.DialogueManager.Instance!.DialogueEvents;
+                Assert.NotEmpty(dialogues);
+                Assert.All(dialogues, d => Assert.True(d.IsDone));
                 break;
         }
     }

@@ -30,6 +30,8 @@ public sealed class LocalStoreService : IStoreService
 
     public bool IsInitialized { get; private set; }
 
+    public IPurchaseSheet? PurchaseSheet { get; set; }
+
     public IReadOnlyList<StoreProduct> Products => _productList;
 
     private string UnfinishedPath => _folders.Device("store_unfinished.json");
@@ -105,13 +107,36 @@ public sealed class LocalStoreService : IStoreService
 
         var answer = _settings.PurchaseAnswer;
         Log.Info($"Purchase dialog for {productId} ({product.LocalizedPriceString}), answer: {answer}");
+        _dialogOpen = true;
         if (answer == PurchaseAnswer.Never)
         {
-            _dialogOpen = true;
             return;
         }
 
-        _dialogOpen = true;
+        if (answer == PurchaseAnswer.Sheet)
+        {
+            if (PurchaseSheet is not { } sheet)
+            {
+                Log.Warning($"No purchase sheet to ask about {productId}; the purchase is cancelled");
+                _dispatcher.Post(() => AnswerDialog(product, PurchaseAnswer.Cancel));
+                return;
+            }
+
+            var answered = false;
+            sheet.Ask(product, buy =>
+            {
+                // A sheet answers once; a second tap on it buys nothing more.
+                if (answered)
+                {
+                    return;
+                }
+
+                answered = true;
+                _dispatcher.Post(() => AnswerDialog(product, buy ? PurchaseAnswer.Confirm : PurchaseAnswer.Cancel));
+            });
+            return;
+        }
+
         _dispatcher.Post(() => AnswerDialog(product, answer), _settings.PurchaseDelaySeconds);
     }
 
@@ -176,9 +201,10 @@ public sealed class LocalStoreService : IStoreService
     private void AnswerDialog(StoreProduct product, PurchaseAnswer answer)
     {
         _dialogOpen = false;
-        if (answer != PurchaseAnswer.Confirm)
+        if (answer is PurchaseAnswer.Cancel or PurchaseAnswer.Fail)
         {
-            var reason = answer == PurchaseAnswer.Cancel ? StoreFailureReason.USER_CANCELLED : StoreFailureReason.PAYMENT_DECLINED;
+            var reason = answer == PurchaseAnswer.Cancel ? StoreFailureReason.USER_CANCELLED : _settings.FailureReason;
+            Log.Info($"Purchase of {product.Id} did not happen: {reason}");
             _listener?.OnPurchaseFailed(product, reason);
             return;
         }
@@ -206,6 +232,14 @@ public sealed class LocalStoreService : IStoreService
         {
             Log.Error($"Purchase of {product.Id} could not be recorded: {ex.Message}");
             _listener?.OnPurchaseFailed(product, StoreFailureReason.PURCHASING_UNAVAILABLE);
+            return;
+        }
+
+        if (answer == PurchaseAnswer.Pending)
+        {
+            // Approved later: the ledger delivers it at the next start.
+            Log.Info($"Purchase {purchase.TransactionId} of {product.Id} waits for approval");
+            _listener?.OnPurchaseDeferred(product);
             return;
         }
 

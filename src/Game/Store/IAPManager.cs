@@ -45,6 +45,9 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>, IStoreListen
     /// <summary>The platform's purchase service; the stand-in unless another is set.</summary>
     public IStoreService? Store { get; set; }
 
+    /// <summary>The game's purchase sheet, handed to the store for the player's answer.</summary>
+    public IPurchaseSheet? Sheet { get; set; }
+
     /// <summary>The connectivity probe run before the store starts.</summary>
     public IConnectivityProbe? Connectivity { get; set; }
 
@@ -119,6 +122,11 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>, IStoreListen
         if (store.FindProduct(productId) is { AvailableToPurchase: true } storeProduct)
         {
             _logger.Log($"Purchasing product asychronously: '{storeProduct.StoreSpecificId}'");
+            if (Sheet is not null)
+            {
+                store.PurchaseSheet = Sheet;
+            }
+
             store.Purchase(productId);
             return;
         }

@@ -10,6 +10,9 @@ namespace Kelpharbor.Services.Store;
 /// </summary>
 public sealed class LocalStoreService : IStoreService
 {
+    /// <summary>The ledger of payments in the services folder.</summary>
+    public const string LEDGER_FILE = "store_ledger.json";
+
     private readonly ServiceDispatcher _dispatcher;
     private readonly StoreSettings _settings;
     private readonly ServiceFolders _folders;
@@ -37,6 +40,11 @@ public sealed class LocalStoreService : IStoreService
     private string UnfinishedPath => _folders.Device("store_unfinished.json");
 
     private string ReceiptsPath => _folders.Cloud("store", "receipts.json");
+
+    private string LedgerPath => _folders.Device(LEDGER_FILE);
+
+    /// <summary>Every payment the stand-in took, finished or not, in order; nothing in it is a secret.</summary>
+    public IReadOnlyList<StoreLedgerEntry> Ledger() => ServiceJson.Read(LedgerPath, () => new StoreLedgerFile()).Entries;
 
     public StoreProduct? FindProduct(string productId) => _products.GetValueOrDefault(productId);
 
@@ -218,6 +226,9 @@ public sealed class LocalStoreService : IStoreService
         try
         {
             // Kept before the game hears of it: a run that ends now gets it again at the next start.
+            var ledger = ServiceJson.Read(LedgerPath, () => new StoreLedgerFile());
+            ledger.Entries.Add(new StoreLedgerEntry { TransactionId = purchase.TransactionId, ProductId = purchase.ProductId, PurchasedAtUtc = purchase.PurchasedAtUtc, Price = product.LocalizedPriceString });
+            ServiceJson.Write(LedgerPath, ledger);
             var unfinished = Unfinished();
             unfinished.Purchases.Add(purchase);
             ServiceJson.Write(UnfinishedPath, unfinished);
@@ -248,7 +259,13 @@ public sealed class LocalStoreService : IStoreService
 
     private void RedeliverUnfinished()
     {
+        // The ledger is written first, so a payment it holds unfinished comes again even if the run ended before the other file.
         var unfinished = Unfinished().Purchases;
+        foreach (var entry in Ledger().Where(e => !e.Finished && unfinished.All(p => p.TransactionId != e.TransactionId)))
+        {
+            unfinished.Add(new StoredPurchase { TransactionId = entry.TransactionId, ProductId = entry.ProductId, PurchasedAtUtc = entry.PurchasedAtUtc });
+        }
+
         if (unfinished.Count > 0)
         {
             Log.Info($"Store re-delivers {unfinished.Count} unfinished purchase(s)");
@@ -295,6 +312,14 @@ public sealed class LocalStoreService : IStoreService
             {
                 ServiceJson.Write(UnfinishedPath, unfinished);
             }
+
+            var ledger = ServiceJson.Read(LedgerPath, () => new StoreLedgerFile());
+            foreach (var entry in ledger.Entries.Where(e => e.TransactionId == transactionId && !e.Finished))
+            {
+                entry.Finished = true;
+            }
+
+            ServiceJson.Write(LedgerPath, ledger);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -110,34 +110,42 @@ public sealed class InAppPurchaseCoinsUI : Component
 
     public void OnBuy()
     {
-        if (_data?.Asset is not { } product)
+        if (_data is not null)
+        {
+            BuyOffer(_data, SetInteractable, UpdateUI);
+        }
+    }
+
+    /// <summary>A paid offer goes through the confirmation; a video one, once cooled down, pays its shells after the video.</summary>
+    public static void BuyOffer(InAppPurchaseData offer, Action<bool> setInteractable, Action redraw)
+    {
+        if (offer.Asset is not { } product)
         {
             return;
         }
 
         if (!product.IsAd)
         {
-            ConfirmPurchaseUI.Buy(_data, isPopup: true);
+            ConfirmPurchaseUI.Buy(offer, isPopup: true);
             return;
         }
 
-        if (_data.CooldownTimeLeft > TimeSpan.Zero || AdManager.Instance is not { } ads)
+        if (offer.CooldownTimeLeft > TimeSpan.Zero || AdManager.Instance is not { } ads)
         {
             return;
         }
 
-        SetInteractable(false);
-        var offer = _data;
+        setInteractable(false);
         ads.ShowRewardedAd(AdPlacement.CoinPage, success =>
         {
             if (success && IAPManager.Instance is { } store && store.InAppPurchaseSuccess(product.Id, false, false))
             {
                 offer.ActivateCooldown();
-                UpdateUI();
+                redraw();
                 ConfirmPurchaseUI.Buy(null, isPopup: true);
             }
 
-            SetInteractable(true);
+            setInteractable(true);
         });
     }
 

@@ -33,7 +33,7 @@ public sealed class InAppPurchaseStoreUI : PanelUI
 
     public IEnumerable<InAppPurchaseUI> OfferCards =>
         new[] { _iapPackHolder, _iapFeatureHolder }.Where(h => h is not null)
-            .SelectMany(h => h!.Transform.Children.Select(c => c.GameObject.GetComponent<InAppPurchaseUI>()))
+            .SelectMany(h => h!.Transform.Children.Where(c => c.GameObject.ActiveSelf).Select(c => c.GameObject.GetComponent<InAppPurchaseUI>()))
             .OfType<InAppPurchaseUI>();
 
     public void SetPopup(bool value) => _isPopup = value;
@@ -134,7 +134,8 @@ public sealed class InAppPurchaseStoreUI : PanelUI
             y += MARGIN;
         }
 
-        _targetAnchoredPosition = new Vector2(_startAnchoredPosition.X, y);
+        // Screen y grows downwards: the content moves up by the sections above the coins.
+        _targetAnchoredPosition = new Vector2(_startAnchoredPosition.X, -y);
     }
 
     private void Fill()
@@ -161,6 +162,16 @@ public sealed class InAppPurchaseStoreUI : PanelUI
         {
             _coinIAP[i].SetData(coins[i]);
         }
+
+        foreach (var section in _sections)
+        {
+            foreach (var child in section.Transform.Children)
+            {
+                StoreViews.FitColumn(child.GameObject);
+            }
+
+            StoreViews.FitColumn(section);
+        }
     }
 
     private static void Refill(GameObject? holder, Template? template, List<InAppPurchaseData> offers)
@@ -172,6 +183,8 @@ public sealed class InAppPurchaseStoreUI : PanelUI
 
         foreach (var child in holder.Transform.Children.ToList())
         {
+            // Hidden at once: it leaves the layout now, though it is destroyed at the end of the frame.
+            child.GameObject.SetActive(false);
             child.GameObject.Destroy();
         }
 

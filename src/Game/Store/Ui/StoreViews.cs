@@ -18,6 +18,7 @@ public static class StoreViews
     public const float PACK_HEIGHT = 300f;
     public const float FEATURE_HEIGHT = 220f;
     public const int COIN_SLOTS = 4;
+    public const float SECTION_SPACING = 18f;
     public static readonly Color PACK_TINT = Color.FromHex("#FDE9DF");
     public static readonly Color FEATURE_TINT = Color.FromHex("#E2F4F3");
     public static readonly Color GOLD = Color.FromHex("#E3A23A");
@@ -191,15 +192,15 @@ public static class StoreViews
     {
         var section = GameObject.CreateUi(name, content.Transform);
         section.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(OFFER_WIDTH, 100f));
-        Stack(section, 18f);
+        Stack(section, SECTION_SPACING, fit: false);
         UiKit.Term(UiKit.At("Header", section, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(OFFER_WIDTH, 70f)), term, 50f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
         holder = GameObject.CreateUi("Holder", section.Transform);
         holder.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(OFFER_WIDTH, 10f));
-        Stack(holder, 18f);
+        Stack(holder, SECTION_SPACING, fit: false);
         return section;
     }
 
-    private static void Stack(GameObject go, float spacing)
+    private static void Stack(GameObject go, float spacing, bool fit = true)
     {
         var group = go.AddComponent<VerticalLayoutGroup>();
         group.Spacing = spacing;
@@ -208,7 +209,35 @@ public static class StoreViews
         group.ChildControlWidth = false;
         group.ChildControlHeight = false;
         group.ChildAlignment = TextAnchor.UpperCenter;
-        go.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        if (fit)
+        {
+            go.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        }
+    }
+
+    /// <summary>Sizes a column to its shown children: nested fitters settle a frame late, so sections are sized here.</summary>
+    public static void FitColumn(GameObject? column)
+    {
+        if (column?.RectTransform is not { } rect)
+        {
+            return;
+        }
+
+        var height = 0f;
+        var count = 0;
+        foreach (var child in column.Transform.Children)
+        {
+            if (child.GameObject.ActiveSelf && !child.GameObject.IsDestroyed && child.GameObject.RectTransform is { } childRect)
+            {
+                height += childRect.SizeDelta.Y;
+                count++;
+            }
+        }
+
+        if (count > 0)
+        {
+            rect.SizeDelta = new Vector2(rect.SizeDelta.X, height + ((count - 1) * SECTION_SPACING));
+        }
     }
 
     private static GameObject Page(GameObject root, string name)

@@ -38,6 +38,9 @@ public sealed class ConfirmPurchaseUI : PanelUI
 
     public bool IsPurchaseConfirmed => _isPurchaseConfirmed;
 
+    /// <summary>The simulated store's purchase sheet drawn over this panel.</summary>
+    public PurchaseSheetView? Sheet => _sheet;
+
     public int RewardIndex => _rewardIndex;
 
     public IReadOnlyList<PurchaseReward> Rewards => _rewards;

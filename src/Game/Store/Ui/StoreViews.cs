@@ -81,9 +81,9 @@ public static class StoreViews
         card.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(OFFER_WIDTH, height));
         UiKit.Image(card, sprites.RoundedPanel, pack ? PACK_TINT : FEATURE_TINT, raycast: true);
         UiKit.Image(UiKit.At("Picture", card, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(160f, 160f)), pack ? art.Gift : art.Star, Color.White).PreserveAspect = true;
-        var title = UiKit.Text(UiKit.At("Title", card, new Vector2(0f, 0f), new Vector2(440f, 50f), new Vector2(440f, 70f)), "", 48f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
-        var description = UiKit.Text(UiKit.At("Description", card, new Vector2(0f, 0f), new Vector2(440f, 115f), new Vector2(440f, 70f)), "", 32f, UiKit.INK_SOFT, alignment: TextAnchor.MiddleLeft);
-        var items = UiKit.Text(UiKit.At("Items", card, new Vector2(0f, 0f), new Vector2(440f, 185f), new Vector2(440f, 70f)), "", 32f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
+        var title = UiKit.Text(UiKit.At("Title", card, new Vector2(0f, 0f), new Vector2(410f, 50f), new Vector2(390f, 70f)), "", 44f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
+        var description = UiKit.Text(UiKit.At("Description", card, new Vector2(0f, 0f), new Vector2(410f, 115f), new Vector2(390f, 70f)), "", 30f, UiKit.INK_SOFT, alignment: TextAnchor.MiddleLeft);
+        var items = UiKit.Text(UiKit.At("Items", card, new Vector2(0f, 0f), new Vector2(410f, 185f), new Vector2(390f, 70f)), "", 30f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
         items.GameObject.SetActive(pack);
 
         var timerHolder = UiKit.At("Timer", card, new Vector2(0f, 1f), new Vector2(440f, -34f), new Vector2(440f, 50f));

@@ -20,8 +20,11 @@ public sealed class Clock
     /// <summary>Unscaled seconds since start, advanced per frame.</summary>
     public double UnscaledTime { get; private set; }
 
-    /// <summary>Real seconds since start; equals <see cref="UnscaledTime"/> under a manual clock.</summary>
-    public double RealtimeSinceStartup => UnscaledTime;
+    /// <summary>
+    /// Real seconds since start, every frame's full duration counted (not clamped to <see cref="MaximumDeltaTime"/>),
+    /// so deadlines in real time are not stretched by slow frames.
+    /// </summary>
+    public double RealtimeSinceStartup { get; private set; }
 
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -45,6 +48,7 @@ public sealed class Clock
             realDelta = 0f;
         }
 
+        RealtimeSinceStartup += realDelta;
         realDelta = Math.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = realDelta;
         DeltaTime = realDelta * _timeScale;

@@ -7,6 +7,8 @@ using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Markets.Manager;
+using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Online.Social;
 using Kelpharbor.Game.Rewards.Timed;
 using Kelpharbor.Game.Store;
@@ -30,6 +32,8 @@ public sealed class MainUI : UI, IMenuNotification
     private PuzzleDataCollection? _boundPuzzles;
     private OtterDataCollection? _boundOtters;
     private QuestData? _activeQuest;
+    private FoodMarketManager? _foodMarket;
+    private SocialNetworkManager? _social;
     private bool _shownReported;
 
     public MainUIParts Parts => _parts;
@@ -148,8 +152,10 @@ public sealed class MainUI : UI, IMenuNotification
     /// <summary>The social-network entry stays hidden.</summary>
     public void UpdateSocialNetworkButton() => _parts.SocialNetworkButton?.GameObject.SetActive(false);
 
-    /// <summary>The photo-page entry shows only where the social network offers the visit; nothing offers it here.</summary>
-    public void UpdatePhotoPageButton() => _parts.PhotoPageButton?.GameObject.SetActive(false);
+    /// <summary>The photo-page entry shows while the social network offers the visit and the player has not made it.</summary>
+    public void UpdatePhotoPageButton() => _parts.PhotoPageButton?.GameObject.SetActive(
+        SocialNetworkManager.Instance is { IsPhotoPageVisitEnabled: true }
+        && Player() is { AnalyticsData.HasOpenedPhotoPage: false });
 
     /// <summary>The starter-pack widget comes with the shop's offers.</summary>
     public void UpdateStarterPackWidget()
@@ -223,12 +229,7 @@ public sealed class MainUI : UI, IMenuNotification
         _game = GameManager.Instance;
         if (_game is not null)
         {
-            _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            _game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (_game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            _game.WhenInitialized(OnGameInitializationCompleted);
         }
 
         ButtonBinding.Bind(_parts.MenuButton, OnMenuButtonClick);
@@ -274,6 +275,7 @@ public sealed class MainUI : UI, IMenuNotification
         }
 
         UnbindArea();
+        UnbindManagers();
         if (_data)
         {
             _data!.OnAreasProgressionChanged -= UpdateMapButton;
@@ -310,6 +312,14 @@ public sealed class MainUI : UI, IMenuNotification
     private void OnGameInitializationCompleted()
     {
         UnbindArea();
+        UnbindManagers();
+        _foodMarket = FoodMarketManager.Instance;
+        if (_foodMarket is not null)
+        {
+            _foodMarket.OnFoodAdded += OnFoodAdded;
+            _foodMarket.OnFoodMarketReset += UpdateMenuNotification;
+        }
+
         _data = DataManager.Instance;
         var area = _data?.CurrentAreaData;
         if (area is not null)
@@ -337,10 +347,40 @@ public sealed class MainUI : UI, IMenuNotification
 
         UpdateStoreButton();
         UpdateStarterPackWidget();
+
+        _social = SocialNetworkManager.Instance;
+        if (_social is not null)
+        {
+            _social.OnSocialNetworkLogIn += OnSocialNetworkLogIn;
+            _social.OnPhotoPageVisited += UpdatePhotoPageButton;
+        }
+
         UpdateSocialNetworkButton();
         UpdatePhotoPageButton();
         UpdateTimedRewardButton();
     }
+
+    private void UnbindManagers()
+    {
+        if (_foodMarket)
+        {
+            _foodMarket!.OnFoodAdded -= OnFoodAdded;
+            _foodMarket.OnFoodMarketReset -= UpdateMenuNotification;
+        }
+
+        if (_social)
+        {
+            _social!.OnSocialNetworkLogIn -= OnSocialNetworkLogIn;
+            _social.OnPhotoPageVisited -= UpdatePhotoPageButton;
+        }
+
+        _foodMarket = null;
+        _social = null;
+    }
+
+    private void OnFoodAdded(FoodMarketItemData item) => UpdateMenuNotification();
+
+    private void OnSocialNetworkLogIn(bool loggedIn) => UpdateSocialNetworkButton();
 
     private void UnbindArea()
     {

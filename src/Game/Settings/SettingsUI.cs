@@ -260,10 +260,10 @@ public sealed class SettingsUI : PanelUI
 
     public void AchievementsClick()
     {
-        // The achievements list is the game service's own screen.
-        if (PlatformManager.Instance is { IsUserSignedIn: true } platform)
+        // The game has no achievements yet, so the service's list would be empty: say they are coming.
+        if (PlatformManager.Instance is { IsUserSignedIn: true })
         {
-            platform.Service?.ShowAchievementsUI();
+            HubScreens.OpenComingSoon(asPopup: true);
         }
     }
 

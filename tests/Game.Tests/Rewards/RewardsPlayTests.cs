@@ -65,8 +65,13 @@ public class RewardsPlayTests
             var expected = (int)(0.02f * paidSeconds);
             Assert.Equal(paidSeconds, manager.OfflineTime);
             Assert.Equal(expected, manager.RewardAmount);
-            Assert.Equal(expected.ToString(System.Globalization.CultureInfo.InvariantCulture), screen._rewardAmount!.Text);
             Assert.Equal(expected * 3, manager.AdRewardAmount);
+
+            // Both amounts carry the shell icon in front, drawn from the currency's sprite id.
+            Assert.Equal("<sprite=0> " + expected.ToString(System.Globalization.CultureInfo.InvariantCulture), screen._rewardAmount!.Text);
+            Assert.Equal("<sprite=0> " + (expected * 3).ToString(System.Globalization.CultureInfo.InvariantCulture), screen._adRewardAmount!.Text);
+            var shell = Assert.Single(screen._rewardAmount.Items, i => i.Kind == Kelpharbor.Engine.UI.Text.TextRunKind.Sprite);
+            Assert.Same(game.Host.Resources.Load<Kelpharbor.Engine.Graphics.Sprite>(Kelpharbor.Game.Framework.Art.InterfaceSprites.SHELL_ICON), shell.Sprite);
 
             var before = Shells(game);
             game.Tap(screen._collectButton);
@@ -162,7 +167,7 @@ public class RewardsPlayTests
         var collected = 0;
         TimedRewardManager.Instance.OnRewardCollected += () => collected++;
         var before = Shells(game);
-        TapWorldOtter(game, otter.Id);
+        game.TapWorldOtter(otter.Id);
         Assert.Equal(before + 30, Shells(game));
         Assert.Equal(1, collected);
         Assert.False(otter.HasPresent);
@@ -171,7 +176,7 @@ public class RewardsPlayTests
         // The next timer starts at once; a second tap before it ends pays nothing.
         Assert.True(record.IsActive);
         Assert.True(record.TimeLeft > TimeSpan.FromMinutes(9));
-        TapWorldOtter(game, otter.Id);
+        game.TapWorldOtter(otter.Id);
         Assert.Equal(before + 30, Shells(game));
         Assert.Equal(1, collected);
     }
@@ -233,18 +238,5 @@ public class RewardsPlayTests
         {
             TempFolder.Delete(folder);
         }
-    }
-
-    private static void TapWorldOtter(DiveGame game, string otterId)
-    {
-        var otter = OtterManager.Instance!.FindOtterWithId(otterId)!;
-        var navigation = NavigationManager.Instance!;
-        navigation.StopPanning();
-        navigation.SetCameraPosition(new Vector3(otter.Transform.Position.X, 0f, -10f));
-        game.Frames(1);
-        var point = Camera2D.GetMain(game.Host)!.WorldToScreen(otter.Collider!.WorldCenter);
-        game.Harness.Pointer.Click(point);
-        game.Harness.PlayInput();
-        game.Frames(10);
     }
 }

@@ -166,6 +166,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
     {
         base.Close();
         StopAutoFeeder();
+        HideFedFood();
         _isPopup = false;
     }
 
@@ -292,7 +293,14 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             return;
         }
 
-        if (otter.IsFull || FoodManager.Instance?.FeedOtter(food, otter) != true)
+        if (otter.IsFull)
+        {
+            // A tap on food for a full otter: show where it says so rather than doing nothing.
+            RefusalFeedback.Play(_energyGroup, ShownStatusButton());
+            return;
+        }
+
+        if (FoodManager.Instance?.FeedOtter(food, otter) != true)
         {
             return;
         }
@@ -386,11 +394,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
 
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
     }
 
@@ -422,7 +426,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         UnsubscribeOtter();
         _otterData = null;
         _otterDataIndex = -1;
-        _foodImage?.GameObject.SetActive(false);
+        HideFedFood();
         _cravedFood?.Sprite = null;
         UpdateFoodSelection();
     }
@@ -439,9 +443,13 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         _subscribedArea = null;
     }
 
+    /// <summary>The last food given belongs to this otter and this visit only.</summary>
+    private void HideFedFood() => _foodImage?.GameObject.SetActive(false);
+
     private void Bind(OtterData data, int index)
     {
         StopAutoFeeder();
+        HideFedFood();
         _otterDataIndex = index;
         UnsubscribeOtter();
         _otterData = data;
@@ -765,6 +773,8 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             ShowStatus(STATUS_NO_CARE_ITEM, area is null || !area.CareItemDataCollection.DataList.Any(c => c.Amount > 0));
         }
     }
+
+    private GameObject? ShownStatusButton() => _careStatusButtons.FirstOrDefault(b => b.GameObject.ActiveInHierarchy)?.GameObject;
 
     private void ShowStatus(int index, bool show)
     {

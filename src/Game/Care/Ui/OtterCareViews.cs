@@ -38,8 +38,8 @@ public static class OtterCareViews
         var sprites = InterfaceSprites.For(context.Host);
         var group = root.GetComponent<CanvasGroup>() ?? root.AddComponent<CanvasGroup>();
         care.SetCanvasGroup(group);
-        var panel = Page(root, "Panel", animated: false);
-        var main = Page(root, "Main", animated: true);
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Plain);
+        var main = UiKit.Page(root, "Main", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, main, new Vector2(CARD_WIDTH, CARD_HEIGHT));
 
         var colours = new[] { OtterMenuViews.COMMON, OtterMenuViews.RARE, OtterMenuViews.UNIQUE };
@@ -57,8 +57,8 @@ public static class OtterCareViews
         var holder = UiKit.At("OtterHolder", card, new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(256f, 320f));
         holder.RectTransform!.LocalScale = new Vector2(1.35f);
         care._otterHolder = holder;
-        care._prevOtterButton = Round(context, card, "PreviousOtter", new Vector2(0f, 0f), new Vector2(90f, 450f), "<", UiKit.SEA);
-        care._nextOtterButton = Round(context, card, "NextOtter", new Vector2(1f, 0f), new Vector2(-90f, 450f), ">", UiKit.SEA);
+        care._prevOtterButton = UiKit.Disc(context, "PreviousOtter", card, new Vector2(0f, 0f), new Vector2(90f, 450f), 104f, "<", 60f, UiKit.SEA);
+        care._nextOtterButton = UiKit.Disc(context, "NextOtter", card, new Vector2(1f, 0f), new Vector2(-90f, 450f), 104f, ">", 60f, UiKit.SEA);
 
         var bubble = UiKit.At("CravedFood", card, new Vector2(0.5f, 0f), new Vector2(270f, 290f), new Vector2(180f, 180f));
         UiKit.Image(bubble, sprites.Disc, Color.White);
@@ -83,7 +83,7 @@ public static class OtterCareViews
         care._shopButton = UiKit.Button(context, "Market", card, new Vector2(0.5f, 1f), new Vector2(-220f, -110f), "loc_ottercare_market", UiKit.SEA, 400f);
         care._shopImage = care._shopButton.GameObject;
         var close = UiKit.Button(context, "Close", card, new Vector2(0.5f, 1f), new Vector2(220f, -110f), "loc_ottercare_close", UiKit.CORAL, 400f);
-        care._closePanelButtons = [close, Round(context, card, "Exit", new Vector2(1f, 0f), new Vector2(-70f, 70f), "x", UiKit.CORAL)];
+        care._closePanelButtons = [close, UiKit.Close(context, card, UiKit.CORAL)];
 
         var pages = new GameObject?[10];
         pages[0] = main;
@@ -124,7 +124,7 @@ public static class OtterCareViews
         care._friendshipGroup = friendship;
         friendship.SetActive(false);
 
-        var toggle = Round(context, card, "ModeToggle", new Vector2(0.5f, 0f), new Vector2(420f, 820f), "", UiKit.SEA);
+        var toggle = UiKit.Disc(context, "ModeToggle", card, new Vector2(0.5f, 0f), new Vector2(420f, 820f), 104f, "", 60f, UiKit.SEA);
         care._modeToggleButton = toggle;
         var sprites = InterfaceSprites.For(context.Host);
         care._friendshipToggleIcon = UiKit.At("FriendshipIcon", toggle.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
@@ -216,7 +216,7 @@ public static class OtterCareViews
         var feeder = GameObject.CreateUi("AutoFeeder", content.Transform);
         PlaceListItem(feeder, 0);
         var image = UiKit.Image(feeder, sprites.RoundedPanel, Color.FromHex("#FFE7B8"), raycast: true);
-        UiKit.Term(UiKit.At("Title", feeder, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(190f, 110f)), "loc_ottercare_autofeeder", 34f, UiKit.INK, bold: true);
+        UiKit.Term(UiKit.At("Title", feeder, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(ITEM_WIDTH - 56f, 110f)), "loc_ottercare_autofeeder", 34f, UiKit.INK, bold: true);
         care._autoFeederUnlocked = UiKit.At("Unlocked", feeder, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(90f, 90f));
         UiKit.Image(care._autoFeederUnlocked, sprites.Disc, ENERGY);
         UiKit.Text(UiKit.Fill("Mark", care._autoFeederUnlocked), ">>", 40f, UiKit.FOAM, bold: true);
@@ -258,35 +258,11 @@ public static class OtterCareViews
 
     private static GameObject Notice(GameBootstrapContext context, GameObject root, string name, List<Button> closers, out Label title, out Label description)
     {
-        var page = Page(root, name, animated: true);
+        var page = UiKit.Page(root, name, UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(820f, 640f));
         title = UiKit.Text(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(740f, 100f)), "", 56f, UiKit.INK, bold: true);
         description = UiKit.Text(UiKit.At("Description", card, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(720f, 220f)), "", 42f, UiKit.INK_SOFT);
         closers.Add(UiKit.Button(context, "Ok", card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), "loc_ottercare_ok", UiKit.CORAL));
-        return page;
-    }
-
-    private static Button Round(GameBootstrapContext context, GameObject card, string name, Vector2 anchor, Vector2 offset, string mark, Color colour)
-    {
-        var sprites = InterfaceSprites.For(context.Host);
-        var go = UiKit.At(name, card, anchor, offset, new Vector2(104f, 104f));
-        var image = UiKit.Image(go, sprites.Disc, colour, raycast: true);
-        UiKit.Text(UiKit.Fill("Mark", go), mark, 60f, UiKit.FOAM, bold: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
-    }
-
-    private static GameObject Page(GameObject root, string name, bool animated)
-    {
-        var page = UiKit.Fill(name, root);
-        page.SetActive(false);
-        if (animated)
-        {
-            UIAnimation.AddPop(page);
-            page.AddComponent<UIController>();
-        }
-
         return page;
     }
 }

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -12,19 +13,25 @@ public sealed class AreaAsset : Asset
     private string _dialogueRequirement = "";
     private List<DefaultData> _defaultDataList = [];
 
-    /// <summary>Localization term of the area's name.</summary>
+    /// <summary>The area's name in the current language ("" without a term); set takes the term.</summary>
     public string DisplayName
     {
-        get => _displayName;
+        get => Terms.Get(_displayName);
         set => _displayName = value ?? "";
     }
 
-    /// <summary>Localization term of the area's description.</summary>
+    /// <summary>The area's description in the current language ("" without a term); set takes the term.</summary>
     public string Description
     {
-        get => _description;
+        get => Terms.Get(_description);
         set => _description = value ?? "";
     }
+
+    /// <summary>Localization term of the area's name.</summary>
+    public string DisplayNameTerm => _displayName;
+
+    /// <summary>Localization term of the area's description.</summary>
+    public string DescriptionTerm => _description;
 
     public UnlockInfo UnlockInfoParameters
     {

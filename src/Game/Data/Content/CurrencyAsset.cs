@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -27,10 +28,13 @@ public sealed class CurrencyAsset : Asset
     /// <summary>Index of the currency's picture in the rich-text sprite sheet.</summary>
     public int SpriteId => _spriteId;
 
-    /// <summary>Localization term of the currency's name.</summary>
+    /// <summary>The currency's name in the current language ("" without a term); set takes the term.</summary>
     public string DisplayName
     {
-        get => _displayName;
+        get => Terms.Get(_displayName);
         set => _displayName = value ?? "";
     }
+
+    /// <summary>Localization term of the currency's name.</summary>
+    public string DisplayNameTerm => _displayName;
 }

@@ -1,14 +1,11 @@
 using Kelpharbor.Game.Data.Content;
-using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Core;
 
 /// <summary>An area's name and description in the current language; "" for an area without that term.</summary>
 public static class AreaTexts
 {
-    public static string Name(AreaAsset? area) => Translate(area?.DisplayName);
+    public static string Name(AreaAsset? area) => area?.DisplayName ?? "";
 
-    public static string Description(AreaAsset? area) => Translate(area?.Description);
-
-    private static string Translate(string? term) => string.IsNullOrEmpty(term) ? "" : Terms.Get(term);
+    public static string Description(AreaAsset? area) => area?.Description ?? "";
 }

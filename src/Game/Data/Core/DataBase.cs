@@ -173,9 +173,19 @@ public abstract class DataBase<T> : IDataBase
     {
         var name = KindResourceName[1..];
         var type = typeof(T).Assembly.GetTypes().FirstOrDefault(t =>
-            !t.IsAbstract && t.Name == name && typeof(DataBase<T>).IsAssignableFrom(t))
-            ?? throw new InvalidOperationException($"No database {KindResourceName} in the build.");
-        var db = (DataBase<T>)Activator.CreateInstance(type)!;
+            !t.IsAbstract && t.Name == name && typeof(DataBase<T>).IsAssignableFrom(t));
+        DataBase<T> db;
+        if (type is null)
+        {
+            // Every lookup of an empty table answers none, which callers already handle for a missing id.
+            db = new Missing();
+            db._logger.LogError($"No database {KindResourceName} in the build; its lookups answer none");
+        }
+        else
+        {
+            db = (DataBase<T>)Activator.CreateInstance(type)!;
+        }
+
         var authored = ContentLocator.LoadText(Path.Combine(ContentLocator.DATA_FOLDER, KindResourceName + ".csv"));
         if (authored is not null)
         {
@@ -183,5 +193,12 @@ public abstract class DataBase<T> : IDataBase
         }
 
         return db;
+    }
+
+    private sealed class Missing : DataBase<T>
+    {
+        public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
+        {
+        }
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Kelpharbor.Game.Data.Core;
 
 namespace Kelpharbor.Game.Data.Import;
@@ -5,5 +6,7 @@ namespace Kelpharbor.Game.Data.Import;
 /// <summary>The one way every table reader turns a text resource into rows.</summary>
 public static class TextAssetParser
 {
-    public static List<Dictionary<string, string>> ReadAsCSV(TextAsset textAsset) => CSVReader.Read(textAsset);
+    /// <summary>The rows of the table; none for no resource.</summary>
+    [return: NotNullIfNotNull(nameof(textAsset))]
+    public static List<Dictionary<string, string>>? ReadAsCSV(TextAsset? textAsset) => textAsset is null ? null : CSVReader.Read(textAsset);
 }

@@ -101,12 +101,7 @@ public sealed class FoodMarketUI : PanelUI
         ButtonBinding.Bind(_exitButton, Exit);
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
     }
 

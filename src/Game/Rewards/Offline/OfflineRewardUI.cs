@@ -1,6 +1,10 @@
+using Kelpharbor.Game.Framework.Localization;
 using System.Globalization;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Util.Timing;
 
@@ -51,7 +55,7 @@ public sealed class OfflineRewardUI : PanelUI
 
         var minutes = manager.OfflineTime / 60;
         var maxMinutes = manager.MaxOfflineTime / 60;
-        SetText(_ratioTimeText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}{2}", minutes, maxMinutes, GameClock.Current.Translate(GameClock.TERM_MINUTES)));
+        SetText(_ratioTimeText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}{2}", minutes, maxMinutes, Terms.Get(GameClock.TERM_MINUTES)));
         if (_fillImage is not null)
         {
             _fillImage.FillAmount = maxMinutes > 0 ? Math.Clamp(minutes / (float)maxMinutes, 0f, 1f) : 0f;
@@ -59,8 +63,9 @@ public sealed class OfflineRewardUI : PanelUI
 
         SetText(_minTimeText, "0");
         SetText(_maxTimeText, maxMinutes.ToString(CultureInfo.InvariantCulture));
-        SetText(_rewardAmount, manager.RewardAmount.ToString(CultureInfo.InvariantCulture));
-        SetText(_adRewardAmount, manager.AdRewardAmount.ToString(CultureInfo.InvariantCulture));
+        var shells = CurrencyDB.Instance.GetAssetById(PlayerSaveData.SOFT_CURRENCY_ID);
+        SetText(_rewardAmount, CurrencyTextSprites.Amount(shells, manager.RewardAmount));
+        SetText(_adRewardAmount, CurrencyTextSprites.Amount(shells, manager.AdRewardAmount));
         if (_watchAdButton is not null)
         {
             _watchAdButton.Interactable = AdManager.Instance?.IsRewardedAdAvailable(AdPlacement.OfflineEarning) == true;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 
@@ -11,12 +12,8 @@ public static class OfflineRewardViews
 {
     public static void Build(GameBootstrapContext context, GameObject root, OfflineRewardUI screen)
     {
-        var panel = UiKit.Fill("Panel", root);
-        panel.SetActive(false);
-        var page = UiKit.Fill("Main", root);
-        page.SetActive(false);
-        UIAnimation.AddPop(page);
-        page.AddComponent<UIController>();
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Plain);
+        var page = UiKit.Page(root, "Main", UiKit.PageMotion.Pop);
 
         var card = UiKit.Card(context, page, new Vector2(900f, 1180f));
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(800f, 100f)), "loc_offline_title", 62f, UiKit.INK, bold: true);
@@ -40,6 +37,8 @@ public static class OfflineRewardViews
         screen._collectButton = collect;
         screen._watchAdButton = watch;
         screen._exitButton = exit;
+        amount.SpriteLookup = CurrencyTextSprites.Find;
+        adAmount.SpriteLookup = CurrencyTextSprites.Find;
         screen._rewardAmount = amount;
         screen._adRewardAmount = adAmount;
         screen._ratioTimeText = ratio;

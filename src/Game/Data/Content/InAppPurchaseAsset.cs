@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -68,9 +69,9 @@ public sealed class InAppPurchaseAsset : Asset
 
     public string DescriptionTerm { get; set; } = "";
 
-    public string DisplayName => DiveTexts.Translate(DisplayNameTerm);
+    public string DisplayName => Terms.Get(DisplayNameTerm);
 
-    public string Description => DiveTexts.Translate(DescriptionTerm);
+    public string Description => Terms.Get(DescriptionTerm);
 
     public bool IsPack => _type is TYPE_PACK_STARTER or TYPE_PACK_FOODSTORE or TYPE_PACK_WORLD;
 

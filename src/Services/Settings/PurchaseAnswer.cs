@@ -15,6 +15,6 @@ public enum PurchaseAnswer
     /// <summary>The payment waits for approval; the approved purchase arrives at the next start.</summary>
     Pending,
 
-    /// <summary>The player answers on the purchase sheet the game draws.</summary>
+    /// <summary>The player answers on the purchase sheet the game draws; without a sheet the dialog is confirmed.</summary>
     Sheet,
 }

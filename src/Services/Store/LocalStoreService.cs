@@ -125,8 +125,9 @@ public sealed class LocalStoreService : IStoreService
         {
             if (PurchaseSheet is not { } sheet)
             {
-                Log.Warning($"No purchase sheet to ask about {productId}; the purchase is cancelled");
-                _dispatcher.Post(() => AnswerDialog(product, PurchaseAnswer.Cancel));
+                // No game to draw the sheet (a service test bed): the dialog is confirmed, as the default promises.
+                Log.Info($"No purchase sheet to ask about {productId}; confirmed");
+                _dispatcher.Post(() => AnswerDialog(product, PurchaseAnswer.Confirm), _settings.PurchaseDelaySeconds);
                 return;
             }
 

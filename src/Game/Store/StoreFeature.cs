@@ -14,6 +14,8 @@ public static class StoreFeature
         registry.Panel<NotEnoughCurrencyUI>(UIManager.Panel.NotEnoughCurrency, NotEnoughCurrencyViews.Build);
         registry.Panel<InAppPurchaseStoreUI>(UIManager.Panel.IAPStore, StoreViews.BuildStore);
         registry.Panel<ConfirmPurchaseUI>(UIManager.Panel.ConfirmPurchase, ConfirmPurchaseViews.Build);
+        registry.Panel<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail, StoreViews.BuildDetail);
+        registry.Manager<PopupManager>(ManagerOrder.VIRTUAL_PURCHASE + 1);
         registry.Manager<VirtualPurchaseManager>(ManagerOrder.VIRTUAL_PURCHASE);
         registry.AfterTutorial.Add(InitializeStore);
     }

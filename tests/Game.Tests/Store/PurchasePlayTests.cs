@@ -23,7 +23,7 @@ public sealed class PurchasePlayTests
         // The pack: the sheet shows the catalogue's price and says no real payment happens.
         var pack = store.OfferCard("pack_food_feast");
         Assert.Equal("$2.99", pack._priceLabels[0].Text);
-        store.Game.Tap(pack._buyButton);
+        store.BuyFromCard("pack_food_feast");
         Assert.True(store.Confirm.IsOpen);
         Assert.True(store.Sheet.IsAsking, "the purchase sheet did not ask");
         Assert.Equal("$2.99", store.Sheet._price!.Text);
@@ -87,7 +87,7 @@ public sealed class PurchasePlayTests
         var shells = store.Shells;
         var failures = new List<string>();
         store.Store.OnPurchaseFailedWithReason += (_, r) => failures.Add(r);
-        store.Game.Tap(store.OfferCard("pack_food_feast")._buyButton);
+        store.BuyFromCard("pack_food_feast");
         if (answer == "sheet")
         {
             store.Game.Tap(store.Sheet._cancelButton);
@@ -116,7 +116,7 @@ public sealed class PurchasePlayTests
         using (var first = new StoreGame(folder.Path, "pending"))
         {
             first.OpenShop();
-            first.Game.Tap(first.OfferCard("pack_food_feast")._buyButton);
+            first.BuyFromCard("pack_food_feast");
             first.Game.Settle();
             shells = first.Shells;
             first.Game.Data.Save();
@@ -138,7 +138,7 @@ public sealed class PurchasePlayTests
         using (var first = new StoreGame(folder.Path, "confirm"))
         {
             first.OpenShop();
-            first.Game.Tap(first.OfferCard("pack_food_feast")._buyButton);
+            first.BuyFromCard("pack_food_feast");
             first.Game.Settle();
             first.StepThroughRewards();
             shells = first.Shells;
@@ -184,6 +184,8 @@ public sealed class PurchasePlayTests
         using var store = new StoreGame(folder.Path, "confirm");
         store.OpenShop();
         var card = store.OfferCard("pack_starter");
+        store.Game.Tap(card._buyButton);
+        card = store.Detail.Cards[0];
         Assert.StartsWith("Ends in", card._timer!.Text, StringComparison.Ordinal);
         var shells = store.Shells;
 

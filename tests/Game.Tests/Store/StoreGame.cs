@@ -45,8 +45,19 @@ internal sealed class StoreGame : IDisposable
 
         Assert.True(Game.RunUntil(() => Store.IsInitialized() || Store.InitializeFailed), "the store never started");
         Assert.True(Store.IsInitialized(), "the store did not start");
-        Game.Frames(3);
+        Game.Settle();
+        StartPopup = Detail.IsOpen ? Detail.Cards.FirstOrDefault(c => c.GameObject.ActiveSelf)?.Data?.Id : null;
+        if (Detail.IsOpen)
+        {
+            Detail.Exit();
+            Game.Settle();
+        }
     }
+
+    /// <summary>The product of the pack pop-up the start showed, if any (closed by the fixture).</summary>
+    public string? StartPopup { get; }
+
+    public InAppPurchaseDetailUI Detail => Game.Ui.GetScreen<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail)!;
 
     public string Folder { get; }
 
@@ -82,6 +93,16 @@ internal sealed class StoreGame : IDisposable
 
     public InAppPurchaseCoinsUI CoinCard(string productId) =>
         Shop.CoinCards.FirstOrDefault(c => c.Data?.Id == productId) ?? throw new InvalidOperationException("No coin card for " + productId);
+
+    /// <summary>Taps an offer card's buy; a pack opens its page first, whose card buys.</summary>
+    public void BuyFromCard(string productId)
+    {
+        Game.Tap(OfferCard(productId)._buyButton);
+        if (Detail.IsOpen)
+        {
+            Game.Tap(Detail.Cards.First(c => c.GameObject.ActiveSelf)._buyButton);
+        }
+    }
 
     /// <summary>Steps through the confirmation's pages with its OK buttons until it closes.</summary>
     public void StepThroughRewards()

@@ -87,6 +87,13 @@ public class InAppPurchaseUI : Component
             return;
         }
 
+        // A pack card out in the shop or the stall opens the pack's page; the page's own card buys.
+        if (product.IsPack && GameObject.GetComponentInParent<InAppPurchaseDetailUI>() is null && PopupManager.Instance is { } popups)
+        {
+            popups.ShowInAppPurchasePackPopup(_data, false);
+            return;
+        }
+
         ConfirmPurchaseUI.Buy(_data, isPopup: false);
     }
 

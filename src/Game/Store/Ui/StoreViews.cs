@@ -71,6 +71,27 @@ public static class StoreViews
         screen.SetPages(UiKit.Fill("Page", panel));
     }
 
+    public static void BuildDetail(GameBootstrapContext context, GameObject root, InAppPurchaseDetailUI screen)
+    {
+        var panel = Page(root, "Panel");
+        var card = UiKit.Card(context, panel, new Vector2(CARD_WIDTH, 700f));
+        UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(700f, 110f)), "loc_store_packs", 66f, UiKit.INK, bold: true);
+        var exit = UiKit.Button(context, "Exit", card, new Vector2(0.5f, 1f), new Vector2(0f, -100f), "loc_store_close", UiKit.INK_SOFT, 360f);
+        var cards = new InAppPurchaseUI[2];
+        for (var i = 0; i < cards.Length; i++)
+        {
+            var offer = OfferCard(context, card.Transform, pack: true);
+            offer.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(OFFER_WIDTH, PACK_HEIGHT));
+            offer.SetActive(false);
+            cards[i] = offer.GetComponent<InAppPurchaseUI>()!;
+        }
+
+        screen._exitButton = exit;
+        screen._packUI = cards;
+        screen.SetPanel(panel);
+        screen.SetPages(UiKit.Fill("Page", panel));
+    }
+
     /// <summary>An offer card: picture, name, description, reward lines, countdown, discount sticker and price.</summary>
     public static GameObject OfferCard(GameBootstrapContext context, Transform? parent, bool pack)
     {

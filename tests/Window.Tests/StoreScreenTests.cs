@@ -70,6 +70,11 @@ public class StoreScreenTests(ITestOutputHelper output)
                 var pack = shop.OfferCards.First(c => c.Data?.Id == "pack_food_feast");
                 pack.OnBuy();
                 Frames(host, 40);
+                var detail = ui.GetScreen<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail)!;
+                Assert.True(detail.IsOpen, "the pack's page did not open");
+                Shoot(backend, data.Path, "detail.png", keep);
+                detail.Cards.First(c => c.GameObject.ActiveSelf).OnBuy();
+                Frames(host, 40);
                 Shoot(backend, data.Path, "sheet.png", keep);
 
                 var confirm = ui.GetScreen<ConfirmPurchaseUI>(UIManager.Panel.ConfirmPurchase)!;

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Tests.Markets;
 using Kelpharbor.Game.Util.Queues;
 
 namespace Kelpharbor.Game.Tests.StorePanels;
@@ -57,5 +58,21 @@ public sealed class PackPopupPlayTests
         Assert.True(store.Confirm.IsPurchaseConfirmed);
         store.StepThroughRewards();
         Assert.Equal(shells + 300, store.Shells);
+    }
+
+    [Fact]
+    public void TheStoreStallsFirstOpeningPushesItsFoodPacksAndLaterOpeningsDoNot()
+    {
+        using var market = new MarketGame(storeOnline: true);
+        market.OpenFromHub();
+        Assert.True(market.Screen.IsMonetised);
+        Assert.Equal(["pack_food_feast"], market.ForcedPacks);
+        Assert.True(PopupManager.Instance!.AlreadyShownIAP);
+
+        market.Game.Ui.CloseAll();
+        market.Game.Settle();
+        market.ForcedPacks.Clear();
+        market.OpenFromHub();
+        Assert.Empty(market.ForcedPacks);
     }
 }

@@ -11,6 +11,7 @@ using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Presentation;
 using Kelpharbor.Game.Puzzles;
+using Kelpharbor.Game.Quests;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
@@ -41,5 +42,6 @@ public static class GameFeatures
         AdsFeature.Register(registry);
         DebugFeature.Register(registry);
         PresentationFeature.Register(registry);
+        QuestsFeature.Register(registry);
     }
 }

@@ -10,6 +10,7 @@ using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Markets.Manager;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Online.Social;
+using Kelpharbor.Game.Quests;
 using Kelpharbor.Game.Rewards.Timed;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Util.Timing;
@@ -32,6 +33,7 @@ public sealed class MainUI : UI, IMenuNotification
     private PuzzleDataCollection? _boundPuzzles;
     private OtterDataCollection? _boundOtters;
     private QuestData? _activeQuest;
+    private QuestManager? _quests;
     private FoodMarketManager? _foodMarket;
     private SocialNetworkManager? _social;
     private bool _shownReported;
@@ -342,6 +344,8 @@ public sealed class MainUI : UI, IMenuNotification
         }
 
         UpdateMapButton();
+        _quests = QuestManager.Instance;
+        _quests?.OnNewQuest += OnNewQuest;
         OnNewQuest(area?.CampaignData.ActiveQuest);
 
         if (area is not null)
@@ -379,6 +383,8 @@ public sealed class MainUI : UI, IMenuNotification
             _social.OnPhotoPageVisited -= UpdatePhotoPageButton;
         }
 
+        _quests?.OnNewQuest -= OnNewQuest;
+        _quests = null;
         _foodMarket = null;
         _social = null;
     }

@@ -13,4 +13,10 @@ public static class ManagerOrder
     public const int VIRTUAL_PURCHASE = 80;
     public const int FOOD_MARKET = 90;
     public const int SOUND = 100;
+    public const int QUEST = 110;
+    public const int ANALYTICS = 120;
+    public const int LEADERBOARD = 130;
+    public const int ACHIEVEMENT = 140;
+    public const int RATE_US = 150;
+    public const int NOTIFICATION = 160;
 }

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Achievements;
 using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Care;
 using Kelpharbor.Game.Debug;
@@ -12,6 +13,7 @@ using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Presentation;
 using Kelpharbor.Game.Puzzles;
 using Kelpharbor.Game.Quests;
+using Kelpharbor.Game.RateUs;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
@@ -43,5 +45,7 @@ public static class GameFeatures
         DebugFeature.Register(registry);
         PresentationFeature.Register(registry);
         QuestsFeature.Register(registry);
+        AchievementsFeature.Register(registry);
+        RateUsFeature.Register(registry);
     }
 }

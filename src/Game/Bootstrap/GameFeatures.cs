@@ -8,6 +8,7 @@ using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Markets;
+using Kelpharbor.Game.Notifications;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Presentation;
@@ -47,5 +48,6 @@ public static class GameFeatures
         QuestsFeature.Register(registry);
         AchievementsFeature.Register(registry);
         RateUsFeature.Register(registry);
+        NotificationsFeature.Register(registry);
     }
 }

@@ -18,6 +18,7 @@ using Kelpharbor.Game.RateUs;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Game.Worlds;
 
@@ -49,5 +50,6 @@ public static class GameFeatures
         AchievementsFeature.Register(registry);
         RateUsFeature.Register(registry);
         NotificationsFeature.Register(registry);
+        TelemetryFeature.Register(registry);
     }
 }

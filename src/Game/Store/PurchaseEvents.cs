@@ -8,6 +8,8 @@ namespace Kelpharbor.Game.Store;
 /// </summary>
 public sealed class PurchaseEvents
 {
+    public const string TYPE_COINS = "consumable_coins";
+
     public event Action<string>? OnTryPurchase;
 
     public event Action<bool, string>? OnPurchasedCompleted;
@@ -18,6 +20,12 @@ public sealed class PurchaseEvents
 
     public static PurchaseEvents For(GameHost host) => host.Singletons.GetOrCreate(() => new PurchaseEvents());
 
+    /// <summary>
+    /// The store catalogue's type ("pack_starter", "feature", "consumable_coins", ...) and video flag of a product,
+    /// or none for an unknown product; the purchase manager sets it with the catalogue.
+    /// </summary>
+    public Func<string, ProductInfo?> ProductInfo { get; set; } = _ => null;
+
     /// <summary>Whether the pack pop-up on screen was forced (not opened by the player).</summary>
     public bool IsPackPopupForced { get; set; }
 
@@ -27,3 +35,6 @@ public sealed class PurchaseEvents
 
     public void RaisePackPopupShown(string productId) => OnShowInAppPurchasePackPopup?.Invoke(productId);
 }
+
+/// <summary>What the analytics need to know of a store product.</summary>
+public sealed record ProductInfo(string Type, bool IsAd);

@@ -36,6 +36,7 @@ public class Label : Graphic, ILayoutElement
     private float _preferredHeight = -1f;
     private float _preferredHeightFor = float.NaN;
     private float _resolvedSize;
+    private RectOffset? _padding;
     private RectTransform? _observed;
 
     public string Text
@@ -160,6 +161,27 @@ public class Label : Graphic, ILayoutElement
         set => SetFloat(ref _maxFontSize, Math.Max(1f, value));
     }
 
+    /// <summary>Space kept clear inside the rectangle (text on a rounded button keeps off its ends); assign a new one to change it.</summary>
+    public RectOffset? Padding
+    {
+        get => _padding;
+        set
+        {
+            _padding = value;
+            Changed();
+        }
+    }
+
+    /// <summary>The rectangle's size less the padding: the room the text is laid out in.</summary>
+    public Vector2 InnerSize
+    {
+        get
+        {
+            var size = RectTransform.Size;
+            return _padding is null ? size : new Vector2(Math.Max(0f, size.X - _padding.Horizontal), Math.Max(0f, size.Y - _padding.Vertical));
+        }
+    }
+
     /// <summary>Resolves &lt;sprite name="x"&gt;; null uses the interface's lookup.</summary>
     public Func<string, Sprite?>? SpriteLookup { get; set; }
 
@@ -233,7 +255,7 @@ public class Label : Graphic, ILayoutElement
             {
                 EnsureRuns();
                 _measure.Build(_runs, Settings(_fontSize, float.PositiveInfinity, float.PositiveInfinity, wrap: false), Host.Backend.Render);
-                _preferredWidth = _measure.ContentSize.X;
+                _preferredWidth = _measure.ContentSize.X + (_padding?.Horizontal ?? 0f);
             }
 
             return _preferredWidth;
@@ -249,12 +271,12 @@ public class Label : Graphic, ILayoutElement
     {
         get
         {
-            var width = RectTransform.Size.X;
+            var width = InnerSize.X;
             if (_preferredHeight < 0f || _preferredHeightFor != width)
             {
                 EnsureRuns();
                 _measure.Build(_runs, Settings(_fontSize, _wordWrap ? width : float.PositiveInfinity, float.PositiveInfinity, _wordWrap), Host.Backend.Render);
-                _preferredHeight = _measure.ContentSize.Y;
+                _preferredHeight = _measure.ContentSize.Y + (_padding?.Vertical ?? 0f);
                 _preferredHeightFor = width;
             }
 
@@ -302,7 +324,7 @@ public class Label : Graphic, ILayoutElement
         }
 
         var rect = RectTransform.LocalRect;
-        var origin = new Vector2(rect.X, rect.Y);
+        var origin = new Vector2(rect.X + (_padding?.Left ?? 0f), rect.Y + (_padding?.Top ?? 0f));
         var t = Transform;
         var scale = t.LossyScale.Y;
         var baseColor = EffectiveColor;
@@ -405,7 +427,7 @@ public class Label : Graphic, ILayoutElement
         }
 
         _layoutDirty = false;
-        var size = RectTransform.Size;
+        var size = InnerSize;
         var width = size.X;
         var render = Host.Backend.Render;
         if (!_autoSize)

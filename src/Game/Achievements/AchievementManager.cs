@@ -1,12 +1,12 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Care.Feeding;
+using Kelpharbor.Game.Care.Timers;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Markets.Manager;
 using Kelpharbor.Game.Online;
-using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Rewards.Timed;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
@@ -37,7 +37,7 @@ public sealed class AchievementManager : MonoSingleton<AchievementManager>, IGam
     private TimedRewardManager? _timed;
     private FoodManager? _food;
     private FoodMarketManager? _market;
-    private OtterCareEvents? _care;
+    private OtterCareManager? _care;
     private OtterDataCollection? _otters;
     private PuzzlePieceDataCollection? _pieces;
     private CurrencyData? _shells;
@@ -65,10 +65,10 @@ public sealed class AchievementManager : MonoSingleton<AchievementManager>, IGam
         _food = FoodManager.Instance;
         _food?.OnFedFood += OnFedFood;
         CheckFedFoodAchievements();
-        _care = OtterCareEvents.For(Host);
-        _care.OnOtterGroomed += OnOtterGroomed;
+        _care = OtterCareManager.Instance;
+        _care?.OnOtterGroomed += CheckOtterGroomedAchievements;
         CheckOtterGroomedAchievements();
-        _care.OnOtterCured += OnOtterCured;
+        _care?.OnOtterCured += CheckOtterCuredAchievements;
         CheckOtterCuredAchievements();
         _market = FoodMarketManager.Instance;
         _market?.OnFoodPurchased += CheckFoodPurchasedAchievements;
@@ -158,18 +158,14 @@ public sealed class AchievementManager : MonoSingleton<AchievementManager>, IGam
         }
     }
 
-    private void OnOtterGroomed(OtterData otter) => CheckOtterGroomedAchievements();
-
-    private void OnOtterCured(OtterData otter) => CheckOtterCuredAchievements();
-
     private void Unfollow()
     {
         _timed?.OnRewardCollected -= CheckForTimedRewardAchievements;
         _otters?.OnCollectionAdded -= OnOtterAdded;
         _pieces?.OnCollectionAdded -= OnPuzzlePieceAdded;
         _food?.OnFedFood -= OnFedFood;
-        _care?.OnOtterGroomed -= OnOtterGroomed;
-        _care?.OnOtterCured -= OnOtterCured;
+        _care?.OnOtterGroomed -= CheckOtterGroomedAchievements;
+        _care?.OnOtterCured -= CheckOtterCuredAchievements;
         _market?.OnFoodPurchased -= CheckFoodPurchasedAchievements;
         _shells?.OnDataChanged -= CheckShellsCollectedAchievements;
     }

@@ -13,10 +13,7 @@ public static class FakeAdViews
     public static void Build(GameBootstrapContext context, GameObject root, FakeAdUI screen)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var page = UiKit.Fill("Countdown", root);
-        page.SetActive(false);
-        UIAnimation.AddPop(page);
-        page.AddComponent<UIController>();
+        var page = UiKit.Page(root, "Countdown", UiKit.PageMotion.Pop);
 
         var card = UiKit.Card(context, page, new Vector2(860f, 900f));
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 100f)), "loc_fake_ad_title", 60f, UiKit.INK, bold: true);
@@ -36,6 +33,7 @@ public static class FakeAdViews
         complete.GameObject.SetActive(false);
 
         screen.SetView(complete, group, fill, number, FakeAdUI.DEFAULT_COUNTDOWN_TIME);
+        SimulatedVideoView.Build(context);
         screen.SetPages(page);
     }
 }

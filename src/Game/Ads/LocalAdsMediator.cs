@@ -20,6 +20,9 @@ public sealed class LocalAdsMediator : AdMediator
         _sdkKey = sdkKey;
     }
 
+    /// <summary>The ads service the videos come from.</summary>
+    public IAdsService Service => _service;
+
     /// <summary>Consecutive load failures since the last video loaded.</summary>
     public int RetryAttempt => _retryAttempt;
 

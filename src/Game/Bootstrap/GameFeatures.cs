@@ -20,6 +20,7 @@ using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Util.Queues;
+using Kelpharbor.Game.Util.Timing;
 using Kelpharbor.Game.Worlds;
 
 namespace Kelpharbor.Game.Bootstrap;
@@ -31,6 +32,7 @@ public static class GameFeatures
     {
         DialogPanels.Register(registry);
         registry.Manager<QueueManager>(ManagerOrder.QUEUE);
+        registry.Manager(ManagerOrder.TIMERS, (_, _) => PlaceTimers());
         HubFeature.Register(registry);
         LoadingFeature.Register(registry);
         WorldsFeature.Register(registry);
@@ -51,5 +53,15 @@ public static class GameFeatures
         RateUsFeature.Register(registry);
         NotificationsFeature.Register(registry);
         TelemetryFeature.Register(registry);
+    }
+
+    /// <summary>
+    /// The play-time tracker and the timed events live for the whole run on objects of their own; a later
+    /// interface scene's copies find them registered and remove themselves.
+    /// </summary>
+    private static void PlaceTimers()
+    {
+        new Engine.GameObject(nameof(PlayTimeTracker)).AddComponent<PlayTimeTracker>();
+        new Engine.GameObject(nameof(TimedEventsManager)).AddComponent<TimedEventsManager>();
     }
 }

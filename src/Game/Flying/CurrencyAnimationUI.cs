@@ -92,12 +92,7 @@ public sealed class CurrencyAnimationUI : TranslationAnimation
         _game = GameManager.Instance;
         if (_game is not null)
         {
-            _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            _game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (_game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            _game.WhenInitialized(OnGameInitializationCompleted);
         }
 
         if (_currencyImage is not null && _currencyAsset?.Icon.GetObject<Sprite>() is { } icon)

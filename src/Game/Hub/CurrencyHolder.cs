@@ -95,17 +95,23 @@ public sealed class CurrencyHolder : Component
         _game = GameManager.Instance;
         if (_game is not null)
         {
-            _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            _game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (_game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            _game.WhenInitialized(OnGameInitializationCompleted);
         }
 
         ButtonBinding.Bind(_softCurrencyButton, OnCurrencyButtonClick);
         ButtonBinding.Bind(_hardCurrencyButton, OnCurrencyButtonClick);
         ButtonBinding.Bind(_otterCountButton, OnOtterButtonClick);
+    }
+
+    // The bar shows the saved amounts from its first drawn frame, before its start has bound it to them.
+    protected override void OnEnable()
+    {
+        UpdateSoftCurrency();
+        UpdateHardCurrency();
+        if (_otterCount is not null && DataManager.Instance?.CurrentAreaData is { } area)
+        {
+            _otterCount.Text = area.ValidOtterDataList.Count.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     protected override void OnDestroy()

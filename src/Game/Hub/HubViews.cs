@@ -31,7 +31,7 @@ public static class HubViews
         var sprites = HubSprites.For(context.Host);
         var shared = InterfaceSprites.For(context.Host);
 
-        var main = Page(root, "Main");
+        var main = UiKit.Page(root, "Main", UiKit.PageMotion.Instant);
         var bar = UiKit.At("CurrencyBar", main, new Vector2(0.5f, 0f), new Vector2(0f, BAR_Y), new Vector2(1040f, 124f));
         var holder = bar.AddComponent<CurrencyHolder>();
         var shells = CurrencyPill(context, bar, "Shells", -350f, shared.Shell, out var shellsLabel, out var shellsPlus);
@@ -94,7 +94,7 @@ public static class HubViews
         var pearlFlight = Flight(context, main, pearls, pearlsLabel, CurrencyDB.Instance.GetAssetById(PlayerSaveData.HARD_CURRENCY_ID), shared.Pearl);
         main.AddComponent<SFXCurrencyFlyTrigger>().SetFlights(shellFlight, pearlFlight);
 
-        var edge = Page(root, "Edge");
+        var edge = UiKit.Page(root, "Edge", UiKit.PageMotion.Instant);
         var left = RoundButton(context, "WorldLeft", edge, new Vector2(0f, 1f), new Vector2(150f, -190f), MAIN_BUTTON, HubArt.SEA, sprites.ArrowLeft, "loc_hub_more_worlds");
 
         hub.SetParts(new MainUIParts
@@ -131,17 +131,12 @@ public static class HubViews
     public static void BuildMenu(GameBootstrapContext context, GameObject root, MenuUI menu)
     {
         var sprites = HubSprites.For(context.Host);
-        var panel = UiKit.Fill("Panel", root);
-        panel.SetActive(false);
-        UIAnimation.AddPop(panel);
-        panel.AddComponent<UIController>();
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, panel, new Vector2(900f, 1260f));
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(700f, 110f)), "loc_menu_title", 76f, UiKit.INK, bold: true);
         var exit = RoundButton(context, "Exit", card, new Vector2(1f, 0f), new Vector2(-40f, 40f), 130f, HubArt.CORAL, sprites.Close, null);
 
-        var entries = UiKit.Fill("Entries", card);
-        entries.SetActive(false);
-        entries.AddComponent<UIController>();
+        var entries = UiKit.Page(card, "Entries", UiKit.PageMotion.Instant);
         var otters = RoundButton(context, "Otters", entries, new Vector2(0.5f, 0f), new Vector2(-200f, 370f), MAIN_BUTTON, HubArt.SEA, sprites.Otter, "loc_menu_otters");
         var puzzles = RoundButton(context, "Puzzles", entries, new Vector2(0.5f, 0f), new Vector2(200f, 370f), MAIN_BUTTON, HubArt.KELP, sprites.Puzzle, "loc_menu_puzzles");
         var food = RoundButton(context, "FoodStall", entries, new Vector2(0.5f, 0f), new Vector2(-200f, 700f), MAIN_BUTTON, HubArt.CORAL, sprites.Fish, "loc_menu_food");
@@ -175,7 +170,7 @@ public static class HubViews
     private static GameObject Caption(GameObject button, string name, string term, float size, Color ink)
     {
         var pill = InterfaceSprites.For(button.Host).Pill;
-        var caption = UiKit.At(name, button, new Vector2(0.5f, 1f), new Vector2(0f, size * 0.16f), new Vector2(Math.Max(190f, size * 1.2f), 58f));
+        var caption = UiKit.At(name, button, new Vector2(0.5f, 1f), new Vector2(0f, size * 0.16f), new Vector2(Math.Max(190f, size * 1.5f), 58f));
         UiKit.Image(caption, pill, UiKit.PANEL.WithAlpha(0.95f));
         UiKit.Term(UiKit.Fill("Text", caption), term, 34f, ink, bold: true);
         return caption;
@@ -249,13 +244,5 @@ public static class HubViews
         var group = owner.AddComponent<EventGroupScript>();
         group.OnEventGroup.AddListener(action);
         return group;
-    }
-
-    private static GameObject Page(GameObject root, string name)
-    {
-        var page = UiKit.Fill(name, root);
-        page.SetActive(false);
-        page.AddComponent<UIController>();
-        return page;
     }
 }

@@ -231,12 +231,7 @@ public sealed class MainUI : UI, IMenuNotification
         _game = GameManager.Instance;
         if (_game is not null)
         {
-            _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            _game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (_game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            _game.WhenInitialized(OnGameInitializationCompleted);
         }
 
         ButtonBinding.Bind(_parts.MenuButton, OnMenuButtonClick);

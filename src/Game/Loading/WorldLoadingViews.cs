@@ -10,9 +10,7 @@ public static class WorldLoadingViews
 {
     public static void BuildWorldLoading(GameBootstrapContext context, GameObject root, WorldLoadingUI screen)
     {
-        var overlay = InterfaceViews.Page(root, "Overlay", animated: false);
-        UIAnimation.AddPop(overlay, showSeconds: 0.4f, hideSeconds: 0.3f, startScale: 1f);
-        overlay.AddComponent<UIController>();
+        var overlay = UiKit.Page(root, "Overlay", UiKit.PageMotion.Pop, showSeconds: 0.4f, hideSeconds: 0.3f, startScale: 1f);
         UiKit.Image(overlay, null, Color.FromHex("#0F4C5C"), raycast: true);
         InterfaceViews.Bubbles(context, overlay, 11);
         UiKit.Term(UiKit.At("Text", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f)), "loc_world_loading", 64f, UiKit.FOAM, bold: true);

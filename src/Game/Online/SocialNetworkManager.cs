@@ -1,7 +1,7 @@
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
-using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
 using Kelpharbor.Services;
@@ -281,9 +281,9 @@ public sealed class SocialNetworkManager : MonoSingleton<SocialNetworkManager>
         }
 
         var shells = new CurrencyData(data.PlayerData.SoftCurrency.Id, reward.RewardAmount);
-        if (RewardManager.Instance is { } rewards)
+        if (Host.Singletons.Get<IQueuedRewards>() is { } rewards)
         {
-            rewards.QueueReward(new Reward(shells, reward.Id));
+            rewards.Queue(shells, reward.Id);
             rewards.GiveAllQueuedRewards();
         }
         else

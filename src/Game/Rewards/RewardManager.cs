@@ -1,5 +1,5 @@
 using Kelpharbor.Game.Data.Manager;
-using Kelpharbor.Game.Otters.Ui;
+using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
 
@@ -17,6 +17,8 @@ public sealed class RewardManager : MonoSingleton<RewardManager>, IQueuedRewards
     public event Action<Reward>? OnDataRewarded;
 
     public Queue<Reward> RewardQueue => _rewardQueue;
+
+    public void Queue(object grant, string sourceId) => QueueReward(new Reward(grant, sourceId));
 
     public void QueueReward(Reward reward)
     {

@@ -20,6 +20,12 @@ public static class SettingsViews
     public const float CARD_HEIGHT = 1720f;
     public const float ROW_WIDTH = 760f;
     public const float ROW_HEIGHT = 132f;
+    public const float LINK_HEIGHT = 90f;
+
+    // Room for every row that can show at once, the page buttons and the links, so none is squeezed.
+    public const float COLUMN_HEIGHT = 1200f;
+    public const float PAIR_WIDTH = 370f;
+    public const float PAIR_OFFSET = 195f;
 
     private static readonly Color ROW = Color.FromHex("#E6F5F7");
     private static readonly Color LINK = Color.FromHex("#6E97A3");
@@ -29,22 +35,17 @@ public static class SettingsViews
         var hub = HubSprites.For(context.Host);
         var icons = SettingsSprites.For(context.Host);
 
-        var panel = UiKit.Fill("Panel", root);
-        panel.SetActive(false);
-        UIAnimation.AddPop(panel);
-        panel.AddComponent<UIController>();
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, panel, new Vector2(CARD_WIDTH, CARD_HEIGHT));
 
-        var main = UiKit.Fill("Settings", card);
-        main.SetActive(false);
-        main.AddComponent<UIController>();
+        var main = UiKit.Page(card, "Settings", UiKit.PageMotion.Instant);
         TermLabel.Add(UiKit.At("Title", main, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 110f)), "loc_settings_title", 76f, UiKit.INK, bold: true);
         var close = HubViews.RoundButton(context, "Exit", main, new Vector2(1f, 0f), new Vector2(-40f, 40f), 130f, HubArt.CORAL, hub.Close, null);
 
         var music = Toggle(context, main, "Music", -215f, icons.Music, "loc_settings_music", HubArt.LILAC, out var musicOn, out var musicOff);
         var sfx = Toggle(context, main, "Sfx", 215f, icons.Sfx, "loc_settings_sfx", HubArt.CORAL, out var sfxOn, out var sfxOff);
 
-        var column = UiKit.At("Column", main, new Vector2(0.5f, 0f), new Vector2(0f, 450f + 380f), new Vector2(ROW_WIDTH, 760f));
+        var column = UiKit.At("Column", main, new Vector2(0.5f, 0f), new Vector2(0f, 450f + (COLUMN_HEIGHT / 2f)), new Vector2(ROW_WIDTH, COLUMN_HEIGHT));
         var group = column.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 18f;
         group.ChildForceExpandHeight = false;
@@ -70,12 +71,15 @@ public static class SettingsViews
         var gameServiceIn = StateText(gameService.GameObject, "SignIn", "loc_settings_sign_in");
         var gameServiceOut = StateText(gameService.GameObject, "SignOut", "loc_settings_sign_out");
 
-        var socialPage = UiKit.Button(context, "SocialPage", main, new Vector2(0.5f, 0f), new Vector2(-200f, 1300f), "loc_settings_social_page", HubArt.SEA_LIGHT, 380f);
-        var photoPage = UiKit.Button(context, "PhotoPage", main, new Vector2(0.5f, 0f), new Vector2(200f, 1300f), "loc_settings_photo_page", HubArt.SEA_LIGHT, 380f);
+        // The page buttons and the links flow with the rows, so a row hidden on sign-out leaves no hole above them.
+        var pages = Pair(column, "Pages", ROW_HEIGHT);
+        var socialPage = UiKit.Button(context, "SocialPage", pages, new Vector2(0.5f, 0.5f), new Vector2(-PAIR_OFFSET, 0f), "loc_settings_social_page", HubArt.SEA_LIGHT, PAIR_WIDTH);
+        var photoPage = UiKit.Button(context, "PhotoPage", pages, new Vector2(0.5f, 0.5f), new Vector2(PAIR_OFFSET, 0f), "loc_settings_photo_page", HubArt.SEA_LIGHT, PAIR_WIDTH);
         Relabel(socialPage, "loc_settings_social_page");
         Relabel(photoPage, "loc_settings_photo_page");
-        var privacy = Link(context, main, "PrivacyPolicy", -200f, "loc_settings_privacy");
-        var terms = Link(context, main, "TermsOfService", 200f, "loc_settings_terms");
+        var links = Pair(column, "Links", LINK_HEIGHT);
+        var privacy = Link(context, links, "PrivacyPolicy", -PAIR_OFFSET, "loc_settings_privacy");
+        var terms = Link(context, links, "TermsOfService", PAIR_OFFSET, "loc_settings_terms");
 
         var version = UiKit.Text(UiKit.At("Version", main, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(860f, 56f)), "", 36f, UiKit.INK_SOFT);
         var reference = UiKit.Text(UiKit.At("Reference", main, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(860f, 56f)), "", 34f, UiKit.INK_SOFT);
@@ -181,9 +185,19 @@ public static class SettingsViews
         return go;
     }
 
+    /// <summary>A row of the column holding two elements side by side.</summary>
+    private static GameObject Pair(GameObject column, string name, float height)
+    {
+        var go = UiKit.At(name, column, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(ROW_WIDTH, height));
+        var element = go.AddComponent<LayoutElement>();
+        element.PreferredWidth = ROW_WIDTH;
+        element.PreferredHeight = height;
+        return go;
+    }
+
     private static Button Link(GameBootstrapContext context, GameObject parent, string name, float x, string term)
     {
-        var go = UiKit.At(name, parent, new Vector2(0.5f, 0f), new Vector2(x, 1430f), new Vector2(380f, 90f));
+        var go = UiKit.At(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(PAIR_WIDTH, LINK_HEIGHT));
         var background = UiKit.Image(go, InterfaceSprites.For(context.Host).Pill, LINK.WithAlpha(0.16f), raycast: true);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = background;
@@ -210,12 +224,9 @@ public static class SettingsViews
 
     private static GameObject Page(GameBootstrapContext context, GameObject root, string name, string title, Vector2 size, out GameObject card, out Button back)
     {
-        var page = UiKit.Fill(name, root);
-        page.SetActive(false);
-        UIAnimation.AddPop(page);
-        page.AddComponent<UIController>();
+        var page = UiKit.Page(root, name, UiKit.PageMotion.Pop);
         card = UiKit.Card(context, page, size);
-        TermLabel.Add(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(size.X - 200f, 100f)), title, 64f, UiKit.INK, bold: true);
+        TermLabel.Add(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(size.X - 200f, 150f)), title, 64f, UiKit.INK, bold: true);
         back = HubViews.RoundButton(context, "Back", card, new Vector2(1f, 0f), new Vector2(-40f, 40f), 120f, HubArt.CORAL, HubSprites.For(context.Host).Close, null);
         return page;
     }

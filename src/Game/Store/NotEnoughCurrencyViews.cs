@@ -11,10 +11,7 @@ public static class NotEnoughCurrencyViews
 {
     public static void Build(GameBootstrapContext context, GameObject root, NotEnoughCurrencyUI screen)
     {
-        var page = UiKit.Fill("Offers", root);
-        page.SetActive(false);
-        UIAnimation.AddPop(page);
-        page.AddComponent<UIController>();
+        var page = UiKit.Page(root, "Offers", UiKit.PageMotion.Pop);
 
         var card = UiKit.Card(context, page, new Vector2(860f, 820f));
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 100f)), "loc_store_not_enough_title", 62f, UiKit.INK, bold: true);

@@ -11,7 +11,7 @@ namespace Kelpharbor.Game.Telemetry;
 
 /// <summary>
 /// The watchers and subscriptions: the game's events reach the senders without the features calling them. The
-/// dive spot and puzzle watchers belong to the dive analytics for now.
+/// dive spot and puzzle watchers belong to the dive analytics, and the care manager sends its own four events, for now.
 /// </summary>
 public sealed partial class AnalyticsManager
 {
@@ -23,7 +23,6 @@ public sealed partial class AnalyticsManager
     private RewardManager? _rewards;
     private QuestManager? _quests;
     private PurchaseEvents? _store;
-    private OtterCareEvents? _care;
     private AdManager? _ads;
     private bool _init;
 
@@ -175,11 +174,6 @@ public sealed partial class AnalyticsManager
         _store.OnShowInAppPurchasePackPopup += OnShowInAppPurchasePackPopup;
         _store.OnTryPurchase += OnTryPurchase;
         _store.OnPurchasedCompleted += OnPurchasedCompleted;
-        _care = OtterCareEvents.For(Host);
-        _care.OnOtterCured += OnOtterCured;
-        _care.OnOtterGroomed += OnOtterGroomed;
-        _care.OnOtterSick += OnOtterSick;
-        _care.OnOtterDirty += OnOtterDirty;
         _ads = AdManager.Instance;
         if (_ads is not null)
         {
@@ -204,14 +198,6 @@ public sealed partial class AnalyticsManager
             _store.OnShowInAppPurchasePackPopup -= OnShowInAppPurchasePackPopup;
             _store.OnTryPurchase -= OnTryPurchase;
             _store.OnPurchasedCompleted -= OnPurchasedCompleted;
-        }
-
-        if (_care is not null)
-        {
-            _care.OnOtterCured -= OnOtterCured;
-            _care.OnOtterGroomed -= OnOtterGroomed;
-            _care.OnOtterSick -= OnOtterSick;
-            _care.OnOtterDirty -= OnOtterDirty;
         }
 
         if (_ads is not null)
@@ -304,14 +290,4 @@ public sealed partial class AnalyticsManager
             SendAnalyticsEvent_RewardedVideoWatched(data.PlayerData.AnalyticsData.RewardedVideoWatchedCount);
         }
     }
-
-    private static void OnOtterCured(OtterData otter) => SendAnalyticsEvent_OtterCured(Counters()?.CureCount ?? 0);
-
-    private static void OnOtterGroomed(OtterData otter) => SendAnalyticsEvent_OtterGroom(Counters()?.GroomCount ?? 0);
-
-    private static void OnOtterSick(OtterData otter) => SendAnalyticsEvent_OtterSick(Counters()?.SickCount ?? 0);
-
-    private static void OnOtterDirty(OtterData otter) => SendAnalyticsEvent_OtterDirty(Counters()?.DirtyCount ?? 0);
-
-    private static AnalyticsData? Counters() => DataManager.Instance is { LocalDataLoaded: true } data ? data.PlayerData.AnalyticsData : null;
 }

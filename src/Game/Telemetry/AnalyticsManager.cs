@@ -66,14 +66,6 @@ public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>, 
         }
     }
 
-    public static void SendAnalyticsEvent_OtterCured(int count) => CareEvent("otter_cure:{0}", count);
-
-    public static void SendAnalyticsEvent_OtterGroom(int count) => CareEvent("otter_groom:{0}", count);
-
-    public static void SendAnalyticsEvent_OtterSick(int count) => CareEvent("otter_sick:{0}", count);
-
-    public static void SendAnalyticsEvent_OtterDirty(int count) => CareEvent("otter_dirty:{0}", count);
-
     public static void SendAnalyticsEvent_IAPPackImpressions(string trigger, string productId) => PackEvent("iap_pack_impression", trigger, productId);
 
     public static void SendAnalyticsEvent_IAPPackTryPurchase(string trigger, string productId) => PackEvent("iap_pack_try", trigger, productId);
@@ -144,14 +136,6 @@ public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>, 
         Design(Format(prefix + ":{0}:{1}", trigger, productId));
         Design(Format(prefix + ":{0}:{1}", ALL, productId));
         Design(prefix + "_all");
-    }
-
-    private static void CareEvent(string format, int count)
-    {
-        if (count is 1 or 3 or 5)
-        {
-            Design(Format(format, count));
-        }
     }
 
     /// <summary>A milestone also goes to the social network and the install attribution, with the play time.</summary>

@@ -2,8 +2,10 @@ using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Worlds;
@@ -20,6 +22,9 @@ public sealed class WorldSelectItemUI : Component
     internal GameObject? _travel;
     internal GameObject? _unlock;
     internal GameObject? _locked;
+
+    /// <summary>Shown instead of the travel button on the tile of the world the player is in.</summary>
+    internal GameObject? _here;
 
     private AreaSaveData? _data;
     private Action<AreaSaveData>? _buttonClickCallback;
@@ -80,8 +85,17 @@ public sealed class WorldSelectItemUI : Component
         _info?.SetActive(!unlocked);
         _unlock?.SetActive(!unlocked && store);
         _locked?.SetActive(!unlocked && !store);
-        _travel?.SetActive(unlocked);
+        var here = unlocked && IsCurrentWorld(_data);
+        _travel?.SetActive(unlocked && !here);
+        _here?.SetActive(here);
     }
+
+    /// <summary>The world on screen; inside its cave the player can still travel back out to it.</summary>
+    public static bool IsCurrentWorld(AreaSaveData data) =>
+        DataManager.Instance is { } manager
+        && manager.GetAreaIndex(data.Asset.Id) is var index and >= 0
+        && index == manager.CurrentAreaIndex
+        && GameManager.Instance is not { IsInsideCave: true };
 
     public void UpdateProgression()
     {

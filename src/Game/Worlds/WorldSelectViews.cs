@@ -32,7 +32,7 @@ public static class WorldSelectViews
         var shared = InterfaceSprites.For(context.Host);
         var hub = HubSprites.For(context.Host);
 
-        var list = Page(root, "List");
+        var list = UiKit.Page(root, "List", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, list, new Vector2(CARD_WIDTH, CARD_HEIGHT));
         TermLabel.Add(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(700f, 110f)), "loc_worldselect_title", 76f, UiKit.INK, bold: true);
         var back = HubViews.RoundButton(context, "Back", card, new Vector2(1f, 0f), new Vector2(-40f, 40f), 130f, HubArt.CORAL, hub.Close, null);
@@ -115,6 +115,11 @@ public static class WorldSelectViews
         TermLabel.Add(UiKit.At("Text", travel, new Vector2(0.5f, 0.5f), new Vector2(-28f, 0f), new Vector2(210f, 80f)), "loc_worldselect_travel", 44f, UiKit.FOAM, bold: true);
         UiKit.Image(UiKit.At("Arrow", travel, new Vector2(1f, 0.5f), new Vector2(-50f, 0f), new Vector2(60f, 60f)), worlds.TravelArrow, Color.White);
 
+        var here = UiKit.At("Here", tile, new Vector2(0f, 0f), new Vector2(620f, 275f), new Vector2(300f, 96f));
+        UiKit.Image(here, shared.Pill, UiKit.SEA.WithAlpha(0.2f));
+        TermLabel.Add(UiKit.Fill("Text", here), "loc_worldselect_here", 40f, UiKit.INK, bold: true);
+        here.SetActive(false);
+
         var locked = UiKit.At("Locked", tile, new Vector2(0f, 0f), new Vector2(620f, 275f), new Vector2(300f, 96f));
         UiKit.Image(locked, shared.Pill, LOCKED.WithAlpha(0.35f));
         UiKit.Image(UiKit.At("Lock", locked, new Vector2(0f, 0.5f), new Vector2(52f, -2f), new Vector2(72f, 72f)), worlds.Lock, Color.White);
@@ -136,6 +141,7 @@ public static class WorldSelectViews
         view._premium = premium;
         view._info = info;
         view._travel = travel;
+        view._here = here;
         view._unlock = unlock;
         view._locked = locked;
         return tile;
@@ -214,20 +220,11 @@ public static class WorldSelectViews
 
     private static GameObject Notice(GameBootstrapContext context, GameObject root, string name, string title, out Label message, out Button ok)
     {
-        var page = Page(root, name);
+        var page = UiKit.Page(root, name, UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(860f, 660f));
         TermLabel.Add(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 100f)), title, 60f, UiKit.INK, bold: true);
         message = UiKit.Text(UiKit.At("Message", card, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(740f, 220f)), "", 44f, UiKit.INK_SOFT);
         ok = UiKit.Button(context, "Ok", card, new Vector2(0.5f, 1f), new Vector2(0f, -130f), "loc_ok", UiKit.SEA);
-        return page;
-    }
-
-    private static GameObject Page(GameObject root, string name)
-    {
-        var page = UiKit.Fill(name, root);
-        page.SetActive(false);
-        UIAnimation.AddPop(page);
-        page.AddComponent<UIController>();
         return page;
     }
 

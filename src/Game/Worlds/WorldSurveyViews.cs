@@ -21,10 +21,7 @@ public static class WorldSurveyViews
     {
         var holder = UiKit.Fill("WorldSurvey", parent);
         var screen = holder.AddComponent<WorldSurveyUI>();
-        var page = UiKit.Fill("Question", holder);
-        page.SetActive(false);
-        UIAnimation.AddPop(page);
-        page.AddComponent<UIController>();
+        var page = UiKit.Page(holder, "Question", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(880f, 1000f));
         TermLabel.Add(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(760f, 200f)), "loc_survey_question", 56f, UiKit.INK, bold: true);
         var answers = UiKit.At("Answers", card, new Vector2(0.5f, 0f), new Vector2(0f, 600f), new Vector2(760f, 560f));

@@ -12,6 +12,11 @@ internal sealed class UiScene : IDisposable
     {
         Log.SetSinks(Lines);
         Harness = new HeadlessHarness(canvasSize: canvasSize);
+
+        // The built-in font measures every character alike, which keeps widths in these tests easy to reason about.
+        var fonts = UiSystem.For(Host).Fonts;
+        fonts.Regular = Engine.UI.Text.FontAsset.Load(Host.Backend.Render, null);
+        fonts.Bold = Engine.UI.Text.FontAsset.Load(Host.Backend.Render, null);
         Canvas = AddCanvas("Canvas", 0);
     }
 

@@ -8,11 +8,7 @@ public class LayerTests
 {
     // Feature edges that still close a cycle; each is to be turned into an event or a small interface. A new edge
     // that closes a cycle fails the build; an edge of this list that is gone must leave the list.
-    private static readonly string[] KnownCycleEdges =
-    [
-        "Online -> Rewards",
-        "Puzzles -> Dives",
-    ];
+    private static readonly string[] KnownCycleEdges = [];
 
     public static TheoryData<string> FoundationFolders => [.. LayerGraph.Foundation];
 

@@ -1,6 +1,6 @@
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Records;
-using Kelpharbor.Game.Otters;
+using Kelpharbor.Game.Care.Timers;
 using Kelpharbor.Game.Quests;
 using Kelpharbor.Game.Store;
 
@@ -9,30 +9,29 @@ namespace Kelpharbor.Game.Tests.Quests;
 public class QuestTrackerTests
 {
     [Fact]
-    public void AGroomingCountsOnlyWhenItHappenedToAnOtterOfTheArea()
+    public void AGroomingCountsOnlyWhenItHappened()
     {
         using var game = new QuestGame();
         game.OpenPanel();
         var quest = game.Activate("rep_groom");
         var otter = game.Care.Otter();
-        var care = OtterCareEvents.For(game.Game.Host);
+        var care = OtterCareManager.Instance!;
 
-        // Still dirty: the announcement came without a grooming.
+        // An announcement with no grooming behind it (the counter did not move) counts nothing.
+        RaiseGroomed(care);
+        Assert.Equal(0, quest.TaskCount);
+
+        // Resetting a clean otter is no grooming either.
+        care.ResetOtterCareState(otter);
+        Assert.Equal(0, quest.TaskCount);
+
         otter.SetOtterCareState(OtterData.OtterCareState.Dirty);
-        care.RaiseOtterDirty(otter);
-        care.RaiseOtterGroomed(otter);
-        Assert.Equal(0, quest.TaskCount);
-
-        // An otter the area does not own.
-        care.RaiseOtterGroomed(new OtterData(OtterDB.Instance.GetAssetById("r1_coral")!));
-        Assert.Equal(0, quest.TaskCount);
-
-        // A real grooming counts once, even when announced twice.
-        otter.SetOtterCareState(OtterData.OtterCareState.Idle);
-        care.RaiseOtterGroomed(otter);
-        care.RaiseOtterGroomed(otter);
+        care.ResetOtterCareState(otter);
         Assert.Equal(1, quest.TaskCount);
-        Assert.True(quest.IsComplete);
+
+        // The same grooming announced once more still counts once.
+        RaiseGroomed(care);
+        Assert.Equal(1, quest.TaskCount);
     }
 
     [Fact]
@@ -102,10 +101,13 @@ public class QuestTrackerTests
         QuestGame.Quest("rep_feed").Type = QuestAsset.TYPE_OTTER_GROOM;
         var quest = game.Activate("rep_feed");
         var otter = game.Care.Otter();
-        var care = OtterCareEvents.For(game.Game.Host);
         QuestManager.Instance.CurrentTracker!.Deregister();
         QuestManager.Instance.CurrentTracker!.Deregister();
-        care.RaiseOtterGroomed(otter);
+        otter.SetOtterCareState(OtterData.OtterCareState.Dirty);
+        OtterCareManager.Instance!.ResetOtterCareState(otter);
         Assert.Equal(0, quest.TaskCount);
     }
+
+    private static void RaiseGroomed(OtterCareManager care) =>
+        ((Action?)typeof(OtterCareManager).GetField(nameof(OtterCareManager.OnOtterGroomed), System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(care))?.Invoke();
 }

@@ -1,5 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Tests.Util;
@@ -26,10 +27,13 @@ public sealed class GameClockTests
         Assert.Equal(expected, new GameClock().ConvertTime(TimeSpan.FromSeconds(seconds)));
 
     [Fact]
-    public void DurationTextUsesTheTranslatedSuffixes()
+    public void DurationTextUsesTheGamesTermsAndEnglishForTermsItLacks()
     {
-        var clock = new GameClock { Translate = term => "<" + term + ">" };
-        Assert.Equal("1<loc_time_h>1<loc_time_m>1<loc_time_s>", clock.ConvertTime(new TimeSpan(1, 1, 0)));
+        using var host = new GameHost(new HeadlessBackend());
+        host.MakeCurrent();
+        Terms.Localizer.LoadCsv("Key,en,fr\nloc_time_h,h,<h>\nloc_time_m,m,<m>\n", "durations");
+        Assert.True(Terms.SetLanguage("fr"));
+        Assert.Equal("1<h>1<m>1s", GameClock.For(host).ConvertTime(new TimeSpan(1, 1, 0)));
     }
 
     [Fact]

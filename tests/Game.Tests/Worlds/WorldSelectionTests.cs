@@ -59,7 +59,9 @@ public sealed class WorldSelectionTests
         Assert.Equal("Kelp Forest", kelp._worldName!.Text);
         Assert.Equal($"{owned * 100 / total}%", kelp._worldProgressionPercentage!.Text);
         Assert.Equal((float)owned / total, kelp._worldProgressionFill!.FillAmount, 4);
-        Assert.True(kelp._travel!.ActiveSelf);
+        // The world the player is in offers no travel to itself.
+        Assert.False(kelp._travel!.ActiveSelf);
+        Assert.True(kelp._here!.ActiveSelf);
         Assert.False(kelp._locked!.ActiveSelf);
         Assert.False(kelp._info!.ActiveSelf);
 

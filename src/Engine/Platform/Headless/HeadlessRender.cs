@@ -121,7 +121,8 @@ public sealed class HeadlessRender : IRenderBackend
         foreach (var line in lines)
         {
             var count = line.EnumerateRunes().Count();
-            var width = count == 0 ? 0f : CHARACTER_WIDTH * size * count + spacing * (count - 1);
+            var advances = (font as HeadlessFont)?.Metrics is { } metrics ? metrics.Width(line, size) : CHARACTER_WIDTH * size * count;
+            var width = count == 0 ? 0f : advances + (spacing * (count - 1));
             widest = MathF.Max(widest, width);
         }
 

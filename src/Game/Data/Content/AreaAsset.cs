@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -15,14 +16,14 @@ public sealed class AreaAsset : Asset
     /// <summary>The area's name in the current language ("" without a term); set takes the term.</summary>
     public string DisplayName
     {
-        get => OtterTexts.Translate(_displayName);
+        get => Terms.Get(_displayName);
         set => _displayName = value ?? "";
     }
 
     /// <summary>The area's description in the current language ("" without a term); set takes the term.</summary>
     public string Description
     {
-        get => OtterTexts.Translate(_description);
+        get => Terms.Get(_description);
         set => _description = value ?? "";
     }
 

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -30,7 +31,7 @@ public sealed class CurrencyAsset : Asset
     /// <summary>The currency's name in the current language ("" without a term); set takes the term.</summary>
     public string DisplayName
     {
-        get => OtterTexts.Translate(_displayName);
+        get => Terms.Get(_displayName);
         set => _displayName = value ?? "";
     }
 

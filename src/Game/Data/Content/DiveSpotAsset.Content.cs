@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -12,10 +13,10 @@ public sealed partial class DiveSpotAsset
     private List<GroupInfo> _groupInfoList = [];
 
     /// <summary>The spot's name in the current language.</summary>
-    public string DisplayName => DiveTexts.Translate(_displayName);
+    public string DisplayName => Terms.Get(_displayName);
 
     /// <summary>The spot's description in the current language.</summary>
-    public string Description => DiveTexts.Translate(_description);
+    public string Description => Terms.Get(_description);
 
     /// <summary>The localization term of the name.</summary>
     public string DisplayNameTerm

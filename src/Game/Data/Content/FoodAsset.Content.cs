@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -10,8 +11,11 @@ public sealed partial class FoodAsset
     private int _cost = 1;
     private int _refillAmount = 1;
 
+    /// <summary>How the row asks to be drawn (its art columns).</summary>
+    public ContentLook Look { get; set; } = ContentLook.None;
+
     /// <summary>The food's name in the current language.</summary>
-    public string DisplayName => DiveTexts.Translate(_displayName);
+    public string DisplayName => Terms.Get(_displayName);
 
     public string DisplayNameTerm
     {

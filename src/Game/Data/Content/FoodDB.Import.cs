@@ -11,6 +11,7 @@ public sealed partial class FoodDB
     public const string DIVESPOT_INDEX = "_diveSpot";
     public const string LOCALIZATION_PREFIX = "Food/loc_";
     public const string NAME = "_name";
+    public const string SHAPE = "_shape";
 
     public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
     {
@@ -32,6 +33,7 @@ public sealed partial class FoodDB
             food.RefillAmount = ConversionUtility.ConvertToInt(TableCells.RequiredCell(row, FILL_AMOUNT), 0);
             food.DiveSpotIndex = ConversionUtility.ConvertToInt(TableCells.RequiredCell(row, DIVESPOT_INDEX), 0);
             food.AreaId = TableCells.RequiredCell(row, AREA_ID);
+            food.Look = ContentLook.Read(row, SHAPE, "foodDB");
             food.DisplayNameTerm = LOCALIZATION_PREFIX + food.AreaId + "_" + id + NAME;
         }
     }

@@ -1,6 +1,7 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -43,8 +44,6 @@ public sealed partial class OtterAsset
         _swimmingTemplate?.UnloadObject();
         _moment?.UnloadObject();
     }
-
-    private static string TranslateTerm(string term) => OtterTexts.Translate(term);
 
     private ResourceObject Resource(ref ResourceObject? slot, string kind)
     {

@@ -1,11 +1,15 @@
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
 /// <summary>An otter kind: its area, where dives can find it, energy, favourite foods, skill and friendship rewards.</summary>
 public sealed partial class OtterAsset : Asset
 {
+    /// <summary>How the row asks to be drawn (its art columns).</summary>
+    public ContentLook Look { get; set; } = ContentLook.None;
+
     public const string SKILL_TYPE_SHELL_REWARD_FLAT = "shell_reward_flat";
     public const string SKILL_TYPE_FOOD_REWARD_FLAT = "food_reward_flat";
     public const string SKILL_TYPE_SHELL_CHANCE = "shell_chance";
@@ -62,14 +66,14 @@ public sealed partial class OtterAsset : Asset
     /// <summary>The default name, translated; the setter takes the localization term.</summary>
     public string DisplayName
     {
-        get => TranslateTerm(_displayName);
+        get => Terms.Get(_displayName);
         set => _displayName = value ?? "";
     }
 
     /// <summary>The description, translated; the setter takes the localization term.</summary>
     public string Description
     {
-        get => TranslateTerm(_description);
+        get => Terms.Get(_description);
         set => _description = value ?? "";
     }
 

@@ -12,6 +12,7 @@ public sealed partial class OtterDB
     public const string SKILL_LOCALIZATION_PREFIX = "OtterSkill/loc_";
     public const string SKILL_SHORT_SUFFIX = "_skillDescriptionShort";
     public const string SKILL_SUFFIX = "_skillDescription";
+    public const string ACCESSORY = "_accessory";
 
     private static readonly string[] FAVOURITE_FOOD_COLUMNS = ["_favFood1", "_favFood2", "_favFood3"];
     private static readonly string[] FRIENDSHIP_REWARD_COLUMNS = ["_friendship_reward1", "_friendship_reward2", "_friendship_reward3"];
@@ -48,6 +49,7 @@ public sealed partial class OtterDB
                 _ => otter.Rarity,
             };
             otter.SkillInfo = new OtterAsset.Skill(Cell(row, "_skillType"), ConversionUtility.ConvertToInt(Cell(row, "_skillParameter"), 0));
+            otter.Look = ContentLook.Read(row, ACCESSORY, "otterDB");
             otter.DisplayName = LOCALIZATION_PREFIX + otter.AreaId + "_" + id + NAME_SUFFIX;
             otter.Description = LOCALIZATION_PREFIX + otter.AreaId + "_" + id + DESCRIPTION_SUFFIX;
 

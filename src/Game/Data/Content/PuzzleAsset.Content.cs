@@ -1,10 +1,14 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
 public sealed partial class PuzzleAsset
 {
+    /// <summary>How the row asks to be drawn (its art columns).</summary>
+    public ContentLook Look { get; set; } = ContentLook.None;
+
     public const string RESOURCE_FOLDER = "Puzzles/";
 
     private ResourceObject? _uiPrefab;
@@ -14,9 +18,9 @@ public sealed partial class PuzzleAsset
     /// <summary>The puzzle's interface template, loaded on first use.</summary>
     public Template? UiPrefab => (_uiPrefab ??= new ResourceObject(UiPrefabPath(_id))).GetObject<Template>();
 
-    public string DisplayName => DiveTexts.Translate(_displayName);
+    public string DisplayName => Terms.Get(_displayName);
 
-    public string Description => DiveTexts.Translate(_description);
+    public string Description => Terms.Get(_description);
 
     public string DisplayNameTerm
     {

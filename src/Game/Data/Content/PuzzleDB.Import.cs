@@ -11,6 +11,7 @@ public sealed partial class PuzzleDB
     public const string LOCALIZATION_PREFIX = "Puzzle/loc_";
     public const string NAME = "_name";
     public const string DESCRIPTION = "_description";
+    public const string MOTIF = "_motif";
 
     /// <summary>One puzzle per row; the piece lists are filled by the piece table.</summary>
     public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
@@ -32,6 +33,7 @@ public sealed partial class PuzzleDB
             puzzle.AreaId = TableCells.Cell(row, AREA_ID);
             puzzle.HardCurrencyReward = ConversionUtility.ConvertToInt(TableCells.Cell(row, REWARD_HARD_CURRENCY), 0);
             puzzle.SoftCurrencyReward = ConversionUtility.ConvertToInt(TableCells.Cell(row, REWARD_SOFT_CURRENCY), 0);
+            puzzle.Look = ContentLook.Read(row, MOTIF, "puzzleDB");
             puzzle.DisplayNameTerm = LOCALIZATION_PREFIX + puzzle.AreaId + "_" + id + NAME;
             puzzle.DescriptionTerm = LOCALIZATION_PREFIX + puzzle.AreaId + "_" + id + DESCRIPTION;
         }

@@ -1,5 +1,6 @@
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -12,7 +13,7 @@ public sealed partial class PuzzlePieceAsset
 
     public ITextureHandle? Icon => (_icon ??= new ResourceObject(IconPath(_id))).GetObject<ITextureHandle>();
 
-    public string DisplayName => DiveTexts.Translate(_displayName);
+    public string DisplayName => Terms.Get(_displayName);
 
     public string DisplayNameTerm
     {

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -65,7 +66,7 @@ public sealed class QuestAsset : Asset
     /// <summary>Get: the description in the current language (empty for an empty term); set: the term.</summary>
     public string Description
     {
-        get => DiveTexts.Translate(_description);
+        get => _description.Length == 0 ? "" : Terms.Get(_description);
         set => _description = value ?? "";
     }
 

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -23,7 +24,7 @@ public sealed class SkillAsset
 
     public string DescriptionTerm => _description;
 
-    public string DescriptionShort => OtterTexts.Translate(_descriptionShort);
+    public string DescriptionShort => Terms.Get(_descriptionShort);
 
-    public string Description => OtterTexts.Translate(_description);
+    public string Description => Terms.Get(_description);
 }

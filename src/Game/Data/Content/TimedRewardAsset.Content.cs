@@ -1,5 +1,6 @@
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Framework.Localization;
 
 namespace Kelpharbor.Game.Data.Content;
 
@@ -21,14 +22,14 @@ public sealed partial class TimedRewardAsset
     /// <summary>Get: the name in the current language; set: the term.</summary>
     public string DisplayName
     {
-        get => DiveTexts.Translate(_displayName);
+        get => Terms.Get(_displayName);
         set => _displayName = value ?? "";
     }
 
     /// <summary>Get: the description in the current language; set: the term.</summary>
     public string Description
     {
-        get => DiveTexts.Translate(_description);
+        get => Terms.Get(_description);
         set => _description = value ?? "";
     }
 

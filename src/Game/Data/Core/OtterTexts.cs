@@ -1,11 +1,7 @@
-using Kelpharbor.Game.Framework.Localization;
-
 namespace Kelpharbor.Game.Data.Core;
 
-/// <summary>The otter features' way to the translated text of a term.</summary>
+/// <summary>The token an otter's description carries for its name.</summary>
 public static class OtterTexts
 {
     public const string NAME_TOKEN = "{name}";
-
-    public static string Translate(string? term) => string.IsNullOrEmpty(term) ? "" : Terms.Get(term);
 }

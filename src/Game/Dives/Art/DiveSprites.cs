@@ -4,14 +4,13 @@ using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Puzzles.Art;
-using Kelpharbor.Game.Puzzles.Ui;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Dives.Art;
 
 /// <summary>
-/// The dive textures of one game, painted once on first use. Food icons, puzzle pieces and puzzle pictures are
-/// registered as resources under the paths their content objects name.
+/// The dive textures of one game, painted once on first use. Food icons are registered as resources under the
+/// paths their content objects name.
 /// </summary>
 public sealed class DiveSprites
 {
@@ -24,9 +23,12 @@ public sealed class DiveSprites
         _host = host;
         Shadow = Make("dive/shadow", DiveArt.Shadow);
         Sparkle = Make("dive/sparkle", DiveArt.Sparkle);
-        Chests = [Make(("dive/chest", 0), () => DiveArt.Chest(0)), Make(("dive/chest", 1), () => DiveArt.Chest(1)), Make(("dive/chest", 2), () => DiveArt.Chest(2))];
+        Chests = [Make(("dive/chest", 0), () => DivePainter.Chest(0)), Make(("dive/chest", 1), () => DivePainter.Chest(1)), Make(("dive/chest", 2), () => DivePainter.Chest(2))];
         ShellPile = Make("dive/shell_pile", DiveArt.ShellPile);
         RegisterContent();
+
+        // The rewards show puzzle pieces: their pictures are registered with the puzzles' own sprites.
+        PuzzleSprites.For(host);
     }
 
     public ITextureHandle Shadow { get; }
@@ -77,21 +79,8 @@ public sealed class DiveSprites
         foreach (var food in FoodDB.Instance.Assets)
         {
             var id = food.Id;
-            resources.Register<ITextureHandle>(FoodAsset.IconPath(id), () => Make(("food/icon", id), () => FoodArt.Icon(id)));
-        }
-
-        foreach (var puzzle in PuzzleDB.Instance.Assets)
-        {
-            var id = puzzle.Id;
-            var pieces = puzzle.PieceIdList.ToList();
-            PixelCanvas Picture() => PaintCache.Get(("puzzle/picture", id), () => PuzzleArt.Picture(id));
-            resources.Register<ITextureHandle>(PuzzleAsset.PicturePath(id), () => Make(("puzzle/picture", id), () => PuzzleArt.Picture(id)));
-            resources.Register(PuzzleAsset.UiPrefabPath(id), new Template("Puzzle " + id, parent => PuzzleUI.Build(id, parent)));
-            for (var i = 0; i < pieces.Count; i++)
-            {
-                var region = PuzzleArt.PieceRect(i, pieces.Count);
-                resources.Register<ITextureHandle>(PuzzlePieceAsset.IconPath(pieces[i]), () => Make(("puzzle/piece", id, region), () => PuzzleArt.PieceIcon(Picture(), region)));
-            }
+            var look = food.Look.Key;
+            resources.Register<ITextureHandle>(FoodAsset.IconPath(id), () => Make(("food/icon", id, look), () => FoodArt.Icon(id)));
         }
     }
 }

@@ -1,33 +1,39 @@
 using Kelpharbor.Engine;
+using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Framework.Art;
 using static Kelpharbor.Game.Framework.Art.DivePainter;
 
 namespace Kelpharbor.Game.Dives.Art;
 
-/// <summary>One icon per food, 128 pixels square, told apart by shape and colour.</summary>
+/// <summary>Food icons, 128 pixels square, told apart by the shape and colours their table rows name.</summary>
 public static class FoodArt
 {
     public const int SIZE = 128;
 
+    /// <summary>The shapes a food row can name in its "_shape" column; any other paints a plain shell.</summary>
+    public static readonly IReadOnlyList<string> SHAPES = ["clam", "kelp", "shrimp", "oval", "urchin", "crab", "star", "grapes", "squid", "fish"];
+
+    private static readonly Color PLAIN = Color.FromHex("#C8D8E0");
+
+    /// <summary>The icon of a food, painted from the shape and colours its table row names.</summary>
     public static PixelCanvas Icon(string foodId)
     {
+        var look = FoodDB.Instance.GetAssetById(foodId)?.Look ?? ContentLook.None;
         var c = new PixelCanvas(SIZE, SIZE);
         Ellipse(c, 64, 112, 44, 8, new Color(10, 30, 50, 50));
-        switch (foodId)
+        switch (look.Shape)
         {
-            case "food_clam": Clam(c, Color.FromHex("#E9C8A8"), Color.FromHex("#FFF4E4")); break;
-            case "food_kelp": Kelp(c); break;
-            case "food_shrimp": Shrimp(c, Color.FromHex("#F48B7A")); break;
-            case "food_mussel": Oval(c, Color.FromHex("#34405E"), Color.FromHex("#7386B3"), Color.FromHex("#F2B48C")); break;
-            case "food_urchin": Urchin(c); break;
-            case "food_crab": Crab(c); break;
-            case "food_starfish": Polygon(c, Star(64, 62, 52, 22, 5), Color.FromHex("#F39A4A")); Dots(c, Color.FromHex("#FFD39A")); break;
-            case "food_seagrape": Grapes(c); break;
-            case "food_squid": Squid(c); break;
-            case "food_oyster": Oval(c, Color.FromHex("#9A9C8F"), Color.FromHex("#D8D6C6"), Color.FromHex("#F7F2FF")); break;
-            case "food_sardine": Fish(c, Color.FromHex("#9FB8C8"), Color.FromHex("#E6F0F5"), 52); break;
-            case "food_anchovy": Fish(c, Color.FromHex("#4B7BA8"), Color.FromHex("#C8DDF0"), 40); break;
-            default: Clam(c, Color.FromHex("#C8D8E0"), Color.White); break;
+            case "clam": Clam(c, look.ColorAt(0, PLAIN), look.ColorAt(1, Color.White)); break;
+            case "kelp": Kelp(c); break;
+            case "shrimp": Shrimp(c, look.ColorAt(0, Color.FromHex("#F48B7A"))); break;
+            case "oval": Oval(c, look.ColorAt(0, Color.FromHex("#34405E")), look.ColorAt(1, Color.FromHex("#7386B3")), look.ColorAt(2, Color.FromHex("#F2B48C"))); break;
+            case "urchin": Urchin(c, look.ColorAt(0, Color.FromHex("#6D4C9A")), look.ColorAt(1, Color.FromHex("#9C7CCB")), look.ColorAt(2, Color.FromHex("#5E3F8A"))); break;
+            case "crab": Crab(c, look.ColorAt(0, Color.FromHex("#E8584A")), look.ColorAt(1, Color.FromHex("#FF8A6E"))); break;
+            case "star": Polygon(c, Star(64, 62, 52, 22, 5), look.ColorAt(0, Color.FromHex("#F39A4A"))); Dots(c, look.ColorAt(1, Color.FromHex("#FFD39A"))); break;
+            case "grapes": Grapes(c); break;
+            case "squid": Squid(c, look.ColorAt(0, Color.FromHex("#F5C6D6"))); break;
+            case "fish": Fish(c, look.ColorAt(0, Color.FromHex("#9FB8C8")), look.ColorAt(1, Color.FromHex("#E6F0F5")), look.SizeOr(46f)); break;
+            default: Clam(c, PLAIN, Color.White); break;
         }
 
         return c;
@@ -71,16 +77,15 @@ public static class FoodArt
         c.FillCircle(70, 60, 8, Color.White.WithAlpha(0.9f));
     }
 
-    private static void Urchin(PixelCanvas c)
+    private static void Urchin(PixelCanvas c, Color spines, Color light, Color dark)
     {
-        Polygon(c, Star(64, 64, 56, 30, 14), Color.FromHex("#6D4C9A"));
-        Ellipse(c, 64, 64, 32, 32, Color.FromHex("#9C7CCB"), Color.FromHex("#5E3F8A"));
+        Polygon(c, Star(64, 64, 56, 30, 14), spines);
+        Ellipse(c, 64, 64, 32, 32, light, dark);
         c.SoftCircle(54, 52, 12, new Color(255, 255, 255, 100));
     }
 
-    private static void Crab(PixelCanvas c)
+    private static void Crab(PixelCanvas c, Color red, Color light)
     {
-        var red = Color.FromHex("#E8584A");
         for (var i = 0; i < 3; i++)
         {
             Line(c, 40, 76 + (i * 8), 16, 90 + (i * 10), 5, red);
@@ -91,7 +96,7 @@ public static class FoodArt
         Line(c, 88, 62, 106, 36, 7, red);
         c.FillCircle(22, 30, 12, red);
         c.FillCircle(106, 30, 12, red);
-        Ellipse(c, 64, 72, 34, 24, Color.FromHex("#FF8A6E"), Shade(red, 0.85f));
+        Ellipse(c, 64, 72, 34, 24, light, Shade(red, 0.85f));
         c.FillCircle(54, 52, 6, Color.White);
         c.FillCircle(74, 52, 6, Color.White);
         c.FillCircle(54, 52, 3, Color.FromHex("#203040"));
@@ -113,9 +118,8 @@ public static class FoodArt
         }
     }
 
-    private static void Squid(PixelCanvas c)
+    private static void Squid(PixelCanvas c, Color body)
     {
-        var body = Color.FromHex("#F5C6D6");
         for (var i = 0; i < 5; i++)
         {
             var x = 42 + (i * 11);

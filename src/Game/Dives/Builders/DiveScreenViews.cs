@@ -43,12 +43,12 @@ public static class DiveScreenViews
     public static void BuildSelection(GameBootstrapContext context, GameObject root, DiveSpotUISelection screen)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var page = Page(root, "Spot", animated: true);
+        var page = UiKit.Page(root, "Spot", UiKit.PageMotion.Pop);
         UiKit.Image(UiKit.Fill("Dim", page), null, UiKit.DIM.WithAlpha(0.35f), raycast: true);
         var card = UiKit.At("Card", page, new Vector2(0.5f, 1f), new Vector2(0f, -560f), new Vector2(1020f, 1060f));
         UiKit.Image(card, sprites.RoundedPanel, UiKit.PANEL, raycast: true);
         var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(20f, 80f), new Vector2(560f, 90f)), "", 54f, UiKit.INK, bold: true);
-        var exit = RoundButton(context, "Exit", card, new Vector2(1f, 0f), new Vector2(-80f, 80f), "x", UiKit.INK_SOFT);
+        var exit = UiKit.Close(context, card, UiKit.INK_SOFT);
 
         var facts = UiKit.At("Facts", card, new Vector2(0.5f, 0f), new Vector2(0f, 180f), new Vector2(900f, 90f));
         UiKit.Term(UiKit.At("TimeTerm", facts, new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(280f, 80f)), "loc_divespot_selection_time", 38f, UiKit.INK_SOFT);
@@ -65,7 +65,7 @@ public static class DiveScreenViews
         var tips = UiKit.Term(UiKit.At("Tips", lower, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(900f, 90f)), "loc_divespot_selection_tip", 40f, UiKit.INK_SOFT);
         var begin = UiKit.Button(context, "Begin", lower, new Vector2(0.5f, 1f), new Vector2(0f, -90f), "loc_divespot_selection_begin", UiKit.CORAL, 520f);
 
-        var overview = Page(root, "Rewards", animated: true);
+        var overview = UiKit.Page(root, "Rewards", UiKit.PageMotion.Pop);
         var overviewView = DiveRewardsInfoViews.Build(context, overview, out var back);
 
         var template = new Template("OtterCell", parent => BuildCell(context, parent));
@@ -92,13 +92,12 @@ public static class DiveScreenViews
     public static void BuildReward(GameBootstrapContext context, GameObject root, RewardUI screen)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var panel = UiKit.Fill("Panel", root);
-        panel.SetActive(false);
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Instant);
         UiKit.Image(panel, null, UiKit.DIM, raycast: true);
         InterfaceViews.Bubbles(context, panel, 5);
-        var panelController = panel.AddComponent<UIController>();
+        var panelController = panel.GetComponent<UIController>()!;
 
-        var reveal = Page(root, "Reveal", animated: true);
+        var reveal = UiKit.Page(root, "Reveal", UiKit.PageMotion.Pop);
         var card = UiKit.At("Card", reveal, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(940f, 1300f));
         UiKit.Image(card, sprites.RoundedPanel, UiKit.PANEL, raycast: true);
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(800f, 100f)), "loc_rewardanimatic_title", 72f, UiKit.INK, bold: true);
@@ -134,7 +133,7 @@ public static class DiveScreenViews
         var video0 = UiKit.Button(context, "OneMoreDive", oneMore0, new Vector2(0.5f, 1f), new Vector2(220f, -100f), "loc_rewardanimatic_onemore", UiKit.CORAL, 400f);
         oneMore0.SetActive(false);
 
-        var puzzlePage = Page(root, "Puzzle", animated: true);
+        var puzzlePage = UiKit.Page(root, "Puzzle", UiKit.PageMotion.Pop);
         var puzzleCard = UiKit.At("Card", puzzlePage, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(940f, 1300f));
         UiKit.Image(puzzleCard, sprites.RoundedPanel, UiKit.PANEL, raycast: true);
         var puzzleName = UiKit.Text(UiKit.At("PuzzleName", puzzleCard, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(820f, 100f)), "", 60f, UiKit.INK, bold: true);
@@ -176,12 +175,10 @@ public static class DiveScreenViews
     public static void BuildConfirm(GameBootstrapContext context, GameObject root, ConfirmRewardUI screen)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var panel = UiKit.Fill("Panel", root);
-        panel.SetActive(false);
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Instant);
         UiKit.Image(panel, null, UiKit.DIM, raycast: true);
-        panel.AddComponent<UIController>();
 
-        var item = Page(root, "Item", animated: true);
+        var item = UiKit.Page(root, "Item", UiKit.PageMotion.Pop);
         var card = UiKit.At("Card", item, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 900f));
         UiKit.Image(card, sprites.RoundedPanel, UiKit.PANEL, raycast: true);
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(760f, 100f)), "loc_confirmreward_title", 60f, UiKit.INK, bold: true);
@@ -192,7 +189,7 @@ public static class DiveScreenViews
         var text = UiKit.Text(UiKit.At("Text", card, new Vector2(0.5f, 0f), new Vector2(0f, 620f), new Vector2(760f, 100f)), "", 54f, UiKit.INK, bold: true);
         var ok0 = UiKit.Button(context, "Ok", card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), "loc_confirmreward_ok", UiKit.CORAL, 400f);
 
-        var otter = Page(root, "Otter", animated: true);
+        var otter = UiKit.Page(root, "Otter", UiKit.PageMotion.Pop);
         var otterCard = UiKit.At("Card", otter, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 900f));
         UiKit.Image(otterCard, sprites.RoundedPanel, UiKit.PANEL, raycast: true);
         var holder = UiKit.At("OtterHolder", otterCard, new Vector2(0.5f, 0f), new Vector2(0f, 360f), new Vector2(360f, 360f));
@@ -241,7 +238,7 @@ public static class DiveScreenViews
         UiKit.Text(UiKit.Fill("Mark", snorkel), "~", 40f, UiKit.FOAM, bold: true);
         var selected = UiKit.At("Selected", cell, new Vector2(0f, 0f), new Vector2(30f, 30f), new Vector2(56f, 56f));
         UiKit.Image(selected, sprites.Disc, Color.FromHex("#4CB782"));
-        UiKit.Text(UiKit.Fill("Mark", selected), "v", 36f, UiKit.FOAM, bold: true);
+        UiKit.Image(UiKit.At("Mark", selected, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(40f, 40f)), sprites.Tick, UiKit.FOAM).PreserveAspect = true;
         var overlay = UiKit.Image(UiKit.Fill("Overlay", cell), sprites.RoundedPanel, Color.FromHex("#174A5C80"));
         var hit = UiKit.Image(cell, null, Color.Clear, raycast: true);
         var button = cell.AddComponent<Button>();
@@ -278,28 +275,5 @@ public static class DiveScreenViews
             rect.AnchoredPosition = new Vector2((column + 0.5f) * CELL_SIZE.X, (row + 0.5f) * CELL_SIZE.Y);
             i++;
         }
-    }
-
-    private static Button RoundButton(GameBootstrapContext context, string name, GameObject parent, Vector2 anchor, Vector2 offset, string text, Color color)
-    {
-        var go = UiKit.At(name, parent, anchor, offset, new Vector2(110f, 110f));
-        var image = UiKit.Image(go, InterfaceSprites.For(context.Host).Disc, color, raycast: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = image;
-        UiKit.Text(UiKit.Fill("Text", go), text, 56f, UiKit.FOAM, bold: true);
-        return button;
-    }
-
-    private static GameObject Page(GameObject root, string name, bool animated)
-    {
-        var page = UiKit.Fill(name, root);
-        page.SetActive(false);
-        if (animated)
-        {
-            UIAnimation.AddPop(page);
-        }
-
-        page.AddComponent<UIController>();
-        return page;
     }
 }

@@ -9,6 +9,7 @@ using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Dives.Builders;
@@ -16,8 +17,8 @@ namespace Kelpharbor.Game.Dives.Builders;
 /// <summary>Lays an area's dive spots into its scene: ledges with seats on the sea floor and their labels.</summary>
 public static class DiveWorldBuilder
 {
-    public const float FIRST_SPOT_X = 67f;
-    public const float SPOT_SPACING = 9.5f;
+    public const float FIRST_SPOT_X = WorldLayout.FIRST_SPOT_X;
+    public const float SPOT_SPACING = WorldLayout.SPOT_SPACING;
     public const float SPOT_Y = -5.1f;
     public const int MAX_SEATS = 4;
     public const int LABEL_SORT_ORDER = -10;
@@ -26,7 +27,7 @@ public static class DiveWorldBuilder
     public static readonly Vector2 BOUNDS_EXTENTS = new(3f, 2f);
 
     /// <summary>The world x of the area's n-th spot (from 0).</summary>
-    public static float SpotX(int index) => FIRST_SPOT_X + (index * SPOT_SPACING);
+    public static float SpotX(int index) => WorldLayout.SpotX(index);
 
     public static void Build(GameBootstrapContext context, int areaIndex)
     {

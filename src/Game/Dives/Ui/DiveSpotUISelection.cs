@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Localization;
 using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
@@ -8,9 +9,11 @@ using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Dives.Ui;
 
@@ -21,6 +24,9 @@ namespace Kelpharbor.Game.Dives.Ui;
 public sealed class DiveSpotUISelection : UI
 {
     public const string TERM_SECONDS = "loc_time_s";
+
+    /// <summary>The camera's way back up as the panel closes: about as long as the panel's hide.</summary>
+    public const float RAISE_PAN_SECONDS = 0.25f;
 
     private SelectionView _view = new();
     private DiveSpotData? _diveSpotData;
@@ -38,6 +44,9 @@ public sealed class DiveSpotUISelection : UI
         .ToList() ?? [];
 
     public bool IsBeginShown => _view.BeginButton is { GameObject.ActiveSelf: true };
+
+    /// <summary>Screen y (pixels from the top) of the panel's card, which covers the screen below it.</summary>
+    public float PanelTop => _view.LowerPanel?.Transform.Parent?.GameObject.RectTransform is { } card ? card.Rect.Y : 0f;
 
     public bool IsInfoOnly => _infoOnly;
 
@@ -88,7 +97,7 @@ public sealed class DiveSpotUISelection : UI
 
         SetText(_view.Name, asset.DisplayName);
         var seconds = DiveSpotManager.Instance?.GetDiveTime(_diveSpotData) ?? _diveSpotData.CurrentGroupInfo?.DiveTime ?? 0;
-        SetText(_view.Level, seconds.ToString(CultureInfo.InvariantCulture) + DiveTexts.Translate(TERM_SECONDS));
+        SetText(_view.Level, DurationText(seconds));
         SetText(_view.OttersRequiredCount, _diveSpotData.OttersRequired.ToString(CultureInfo.InvariantCulture));
         var ready = _diveSpotData.State == DiveSpotData.DiveSpotState.Ready;
         _view.BeginButton?.GameObject.SetActive(ready);
@@ -101,6 +110,10 @@ public sealed class DiveSpotUISelection : UI
         && AssetHelper.GetAssignedDiveSpot(otter) is null
         && otterData.State is not (OtterData.OtterState.Diving or OtterData.OtterState.DiveCompleted)
         && otterData.Energy >= otter.MaxEnergy;
+
+    /// <summary>The answer to a tap on a further otter when every seat is taken.</summary>
+    public void ShowSeatsTaken() =>
+        RefusalFeedback.Play(_view.OttersRequiredCount?.GameObject, _view.BeginButton?.GameObject);
 
     public void OnBeginDiveButtonClick()
     {
@@ -153,6 +166,9 @@ public sealed class DiveSpotUISelection : UI
 
         _closeCallback = null;
         base.Close();
+
+        // The camera went down to keep the spot above the panel; it goes back up as the panel leaves.
+        NavigationManager.Instance?.RaiseCamera(RAISE_PAN_SECONDS);
     }
 
     public override bool HandleBackPressed()
@@ -178,12 +194,7 @@ public sealed class DiveSpotUISelection : UI
     {
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
 
         _view.ExitButton?.OnClick.AddListener(Exit);
@@ -250,6 +261,13 @@ public sealed class DiveSpotUISelection : UI
 
         _view.OnListRefreshed?.Invoke();
     }
+
+    /// <summary>A whole dive time in the timers' short form ("2m", "1h30m").</summary>
+    public static string DurationText(int seconds) =>
+        seconds <= 0
+            ? "0" + Terms.Get(TERM_SECONDS)
+            // The countdown text rounds up by a second so it never reads 0 early; a whole duration is shown as it is.
+            : TimeUtility.ConvertTime(TimeSpan.FromSeconds(seconds) - TimeSpan.FromSeconds(1));
 
     private static void SetText(Label? label, string text)
     {

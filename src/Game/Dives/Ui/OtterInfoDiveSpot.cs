@@ -3,6 +3,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Ui;
 
 namespace Kelpharbor.Game.Dives.Ui;
@@ -122,10 +123,19 @@ public sealed class OtterInfoDiveSpot : Component
             return;
         }
 
-        if (spot.CheckOtterRequirements(_otterData) && !spot.IsDiveSpotFull())
+        if (!spot.CheckOtterRequirements(_otterData))
         {
-            spot.AssignOtter(otter);
+            return;
         }
+
+        if (spot.IsDiveSpotFull())
+        {
+            // Every seat is taken: point at the seats and the start button rather than doing nothing.
+            UIManager.Instance?.GetScreen<DiveSpotUISelection>(UIManager.Panel.DiveSpotSelection)?.ShowSeatsTaken();
+            return;
+        }
+
+        spot.AssignOtter(otter);
     }
 
     protected override void Start()

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Localization;
 using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
@@ -111,14 +112,23 @@ public sealed class RewardUI : UI
         IsOpen = false;
         if (_view.Panel is { } panel)
         {
-            panel.AddOneShotHideListener(CloseAllPages);
+            panel.AddOneShotHideListener(CloseAllPagesIfClosed);
             Close(panel.GameObject);
             if (!panel.GameObject.ActiveSelf)
             {
-                CloseAllPages();
+                CloseAllPagesIfClosed();
             }
         }
         else
+        {
+            CloseAllPages();
+        }
+    }
+
+    // One more dive reopens the screen from the same hide event: its fresh pages must stay.
+    private void CloseAllPagesIfClosed()
+    {
+        if (!IsOpen)
         {
             CloseAllPages();
         }
@@ -168,12 +178,7 @@ public sealed class RewardUI : UI
 
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
     }
 
@@ -314,7 +319,7 @@ public sealed class RewardUI : UI
     private void SetupCurrencyReward(CurrencyData currency)
     {
         ShowOnly(_view.CurrencyImage);
-        SetText(_view.RewardName, DiveTexts.Translate(TERM_SHELLS).Replace(AMOUNT_TOKEN, currency.Amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
+        SetText(_view.RewardName, Terms.Get(TERM_SHELLS).Replace(AMOUNT_TOKEN, currency.Amount.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal));
         ShowGroups(0, _oneMoreEnabled);
         SetOkOnce(Exit, GiveRewards);
         _handleBackCallback = () =>
@@ -332,7 +337,7 @@ public sealed class RewardUI : UI
             SetImage(_view.OtterImage, portrait);
         }
 
-        SetText(_view.RewardName, DiveTexts.Translate(TERM_NEW_OTTER));
+        SetText(_view.RewardName, Terms.Get(TERM_NEW_OTTER));
         ShowGroups(0, false);
         var offer = _oneMoreEnabled;
         var spot = _diveSpotData;

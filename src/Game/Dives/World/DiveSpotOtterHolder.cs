@@ -6,6 +6,7 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.Art;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Otters.Ui;
 
 namespace Kelpharbor.Game.Dives.World;
@@ -77,7 +78,7 @@ public sealed class DiveSpotOtterHolder : Component
         ShowOccupant(otterId);
         if (otter is not null)
         {
-            _otterSkillDescription = DiveTexts.Translate(SkillTerm(otter.SkillInfo.Type)).Replace(PARAMETER, otter.SkillInfo.Parameter.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            _otterSkillDescription = Terms.Get(SkillTerm(otter.SkillInfo.Type)).Replace(PARAMETER, otter.SkillInfo.Parameter.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
             _otterSkillHolder?.SetActive(OtterSkillVisible);
         }
         else

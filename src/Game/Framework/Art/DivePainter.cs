@@ -106,4 +106,27 @@ internal static class DivePainter
 
         return inside;
     }
+
+    /// <summary>A treasure chest: 0 red, 1 purple, 2 wooden.</summary>
+    public static PixelCanvas Chest(int kind)
+    {
+        var (body, band) = kind switch
+        {
+            0 => (Color.FromHex("#D9544F"), Color.FromHex("#F6C453")),
+            1 => (Color.FromHex("#8E5CC8"), Color.FromHex("#F6E08A")),
+            _ => (Color.FromHex("#A8703F"), Color.FromHex("#6B4A2B")),
+        };
+        var c = new PixelCanvas(140, 120);
+        Ellipse(c, 70, 110, 60, 8, new Color(10, 30, 50, 60));
+        c.FillRoundedRect(14, 52, 112, 56, 10, Shade(body, 0.85f));
+        c.FillRoundedRect(14, 52, 112, 14, 6, Shade(body, 0.7f));
+        Ellipse(c, 70, 52, 56, 30, Shade(body, 1.1f), body);
+        c.FillRoundedRect(14, 48, 112, 10, 4, band);
+        c.FillRoundedRect(28, 24, 12, 84, 4, band);
+        c.FillRoundedRect(100, 24, 12, 84, 4, band);
+        c.FillRoundedRect(60, 52, 20, 24, 5, Color.FromHex("#FFE08A"));
+        c.FillCircle(70, 62, 4, Shade(band, 0.5f));
+        c.SoftCircle(46, 34, 14, new Color(255, 255, 255, 110));
+        return c;
+    }
 }

@@ -22,6 +22,16 @@ public static class InterfaceArt
         return c;
     }
 
+    /// <summary>A white check mark with round ends, to tint and lay over a badge.</summary>
+    public static PixelCanvas Tick()
+    {
+        var c = new PixelCanvas(64, 64);
+        var s = new ShapePainter(c);
+        s.Line(new System.Numerics.Vector2(14f, 34f), new System.Numerics.Vector2(27f, 47f), 9f, Color.White);
+        s.Line(new System.Numerics.Vector2(27f, 47f), new System.Numerics.Vector2(50f, 18f), 9f, Color.White);
+        return c;
+    }
+
     /// <summary>A scallop shell: a fan of ridged lobes over a small hinge, in warm peach.</summary>
     public static PixelCanvas ShellIcon()
     {

@@ -25,6 +25,7 @@ public sealed class InterfaceSprites
         Disc = Make(() => InterfaceArt.Disc(64), SpriteBorder.None, "disc");
         Shell = Make(() => InterfaceArt.ShellIcon(), SpriteBorder.None, "shell");
         Pearl = Make(() => InterfaceArt.PearlIcon(), SpriteBorder.None, "pearl");
+        Tick = Make(() => InterfaceArt.Tick(), SpriteBorder.None, "tick");
         Water = Make(() => WorldArt.Water(WorldPalette.KelpShallows), SpriteBorder.None, "water");
 
         // The currency records name their icons by these paths.
@@ -41,6 +42,8 @@ public sealed class InterfaceSprites
     public Sprite Shell { get; }
 
     public Sprite Pearl { get; }
+
+    public Sprite Tick { get; }
 
     public Sprite Water { get; }
 

@@ -33,18 +33,28 @@ public sealed class GameManager : MonoSingleton<GameManager>
 
     public bool GameInitializationCompleted => _gameInitializationCompleted;
 
-    /// <summary>Only area 0 has the first-session tutorial, and only when its manager is in the scene.</summary>
+    /// <summary>
+    /// Runs <paramref name="handler"/> now when the game's start is done, and after every later completion (an area
+    /// switch starts it again); subscribing twice keeps one subscription. Unsubscribe from
+    /// <see cref="OnGameInitializationCompleted"/> when the listener goes away.
+    /// </summary>
+    public void WhenInitialized(Action handler)
+    {
+        OnGameInitializationCompleted -= handler;
+        OnGameInitializationCompleted += handler;
+        if (_gameInitializationCompleted)
+        {
+            handler();
+        }
+    }
+
+    /// <summary>Only area 0 has the first-session tutorial; the rest follows <see cref="TutorialRule"/>.</summary>
     public bool IsTutorialCompleted
     {
         get
         {
             var data = DataManager.Instance;
-            if (data is null || data.CurrentAreaIndex > 0 || Host.Singletons.Get<ITutorial>() is null)
-            {
-                return true;
-            }
-
-            return data.CurrentAreaData?.TutorialCompleted ?? true;
+            return data is null || data.CurrentAreaIndex > 0 || TutorialRule.IsFirstAreaTutorialCompleted(Host, data);
         }
     }
 

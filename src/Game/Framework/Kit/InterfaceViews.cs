@@ -24,14 +24,14 @@ public static class InterfaceViews
 
     public static void BuildQuitDialog(GameBootstrapContext context, GameObject root, QuitGameUI quit)
     {
-        var question = Page(root, "Question", animated: true);
+        var question = UiKit.Page(root, "Question", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, question, new Vector2(860f, 720f));
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 100f)), "loc_quit_title", 64f, UiKit.INK, bold: true);
         UiKit.Term(UiKit.At("Message", card, new Vector2(0.5f, 0f), new Vector2(0f, 290f), new Vector2(740f, 200f)), "loc_quit_message", 44f, UiKit.INK_SOFT);
         var back = UiKit.Button(context, "Back", card, new Vector2(0.5f, 1f), new Vector2(-200f, -130f), "loc_quit_back", UiKit.SEA, 360f);
         var ok = UiKit.Button(context, "Ok", card, new Vector2(0.5f, 1f), new Vector2(200f, -130f), "loc_quit_ok", UiKit.CORAL, 360f);
 
-        var saving = Page(root, "Saving", animated: true);
+        var saving = UiKit.Page(root, "Saving", UiKit.PageMotion.Pop);
         var savingCard = UiKit.Card(context, saving, new Vector2(760f, 300f));
         UiKit.Term(UiKit.Fill("Text", savingCard), "loc_quit_saving", 52f, UiKit.INK, bold: true);
 
@@ -68,25 +68,11 @@ public static class InterfaceViews
 
     private static GameObject Notice(GameBootstrapContext context, GameObject root, string title, string message, out Button ok)
     {
-        var page = Page(root, "Notice", animated: true);
+        var page = UiKit.Page(root, "Notice", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(860f, 660f));
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 100f)), title, 64f, UiKit.INK, bold: true);
         UiKit.Term(UiKit.At("Message", card, new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(740f, 200f)), message, 44f, UiKit.INK_SOFT);
         ok = UiKit.Button(context, "Ok", card, new Vector2(0.5f, 1f), new Vector2(0f, -130f), "loc_ok", UiKit.CORAL);
-        return page;
-    }
-
-    /// <summary>A hidden full-screen page; an animated one pops in and out under its own controller.</summary>
-    public static GameObject Page(GameObject root, string name, bool animated)
-    {
-        var page = UiKit.Fill(name, root);
-        page.SetActive(false);
-        if (animated)
-        {
-            UIAnimation.AddPop(page);
-            page.AddComponent<UIController>();
-        }
-
         return page;
     }
 }

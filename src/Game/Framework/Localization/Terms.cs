@@ -16,8 +16,11 @@ public static class Terms
 
     public static string CurrentLanguage => Localizer.CurrentLanguageCode;
 
-    /// <summary>The term's text in the current language; the key itself when no table has it.</summary>
-    public static string Get(string term) => GameHost.Current is null ? term : Localizer.GetText(term);
+    /// <summary>
+    /// The term's text in the current language: the game's one translator. The key itself when no table has it,
+    /// the empty text for an empty term.
+    /// </summary>
+    public static string Get(string? term) => string.IsNullOrEmpty(term) ? "" : GameHost.Current is null ? term : Localizer.GetText(term);
 
     /// <summary>The term with "{0}", "{1}", ... filled in.</summary>
     public static string Format(string term, params object?[] args) => Localizer.Format(term, args);

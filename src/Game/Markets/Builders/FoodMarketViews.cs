@@ -23,14 +23,12 @@ public static class FoodMarketViews
     public static void Build(GameBootstrapContext context, GameObject root, FoodMarketUI market)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var panel = UiKit.Fill("Panel", root);
-        panel.SetActive(false);
-        panel.AddComponent<UIController>();
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, panel, new Vector2(1000f, 1720f));
         var awning = UiKit.At("Awning", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1000f, 180f));
         UiKit.Image(awning, sprites.RoundedPanel, UiKit.CORAL);
         UiKit.Term(UiKit.At("Title", awning, new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(700f, 100f)), "loc_foodmarket_title", 70f, UiKit.FOAM, bold: true);
-        var exit = RoundButton(context, card, "Exit", new Vector2(1f, 0f), new Vector2(-80f, 80f), "x", UiKit.SEA);
+        var exit = UiKit.Close(context, card, UiKit.SEA);
 
         var shells = UiKit.At("Shells", card, new Vector2(0f, 0f), new Vector2(170f, 240f), new Vector2(260f, 80f));
         UiKit.Image(shells, sprites.Pill, UiKit.SEA);
@@ -120,12 +118,9 @@ public static class FoodMarketViews
     private static void BuildDetail(GameBootstrapContext context, GameObject root, FoodDetailUI detail)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var page = UiKit.Fill("Page", root);
-        page.SetActive(false);
-        UIAnimation.AddPop(page);
-        page.AddComponent<UIController>();
+        var page = UiKit.Page(root, "Page", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(900f, 1200f));
-        var back = RoundButton(context, card, "Return", new Vector2(0f, 0f), new Vector2(80f, 80f), "<", UiKit.SEA);
+        var back = UiKit.Disc(context, "Return", card, new Vector2(0f, 0f), new Vector2(80f, 80f), 110f, "<", 60f, UiKit.SEA);
         var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(640f, 100f)), "", 62f, UiKit.INK, bold: true);
         var frame = UiKit.At("Frame", card, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(400f, 400f));
         UiKit.Image(frame, sprites.RoundedPanel, STALL);
@@ -186,15 +181,5 @@ public static class FoodMarketViews
         grid.ConstraintCount = COLUMNS;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         return go;
-    }
-
-    private static Button RoundButton(GameBootstrapContext context, GameObject parent, string name, Vector2 anchor, Vector2 offset, string text, Color color)
-    {
-        var go = UiKit.At(name, parent, anchor, offset, new Vector2(110f, 110f));
-        var image = UiKit.Image(go, InterfaceSprites.For(context.Host).Disc, color, raycast: true);
-        UiKit.Text(UiKit.Fill("Mark", go), text, 60f, UiKit.FOAM, bold: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
     }
 }

@@ -98,7 +98,7 @@ public sealed class FoodDetailUI : UI
         SetText(_buyOneCost, slot.BuyOneCost.ToString(CultureInfo.InvariantCulture));
         SetText(_buyTenCost, slot.BuyTenCost.ToString(CultureInfo.InvariantCulture));
         _discountObj?.SetActive(slot.DiscountPercentage > 0);
-        SetText(_discountPercentage, string.Format(CultureInfo.InvariantCulture, "-{0}%", slot.DiscountPercentage));
+        SetText(_discountPercentage, FoodSelectionUI.DiscountText(slot.BuyOneCostOriginal, slot.BuyOneCost, slot.DiscountPercentage));
         SetText(_foodName, food.DisplayName);
         SetText(_foodRefillAmount, "+" + food.RefillAmount.ToString(CultureInfo.InvariantCulture));
         if (_foodImage is not null)

@@ -72,12 +72,7 @@ public sealed class FoodMarketMonetizeUI : Component
         ButtonBinding.Bind(_refreshButton, OnRefreshButtonClicked);
         if (GameManager.Instance is { } game)
         {
-            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            game.WhenInitialized(OnGameInitializationCompleted);
         }
     }
 

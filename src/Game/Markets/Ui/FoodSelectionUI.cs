@@ -83,11 +83,23 @@ public sealed class FoodSelectionUI : Component
         _originalPrice?.GameObject.SetActive(discounted);
         _normalPrice?.GameObject.SetActive(!discounted);
         SetText(_discountedPrice, slot.BuyOneCost.ToString(CultureInfo.InvariantCulture));
-        SetText(_discountAmount, string.Format(CultureInfo.InvariantCulture, "-{0}%", slot.DiscountPercentage));
+        SetText(_discountAmount, DiscountText(slot.BuyOneCostOriginal, slot.BuyOneCost, slot.DiscountPercentage));
         var original = slot.BuyOneCostOriginal.ToString(CultureInfo.InvariantCulture);
         SetText(_normalPrice, original);
         SetText(_originalPrice, original);
         _costObj?.SetActive(slot.Unlocked);
+    }
+
+    /// <summary>
+    /// The badge beside two prices: the cut those prices show (a 29 % discount on 10 is floored to 7, so the badge
+    /// says 30 %), the slot's own percentage when there is no price to compare.
+    /// </summary>
+    public static string DiscountText(int original, int price, int percentage)
+    {
+        var shown = original > 0 && price >= 0 && price < original
+            ? (int)Math.Round(100.0 * (original - price) / original, MidpointRounding.AwayFromZero)
+            : percentage;
+        return string.Format(CultureInfo.InvariantCulture, "-{0}%", shown);
     }
 
     protected override void Start()

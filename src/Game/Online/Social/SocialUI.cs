@@ -129,12 +129,7 @@ public sealed class SocialUI : PanelUI
         _game = GameManager.Instance;
         if (_game is not null)
         {
-            _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            _game.OnGameInitializationCompleted += OnGameInitializationCompleted;
-            if (_game.GameInitializationCompleted)
-            {
-                OnGameInitializationCompleted();
-            }
+            _game.WhenInitialized(OnGameInitializationCompleted);
         }
     }
 

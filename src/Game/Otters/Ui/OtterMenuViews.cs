@@ -31,12 +31,12 @@ public static class OtterMenuViews
     public static void BuildOtterMenu(GameBootstrapContext context, GameObject root, OtterMenuUI menu)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var panel = Page(root, "Panel", animated: false);
-        var grid = Page(root, "Grid", animated: true);
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Plain);
+        var grid = UiKit.Page(root, "Grid", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, grid, new Vector2(1000f, 1640f));
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(700f, 100f)), "loc_ottermenu_title", 68f, UiKit.INK, bold: true);
         var counter = UiKit.Text(UiKit.At("Counter", card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(400f, 70f)), "0/0", 48f, UiKit.INK_SOFT, bold: true);
-        var exit = CloseButton(context, card);
+        var exit = UiKit.Close(context, card, UiKit.CORAL);
 
         var viewport = UiKit.At("Viewport", card, new Vector2(0.5f, 0f), new Vector2(0f, 230f + (PAGE_HEIGHT / 2f)), new Vector2(PAGE_WIDTH, PAGE_HEIGHT));
         viewport.AddComponent<RectMask2D>();
@@ -53,6 +53,8 @@ public static class OtterMenuViews
         var forward = Arrow(context, card, "NextPage", 1);
         back.OnClick.AddListener(scroll.PreviousScreen);
         forward.OnClick.AddListener(scroll.NextScreen);
+        scroll._previousArrow = back.GameObject;
+        scroll._nextArrow = forward.GameObject;
 
         var detailObject = UiKit.Fill("Detail", root);
         var detail = detailObject.AddComponent<OtterDetailUI>();
@@ -109,11 +111,11 @@ public static class OtterMenuViews
 
     public static void BuildRecruit(GameBootstrapContext context, GameObject root, OtterRecruitUI recruit)
     {
-        var panelObject = Page(root, "Panel", animated: true);
+        var panelObject = UiKit.Page(root, "Panel", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, panelObject, new Vector2(940f, 1300f));
         var holder = UiKit.At("OtterHolder", card, new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(512f, 640f));
         holder.RectTransform!.LocalScale = new Vector2(1.5f);
-        var revealed = Page(card, "Revealed", animated: false);
+        var revealed = UiKit.Page(card, "Revealed", UiKit.PageMotion.Plain);
         var name = UiKit.Text(UiKit.At("Name", revealed, new Vector2(0.5f, 0f), new Vector2(0f, 880f), new Vector2(800f, 100f)), "", 72f, UiKit.INK, bold: true);
         var rarity = UiKit.Text(UiKit.At("Rarity", revealed, new Vector2(0.5f, 0f), new Vector2(0f, 1010f), new Vector2(820f, 150f)), "", 46f, UiKit.INK_SOFT);
         rarity.RichTextEnabled = true;
@@ -154,7 +156,7 @@ public static class OtterMenuViews
 
     public static void BuildNoOtterAvailable(GameBootstrapContext context, GameObject root, NoOtterAvailableUI screen)
     {
-        var page = Page(root, "Notice", animated: true);
+        var page = UiKit.Page(root, "Notice", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(860f, 680f));
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(760f, 100f)), "loc_nootter_title", 62f, UiKit.INK, bold: true);
         UiKit.Term(UiKit.At("Message", card, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(740f, 220f)), "loc_nootter_description", 42f, UiKit.INK_SOFT);
@@ -166,7 +168,7 @@ public static class OtterMenuViews
     private static void BuildDetail(GameBootstrapContext context, GameObject root, OtterDetailUI detail, OtterMenuUI menu)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var page = Page(root, "DetailPage", animated: true);
+        var page = UiKit.Page(root, "DetailPage", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(1000f, 1640f));
         var portraitObject = UiKit.At("Portrait", card, new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(340f, 425f));
         var portrait = UiKit.Image(portraitObject, null, Color.White);
@@ -201,39 +203,10 @@ public static class OtterMenuViews
         detail.SetPages(page);
     }
 
-    private static Button CloseButton(GameBootstrapContext context, GameObject card)
-    {
-        var sprites = InterfaceSprites.For(context.Host);
-        var go = UiKit.At("Exit", card, new Vector2(1f, 0f), new Vector2(-80f, 80f), new Vector2(110f, 110f));
-        var image = UiKit.Image(go, sprites.Disc, UiKit.CORAL, raycast: true);
-        UiKit.Text(UiKit.Fill("X", go), "x", 64f, UiKit.FOAM, bold: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
-    }
-
     private static Button Arrow(GameBootstrapContext context, GameObject card, string name, int direction, float y = -1f)
     {
-        var sprites = InterfaceSprites.For(context.Host);
         var anchor = new Vector2(direction < 0 ? 0f : 1f, y < 0f ? 0.5f : 0f);
-        var go = UiKit.At(name, card, anchor, new Vector2(direction < 0 ? 20f : -20f, y < 0f ? 0f : y), new Vector2(100f, 100f));
-        var image = UiKit.Image(go, sprites.Disc, UiKit.SEA, raycast: true);
-        UiKit.Text(UiKit.Fill("Mark", go), direction < 0 ? "<" : ">", 64f, UiKit.FOAM, bold: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
-    }
-
-    private static GameObject Page(GameObject root, string name, bool animated)
-    {
-        var page = UiKit.Fill(name, root);
-        page.SetActive(false);
-        if (animated)
-        {
-            UIAnimation.AddPop(page);
-            page.AddComponent<UIController>();
-        }
-
-        return page;
+        var offset = new Vector2(direction < 0 ? 20f : -20f, y < 0f ? 0f : y);
+        return UiKit.Disc(context, name, card, anchor, offset, 100f, direction < 0 ? "<" : ">", 64f, UiKit.SEA);
     }
 }

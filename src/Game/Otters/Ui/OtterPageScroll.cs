@@ -18,6 +18,10 @@ public sealed class OtterPageScroll : Component, IBeginDragHandler, IDragHandler
     public RectTransform? _pagination;
     public float _pageWidth = 960f;
 
+    /// <summary>The arrows to the previous and next page: the list does not wrap, so each hides at its end.</summary>
+    public GameObject? _previousArrow;
+    public GameObject? _nextArrow;
+
     private readonly List<GameObject> _pages = [];
     private int _currentPage;
     private float _dragStartX;
@@ -45,6 +49,7 @@ public sealed class OtterPageScroll : Component, IBeginDragHandler, IDragHandler
         }
 
         _pages.Add(page);
+        UpdateArrows();
     }
 
     /// <summary>Forgets every page and bullet (the caller destroys them).</summary>
@@ -53,6 +58,7 @@ public sealed class OtterPageScroll : Component, IBeginDragHandler, IDragHandler
         _pages.Clear();
         _currentPage = 0;
         _offset = 0f;
+        UpdateArrows();
         Apply();
     }
 
@@ -60,7 +66,9 @@ public sealed class OtterPageScroll : Component, IBeginDragHandler, IDragHandler
     {
         _currentPage = Math.Clamp(page, 0, Math.Max(0, _pages.Count - 1));
         UpdateBullets(_currentPage);
+        UpdateArrows();
     }
+
 
     /// <summary>Jumps to the page at once, without the snap.</summary>
     public void JumpToScreen(int page)
@@ -137,5 +145,11 @@ public sealed class OtterPageScroll : Component, IBeginDragHandler, IDragHandler
         {
             content.AnchoredPosition = new Vector2(_offset, content.AnchoredPosition.Y);
         }
+    }
+
+    private void UpdateArrows()
+    {
+        _previousArrow?.SetActive(_currentPage > 0);
+        _nextArrow?.SetActive(_currentPage < _pages.Count - 1);
     }
 }

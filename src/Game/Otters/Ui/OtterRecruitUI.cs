@@ -4,6 +4,7 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 

@@ -33,12 +33,7 @@ public sealed class SavedSoundSwitches : Component
             return;
         }
 
-        _game.OnGameInitializationCompleted -= Apply;
-        _game.OnGameInitializationCompleted += Apply;
-        if (_game.GameInitializationCompleted)
-        {
-            Apply();
-        }
+        _game.WhenInitialized(Apply);
     }
 
     protected override void OnDestroy()

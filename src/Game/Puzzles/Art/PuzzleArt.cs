@@ -1,6 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
-using Kelpharbor.Game.Dives.Art;
+using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Framework.Art;
 using static Kelpharbor.Game.Framework.Art.DivePainter;
 
@@ -28,28 +28,28 @@ public static class PuzzleArt
         return new RectF(column * w, row * (SIZE / 2f), w, SIZE / 2f);
     }
 
+    /// <summary>The motifs a puzzle row can name in its "_motif" column; any other paints a chest.</summary>
+    public static readonly IReadOnlyList<string> MOTIFS = ["compass", "lantern", "crown", "harp", "bell", "chest"];
+
+    /// <summary>A puzzle's picture: the backdrop colours and the motif its table row names.</summary>
     public static PixelCanvas Picture(string puzzleId)
     {
+        var look = PuzzleDB.Instance.GetAssetById(puzzleId)?.Look ?? ContentLook.None;
         var c = new PixelCanvas(SIZE, SIZE);
-        var (top, bottom) = puzzleId.StartsWith("coral", StringComparison.Ordinal)
-            ? (Color.FromHex("#FFD7E0"), Color.FromHex("#E9728F"))
-            : puzzleId.StartsWith("ship", StringComparison.Ordinal)
-                ? (Color.FromHex("#F3E2C0"), Color.FromHex("#8C6A4A"))
-                : (Color.FromHex("#CFF3E4"), Color.FromHex("#3F8F52"));
-        c.VerticalGradient(top, bottom);
+        c.VerticalGradient(look.ColorAt(0, Color.FromHex("#CFF3E4")), look.ColorAt(1, Color.FromHex("#3F8F52")));
         for (var i = 0; i < 14; i++)
         {
             var a = i * 0.9f;
             c.FillCircle(240 + (MathF.Cos(a) * (120 + (i * 9))), 240 + (MathF.Sin(a) * (120 + (i * 9))), 10 + (i % 3 * 4), Color.White.WithAlpha(0.25f));
         }
 
-        switch (puzzleId)
+        switch (look.Shape)
         {
-            case "kelp_compass": Compass(c); break;
-            case "kelp_lantern": Lantern(c); break;
-            case "coral_crown": Crown(c); break;
-            case "coral_harp": Harp(c); break;
-            case "ship_bell": Bell(c); break;
+            case "compass": Compass(c); break;
+            case "lantern": Lantern(c); break;
+            case "crown": Crown(c); break;
+            case "harp": Harp(c); break;
+            case "bell": Bell(c); break;
             default: ChestMotif(c); break;
         }
 
@@ -137,7 +137,7 @@ public static class PuzzleArt
 
     private static void ChestMotif(PixelCanvas c)
     {
-        var chest = DiveArt.Chest(2);
+        var chest = DivePainter.Chest(2);
         for (var y = 0; y < chest.Height * 3; y++)
         {
             for (var x = 0; x < chest.Width * 3; x++)

@@ -2,15 +2,15 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Game.Data.Content;
-using Kelpharbor.Game.Dives.Art;
 using Kelpharbor.Game.Framework.Art;
+using Kelpharbor.Game.Puzzles.Ui;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Puzzles.Art;
 
 /// <summary>
-/// The frame sequences of the puzzles, registered once per game under the paths the views load. Frames past 0 are
-/// painted only when an animation first asks for them.
+/// The pictures, piece icons and frame sequences of the puzzles, registered once per game under the paths the views
+/// load. Frames past 0 are painted only when an animation first asks for them.
 /// </summary>
 public sealed class PuzzleSprites
 {
@@ -19,14 +19,25 @@ public sealed class PuzzleSprites
     private PuzzleSprites(GameHost host)
     {
         _host = host;
-        DiveSprites.For(host);
+        var resources = host.Resources;
         foreach (var puzzle in PuzzleDB.Instance.Assets)
         {
             var id = puzzle.Id;
+            var look = puzzle.Look.Key;
+            var pieces = puzzle.PieceIdList.ToList();
+            PixelCanvas Picture() => PaintCache.Get(("puzzle/picture", id, look), () => PuzzleArt.Picture(id));
+            resources.Register<ITextureHandle>(PuzzleAsset.PicturePath(id), () => Make(("puzzle/picture", id, look), () => PuzzleArt.Picture(id)));
+            resources.Register(PuzzleAsset.UiPrefabPath(id), new Template("Puzzle " + id, parent => PuzzleUI.Build(id, parent)));
+            for (var i = 0; i < pieces.Count; i++)
+            {
+                var region = PuzzleArt.PieceRect(i, pieces.Count);
+                resources.Register<ITextureHandle>(PuzzlePieceAsset.IconPath(pieces[i]), () => Make(("puzzle/piece", id, look, region), () => PuzzleArt.PieceIcon(Picture(), region)));
+            }
+
             for (var n = 1; n <= PuzzleFrameArt.FRAME_COUNT; n++)
             {
                 var frame = n;
-                host.Resources.Register<ITextureHandle>(FramePath(id, frame), () => Make(("puzzle/frame", id, frame), () => PuzzleFrameArt.Frame(id, frame)));
+                resources.Register<ITextureHandle>(FramePath(id, frame), () => Make(("puzzle/frame", id, look, frame), () => PuzzleFrameArt.Frame(id, frame)));
             }
         }
 

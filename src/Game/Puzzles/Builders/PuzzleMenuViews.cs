@@ -22,15 +22,15 @@ public static class PuzzleMenuViews
     {
         var sprites = InterfaceSprites.For(context.Host);
         var art = PuzzleSprites.For(context.Host);
-        var panel = Page(root, "Panel", animated: false);
-        var grid = Page(root, "Grid", animated: true);
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Instant);
+        var grid = UiKit.Page(root, "Grid", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, grid, new Vector2(1000f, 1680f));
         var areaIcon = UiKit.Image(UiKit.At("AreaIcon", card, new Vector2(0f, 0f), new Vector2(110f, 100f), new Vector2(100f, 100f)), sprites.Disc, UiKit.SEA);
         UiKit.Image(UiKit.At("Shell", areaIcon.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(64f, 64f)), sprites.Shell, Color.White).PreserveAspect = true;
         var areaName = UiKit.Text(UiKit.At("AreaName", card, new Vector2(0f, 0f), new Vector2(390f, 100f), new Vector2(440f, 80f)), "", 40f, UiKit.INK_SOFT, bold: true, TextAnchor.MiddleLeft);
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 190f), new Vector2(760f, 100f)), "loc_puzzlemenu_title", 68f, UiKit.INK, bold: true);
         var counter = UiKit.Text(UiKit.At("Counter", card, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(400f, 70f)), "0/0", 48f, UiKit.INK_SOFT, bold: true);
-        var exit = RoundButton(context, card, "Exit", new Vector2(1f, 0f), new Vector2(-80f, 80f), "x", UiKit.CORAL);
+        var exit = UiKit.Close(context, card, UiKit.CORAL);
 
         var viewport = UiKit.At("Viewport", card, new Vector2(0.5f, 0f), new Vector2(0f, 330f + (PuzzleMenuLayout.PAGE_HEIGHT / 2f)), new Vector2(PuzzleMenuLayout.PAGE_WIDTH, PuzzleMenuLayout.PAGE_HEIGHT));
         viewport.AddComponent<RectMask2D>();
@@ -119,10 +119,10 @@ public static class PuzzleMenuViews
     {
         var sprites = InterfaceSprites.For(context.Host);
         var art = PuzzleSprites.For(context.Host);
-        var page = Page(root, "Page", animated: true);
+        var page = UiKit.Page(root, "Page", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(1000f, 1680f));
         var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 100f)), "???", 64f, UiKit.INK, bold: true);
-        var back = RoundButton(context, card, "Return", new Vector2(0f, 0f), new Vector2(80f, 80f), "<", UiKit.SEA);
+        var back = UiKit.Disc(context, "Return", card, new Vector2(0f, 0f), new Vector2(80f, 80f), 110f, "<", 60f, UiKit.SEA);
 
         var frame = UiKit.At("Frame", card, new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(600f, 600f));
         UiKit.Image(frame, sprites.RoundedPanel, Color.FromHex("#E6F5F7"));
@@ -131,8 +131,8 @@ public static class PuzzleMenuViews
         var question = UiKit.At("QuestionMark", frame, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(360f, 360f));
         UiKit.Image(question, sprites.Disc, Color.FromHex("#9CC7D0"));
         UiKit.Text(UiKit.Fill("Mark", question), "?", 220f, UiKit.FOAM, bold: true);
-        var arrowBack = RoundButton(context, card, "ArrowBack", new Vector2(0f, 0f), new Vector2(70f, 560f), "<", UiKit.SEA);
-        var arrowForward = RoundButton(context, card, "ArrowForward", new Vector2(1f, 0f), new Vector2(-70f, 560f), ">", UiKit.SEA);
+        var arrowBack = UiKit.Disc(context, "ArrowBack", card, new Vector2(0f, 0f), new Vector2(70f, 560f), 110f, "<", 60f, UiKit.SEA);
+        var arrowForward = UiKit.Disc(context, "ArrowForward", card, new Vector2(1f, 0f), new Vector2(-70f, 560f), 110f, ">", 60f, UiKit.SEA);
 
         var number = UiKit.At("NumberHolder", card, new Vector2(0.5f, 0f), new Vector2(0f, 910f), new Vector2(240f, 80f));
         UiKit.Image(number, sprites.Pill, UiKit.SEA);
@@ -148,7 +148,9 @@ public static class PuzzleMenuViews
 
         var rewardInfo = UiKit.At("RewardInfo", card, new Vector2(0.5f, 0f), new Vector2(0f, 1300f), new Vector2(700f, 100f));
         var rewardTitle = UiKit.Term(UiKit.At("Title", rewardInfo, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(340f, 90f)), "loc_puzzlemenu_reward", 44f, UiKit.INK, bold: true, TextAnchor.MiddleRight);
-        var rewardAmount = UiKit.Text(UiKit.At("Amount", rewardInfo, new Vector2(1f, 0.5f), new Vector2(-170f, 0f), new Vector2(340f, 90f)), "", 44f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
+        var rewardIcon = UiKit.Image(UiKit.At("Icon", rewardInfo, new Vector2(0f, 0.5f), new Vector2(395f, 0f), new Vector2(70f, 70f)), sprites.Shell, Color.White);
+        rewardIcon.PreserveAspect = true;
+        var rewardAmount = UiKit.Text(UiKit.At("Amount", rewardInfo, new Vector2(1f, 0.5f), new Vector2(-130f, 0f), new Vector2(260f, 90f)), "", 44f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
         var noReward = UiKit.At("NoRewardInfo", card, new Vector2(0.5f, 0f), new Vector2(0f, 1300f), new Vector2(700f, 100f));
         UiKit.Term(UiKit.Fill("Text", noReward), "loc_puzzlemenu_noreward", 40f, UiKit.INK_SOFT);
         var ok = UiKit.Button(context, "Ok", card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), "loc_ok", UiKit.SEA, 360f);
@@ -164,6 +166,9 @@ public static class PuzzleMenuViews
         detail._puzzlePieceCount = count;
         detail._puzzleReward = rewardTitle;
         detail._puzzleRewardAmount = rewardAmount;
+        detail._puzzleRewardIcon = rewardIcon;
+        detail._pearlIcon = sprites.Pearl;
+        detail._shellIcon = sprites.Shell;
         detail._questionMarkHolder = question;
         detail._puzzleHolder = holder;
         detail._numberHolder = number;
@@ -179,7 +184,7 @@ public static class PuzzleMenuViews
     private static void BuildReward(GameBootstrapContext context, GameObject root, PuzzleRewardUI reward)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var page = Page(root, "Page", animated: true);
+        var page = UiKit.Page(root, "Page", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(860f, 900f));
         InterfaceViews.Bubbles(context, card, 11);
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 100f)), "loc_puzzlemenu_reward_title", 60f, UiKit.INK, bold: true);
@@ -202,28 +207,5 @@ public static class PuzzleMenuViews
         var star = UiKit.At(name, cell, new Vector2(1f, 0f), new Vector2(-50f, 50f), new Vector2(72f, 72f));
         UiKit.Image(star, new Sprite(texture), Color.White).PreserveAspect = true;
         return star;
-    }
-
-    private static Button RoundButton(GameBootstrapContext context, GameObject parent, string name, Vector2 anchor, Vector2 offset, string text, Color color)
-    {
-        var go = UiKit.At(name, parent, anchor, offset, new Vector2(110f, 110f));
-        var image = UiKit.Image(go, InterfaceSprites.For(context.Host).Disc, color, raycast: true);
-        UiKit.Text(UiKit.Fill("Mark", go), text, 60f, UiKit.FOAM, bold: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
-    }
-
-    private static GameObject Page(GameObject root, string name, bool animated)
-    {
-        var page = UiKit.Fill(name, root);
-        page.SetActive(false);
-        if (animated)
-        {
-            UIAnimation.AddPop(page);
-        }
-
-        page.AddComponent<UIController>();
-        return page;
     }
 }

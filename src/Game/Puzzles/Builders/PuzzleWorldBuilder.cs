@@ -6,8 +6,8 @@ using Kelpharbor.Engine.Physics;
 using Kelpharbor.Engine.Platform;
 using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Game.Data.Content;
-using Kelpharbor.Game.Dives.Builders;
 using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Puzzles.Art;
 using Kelpharbor.Game.Puzzles.Manager;
 using Kelpharbor.Game.Puzzles.World;
@@ -22,7 +22,7 @@ public static class PuzzleWorldBuilder
     public const int SORT_ORDER = -2;
 
     /// <summary>The world x of the area's n-th puzzle (from 0): halfway between spots n and n + 1.</summary>
-    public static float PuzzleX(int index) => DiveWorldBuilder.SpotX(index) + (DiveWorldBuilder.SPOT_SPACING / 2f);
+    public static float PuzzleX(int index) => WorldLayout.SpotX(index) + (WorldLayout.SPOT_SPACING / 2f);
 
     public static void Build(GameBootstrapContext context, int areaIndex)
     {

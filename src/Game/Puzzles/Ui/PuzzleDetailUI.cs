@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kelpharbor.Engine;
+using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Core;
@@ -28,6 +29,11 @@ public sealed class PuzzleDetailUI : UI
     public Label? _puzzlePieceCount;
     public Label? _puzzleReward;
     public Label? _puzzleRewardAmount;
+
+    /// <summary>The currency the reward is paid in, beside its amount.</summary>
+    public Image? _puzzleRewardIcon;
+    public Sprite? _pearlIcon;
+    public Sprite? _shellIcon;
     public GameObject? _questionMarkHolder;
     public GameObject? _puzzleHolder;
     public GameObject? _numberHolder;
@@ -114,6 +120,12 @@ public sealed class PuzzleDetailUI : UI
             if (_puzzleRewardAmount is not null)
             {
                 _puzzleRewardAmount.Color = colour;
+            }
+
+            if (_puzzleRewardIcon is not null)
+            {
+                _puzzleRewardIcon.Sprite = asset.HardCurrencyReward > 0 ? _pearlIcon : _shellIcon;
+                _puzzleRewardIcon.Color = owned > 0 ? Color.White : Color.White.WithAlpha(0.6f);
             }
         }
         else

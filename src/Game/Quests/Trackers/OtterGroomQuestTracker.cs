@@ -1,27 +1,27 @@
+using Kelpharbor.Game.Care.Timers;
+using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
-using Kelpharbor.Game.Otters;
 
 namespace Kelpharbor.Game.Quests.Trackers;
 
 /// <summary>
-/// Counts groomings. Only a grooming that happened counts: the otter is the area's, it is clean now, and it was not
-/// already counted since it last got dirty (an announcement raised twice for one grooming counts once).
+/// Counts groomings. Only a grooming that happened counts: the care manager raises the groom counter before its
+/// announcement, so an announcement without a new grooming behind it (raised twice, or for an otter that was not
+/// dirty) finds the counter where it was and counts nothing.
 /// </summary>
 public sealed class OtterGroomQuestTracker(QuestData data) : CountingTracker(data)
 {
-    private readonly HashSet<string> _countedSinceDirty = [];
-    private OtterCareEvents? _care;
+    private OtterCareManager? _care;
+    private int _groomsSeen;
 
     public override void Register()
     {
-        _care = OtterCareEvents.Current;
-        if (_care is null)
+        _care = OtterCareManager.Instance;
+        _groomsSeen = GroomCount();
+        if (_care is not null)
         {
-            return;
+            _care.OnOtterGroomed += OnOtterGroomed;
         }
-
-        _care.OnOtterGroomed += OnOtterGroomed;
-        _care.OnOtterDirty += OnOtterDirty;
     }
 
     public override void Deregister()
@@ -29,19 +29,19 @@ public sealed class OtterGroomQuestTracker(QuestData data) : CountingTracker(dat
         if (_care is not null)
         {
             _care.OnOtterGroomed -= OnOtterGroomed;
-            _care.OnOtterDirty -= OnOtterDirty;
         }
     }
 
-    private void OnOtterDirty(OtterData otter) => _countedSinceDirty.Remove(otter.Id);
+    private static int GroomCount() => DataManager.Instance is { LocalDataLoaded: true } data ? data.PlayerData.AnalyticsData.GroomCount : 0;
 
-    private void OnOtterGroomed(OtterData otter)
+    private void OnOtterGroomed()
     {
-        if (Area?.OtterDataCollection.GetByID(otter.Id) is not { } owned || owned.CareState == OtterData.OtterCareState.Dirty || !_countedSinceDirty.Add(otter.Id))
+        var count = GroomCount();
+        if (count > _groomsSeen)
         {
-            return;
+            Count(count - _groomsSeen);
         }
 
-        Count(1);
+        _groomsSeen = Math.Max(_groomsSeen, count);
     }
 }

@@ -77,12 +77,7 @@ public sealed class MailboxUI : Component
         if (GameManager.Instance is { } game)
         {
             _gameManager = game;
-            game.OnGameInitializationCompleted -= SetupMailbox;
-            game.OnGameInitializationCompleted += SetupMailbox;
-            if (game.GameInitializationCompleted)
-            {
-                SetupMailbox();
-            }
+            game.WhenInitialized(SetupMailbox);
         }
     }
 

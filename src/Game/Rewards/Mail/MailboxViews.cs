@@ -11,11 +11,15 @@ namespace Kelpharbor.Game.Rewards.Mail;
 public static class MailboxViews
 {
     public const float ROW_HEIGHT = 220f;
+    public const string TERM_COUNT_TITLE = "loc_mail_count_title";
 
     public static MailboxUI Build(GameBootstrapContext context, GameObject holder)
     {
         var mailbox = holder.AddComponent<MailboxUI>();
         var countLabel = UiKit.Text(UiKit.At("Count", holder, new Vector2(1f, 0f), new Vector2(-60f, -40f), new Vector2(100f, 60f)), "0", 44f, UiKit.INK, bold: true);
+
+        // The count says what it counts.
+        UiKit.Term(UiKit.At("CountTitle", holder, new Vector2(1f, 0f), new Vector2(-280f, -40f), new Vector2(340f, 60f)), TERM_COUNT_TITLE, 40f, UiKit.INK_SOFT, alignment: TextAnchor.MiddleRight);
 
         var scroll = UiKit.Fill("Scrollview", holder);
         scroll.AddComponent<RectMask2D>();

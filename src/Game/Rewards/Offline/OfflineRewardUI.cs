@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Localization;
 using System.Globalization;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Ads;
@@ -54,7 +55,7 @@ public sealed class OfflineRewardUI : PanelUI
 
         var minutes = manager.OfflineTime / 60;
         var maxMinutes = manager.MaxOfflineTime / 60;
-        SetText(_ratioTimeText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}{2}", minutes, maxMinutes, GameClock.Current.Translate(GameClock.TERM_MINUTES)));
+        SetText(_ratioTimeText, string.Format(CultureInfo.InvariantCulture, "{0}/{1}{2}", minutes, maxMinutes, Terms.Get(GameClock.TERM_MINUTES)));
         if (_fillImage is not null)
         {
             _fillImage.FillAmount = maxMinutes > 0 ? Math.Clamp(minutes / (float)maxMinutes, 0f, 1f) : 0f;

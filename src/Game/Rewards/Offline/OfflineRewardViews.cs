@@ -12,12 +12,8 @@ public static class OfflineRewardViews
 {
     public static void Build(GameBootstrapContext context, GameObject root, OfflineRewardUI screen)
     {
-        var panel = UiKit.Fill("Panel", root);
-        panel.SetActive(false);
-        var page = UiKit.Fill("Main", root);
-        page.SetActive(false);
-        UIAnimation.AddPop(page);
-        page.AddComponent<UIController>();
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Plain);
+        var page = UiKit.Page(root, "Main", UiKit.PageMotion.Pop);
 
         var card = UiKit.Card(context, page, new Vector2(900f, 1180f));
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(800f, 100f)), "loc_offline_title", 62f, UiKit.INK, bold: true);

@@ -10,12 +10,8 @@ public static class TimedRewardViews
 {
     public static void Build(GameBootstrapContext context, GameObject root, TimedRewardUI screen)
     {
-        var panel = UiKit.Fill("Panel", root);
-        panel.SetActive(false);
-        var page = UiKit.Fill("Main", root);
-        page.SetActive(false);
-        UIAnimation.AddPop(page);
-        page.AddComponent<UIController>();
+        var panel = UiKit.Page(root, "Panel", UiKit.PageMotion.Plain);
+        var page = UiKit.Page(root, "Main", UiKit.PageMotion.Pop);
 
         var card = UiKit.Card(context, page, new Vector2(860f, 760f));
         var title = UiKit.Text(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 100f)), "", 62f, UiKit.INK, bold: true);

@@ -1,10 +1,11 @@
+using Kelpharbor.Engine.Localization;
 using System.Globalization;
 using Kelpharbor.Engine;
 
 namespace Kelpharbor.Game.Util.Timing;
 
 /// <summary>
-/// The clock of one running game: the time source, the debug offset and the term lookup of the duration text.
+/// The clock of one running game: the time source, the debug offset and the duration text.
 /// It lives with the game host, so games running side by side on other threads keep their own.
 /// </summary>
 public sealed class GameClock
@@ -13,7 +14,7 @@ public sealed class GameClock
     public const string TERM_MINUTES = "loc_time_m";
     public const string TERM_SECONDS = "loc_time_s";
 
-    // Used until localization is wired in: the English suffixes of the duration text.
+    // The English suffixes of the duration text, for a clock without a game or a game without its term tables.
     private static readonly Dictionary<string, string> _englishTerms = new(StringComparer.Ordinal)
     {
         [TERM_HOURS] = "h",
@@ -25,7 +26,6 @@ public sealed class GameClock
     private static GameClock? _withoutHost;
 
     private ITimeSource _source = SystemTimeSource.Instance;
-    private Func<string, string> _translate = EnglishTerm;
 
     /// <summary>The clock of the game on this thread (a private one when no game runs here).</summary>
     public static GameClock Current => GameHost.Current is { } host ? For(host) : _withoutHost ??= new GameClock();
@@ -40,13 +40,6 @@ public sealed class GameClock
 
     /// <summary>Minutes added to every game-clock reading; moved by the debug console only, never saved.</summary>
     public int TimeOffset { get; set; }
-
-    /// <summary>Turns a localization term into its text in the current language.</summary>
-    public Func<string, string> Translate
-    {
-        get => _translate;
-        set => _translate = value ?? EnglishTerm;
-    }
 
     /// <summary>Local now shifted by the debug offset.</summary>
     public DateTime Now => UtcNow.ToLocalTime();
@@ -73,6 +66,10 @@ public sealed class GameClock
         return Part(hours, TERM_HOURS) + Part(minutes, TERM_MINUTES) + Part(seconds, TERM_SECONDS);
     }
 
-    private string Part(long amount, string term) =>
+    private static string Part(long amount, string term) =>
         amount > 0 ? amount.ToString(CultureInfo.InvariantCulture) + Translate(term) : string.Empty;
+
+    // The game's term tables live in its localizer (filled and read through Terms, above this folder).
+    private static string Translate(string term) =>
+        GameHost.Current?.Singletons.Get<Localizer>() is { } localizer && localizer.HasTerm(term) ? localizer.GetText(term) : EnglishTerm(term);
 }

@@ -15,7 +15,7 @@ internal sealed class QuestGame : IDisposable
 {
     public QuestGame()
     {
-        Care = new CareGame();
+        Care = new CareGame(ratePrompt: true);
         Game.Frames(2);
     }
 

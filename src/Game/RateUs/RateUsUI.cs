@@ -119,46 +119,29 @@ public sealed class RateUsUI : PanelUI
         _logger.Log("FINISH");
     }
 
-    protected override void Start()
+    protected override void Start() => Bind(true);
+
+    protected override void OnDestroy() => Bind(false);
+
+    /// <summary>Adds (or removes) every button's handler.</summary>
+    private void Bind(bool add)
     {
-        foreach (var button in _exitButtons)
+        var handlers = _exitButtons.Select(b => ((Button?)b, (Action)Exit))
+            .Concat(_rateButtons.Select(b => ((Button?)b, (Action)Rate)))
+            .Concat(_sendFeedbackButtons.Select(b => ((Button?)b, (Action)FeedbackUtility.SendEmail)))
+            .Append((_likeButton, (Action)Rate))
+            .Append((_dislikeButton, (Action)SendFeedback));
+        foreach (var (button, handler) in handlers)
         {
-            button.OnClick.AddListener(Exit);
+            if (add)
+            {
+                button?.OnClick.AddListener(handler);
+            }
+            else
+            {
+                button?.OnClick.RemoveListener(handler);
+            }
         }
-
-        foreach (var button in _rateButtons)
-        {
-            button.OnClick.AddListener(Rate);
-        }
-
-        foreach (var button in _sendFeedbackButtons)
-        {
-            button.OnClick.AddListener(FeedbackUtility.SendEmail);
-        }
-
-        _likeButton?.OnClick.AddListener(Rate);
-        _dislikeButton?.OnClick.AddListener(SendFeedback);
-    }
-
-    protected override void OnDestroy()
-    {
-        foreach (var button in _exitButtons)
-        {
-            button.OnClick.RemoveListener(Exit);
-        }
-
-        foreach (var button in _rateButtons)
-        {
-            button.OnClick.RemoveListener(Rate);
-        }
-
-        foreach (var button in _sendFeedbackButtons)
-        {
-            button.OnClick.RemoveListener(FeedbackUtility.SendEmail);
-        }
-
-        _likeButton?.OnClick.RemoveListener(Rate);
-        _dislikeButton?.OnClick.RemoveListener(SendFeedback);
     }
 
     private static void MarkReviewed()

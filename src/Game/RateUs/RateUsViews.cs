@@ -19,7 +19,7 @@ public static class RateUsViews
 
         var question = Page(root, "Question");
         var card = UiKit.Card(context, question, new Vector2(880f, 900f));
-        screen._exitButtons.Add(Exit(context, card));
+        screen._exitButtons.Add(UiKit.Close(context, card, UiKit.CORAL));
         screen._version1 = Title(card, "Version1", "loc_rateus_question");
         screen._version2 = Title(card, "Version2", "loc_rateus_question_other");
         Stars(context, card);
@@ -75,16 +75,5 @@ public static class RateUsViews
             UiKit.Image(star, disc, STAR);
             UiKit.Text(UiKit.Fill("Mark", star), "★", 64f, UiKit.FOAM, bold: true);
         }
-    }
-
-    private static Button Exit(GameBootstrapContext context, GameObject card)
-    {
-        var hub = HubSprites.For(context.Host);
-        var go = UiKit.At("Exit", card, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(120f, 120f));
-        var face = UiKit.Image(go, hub.RoundButton, UiKit.CORAL, raycast: true);
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = face;
-        UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(80f, 80f)), hub.Close, Color.White);
-        return button;
     }
 }

@@ -56,12 +56,7 @@ public static class QuestViews
         var collect = UiKit.Button(context, "Collect", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), "loc_quest_collect", UiKit.CORAL, 480f);
         collect.GameObject.AddComponent<SFXButtonTrigger>();
 
-        var exitGo = UiKit.At("Exit", card, new Vector2(1f, 0f), new Vector2(-40f, 40f), new Vector2(120f, 120f));
-        var exitFace = UiKit.Image(exitGo, hub.RoundButton, UiKit.CORAL, raycast: true);
-        var exit = exitGo.AddComponent<Button>();
-        exit.TargetGraphic = exitFace;
-        exitGo.AddComponent<SFXButtonTrigger>();
-        UiKit.Image(UiKit.At("Icon", exitGo, new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(80f, 80f)), hub.Close, Color.White);
+        var exit = UiKit.Close(context, card, UiKit.CORAL);
 
         screen._questInfo = info;
         screen._questProgressFillImage = fill;

@@ -203,10 +203,17 @@ internal sealed class DiveGame : IDisposable
     /// <summary>Tells the rate prompt's own rules to say no, keeping whatever else the folder's service settings say.</summary>
     private static void HoldRatePrompt(string path)
     {
-        var settings = File.Exists(path) ? System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject() : [];
-        var external = settings["external"] as System.Text.Json.Nodes.JsonObject ?? [];
-        settings["external"] = external;
-        external["ratePromptConditionsMet"] ??= false;
-        File.WriteAllText(path, settings.ToJsonString());
+        try
+        {
+            var settings = File.Exists(path) ? System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject() : [];
+            var external = settings["external"] as System.Text.Json.Nodes.JsonObject ?? [];
+            settings["external"] = external;
+            external["ratePromptConditionsMet"] ??= false;
+            File.WriteAllText(path, settings.ToJsonString());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A test of a data folder that cannot be written runs on the default settings.
+        }
     }
 }

@@ -81,4 +81,34 @@ public class AnalyticsWatcherTests
         Assert.Equal(before, events.Events.Count);
         Assert.Equal(sessions + 1, analytics.SessionCount);
     }
+
+    [Fact]
+    public void WorldCompletionIsSentEachTimeTheAreaEntersAHigherFivePercentBand()
+    {
+        using var game = new QuestGame();
+        game.Game.Data.PlayerData.AnalyticsData.AnalyticsEnabled = true;
+        var events = game.Game.Host.Singletons.Get<ServiceHub>()!.Analytics;
+        var area = game.Area;
+        var seen = new List<int> { AreaAnalytics.Percentage(area) };
+        foreach (var id in area.ValidPuzzlePieceIdList.Where(id => area.PuzzlePieceDataCollection.GetByID(id) is null).Take(6))
+        {
+            game.Game.Data.Add(new PuzzlePieceData(PuzzlePieceDB.Instance.GetAssetById(id)!));
+            seen.Add(AreaAnalytics.Percentage(area));
+        }
+
+        var expected = new List<string>();
+        var last = seen[0];
+        foreach (var p in seen.Skip(1))
+        {
+            if (p != last && p >= ((last / 5) * 5) + 5)
+            {
+                expected.Add("world_completion:kelp_forest:" + p);
+            }
+
+            last = p;
+        }
+
+        Assert.NotEmpty(expected);
+        Assert.Equal(expected, events.Events.Select(e => e.Name).Where(n => n.StartsWith("world_completion", StringComparison.Ordinal)));
+    }
 }

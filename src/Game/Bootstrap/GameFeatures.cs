@@ -18,6 +18,7 @@ using Kelpharbor.Game.RateUs;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Story;
 using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Game.Util.Timing;
@@ -53,6 +54,7 @@ public static class GameFeatures
         RateUsFeature.Register(registry);
         NotificationsFeature.Register(registry);
         TelemetryFeature.Register(registry);
+        StoryFeature.Register(registry);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Care.Feeding;
+using Kelpharbor.Game.Care.Moments;
 using Kelpharbor.Game.Care.Ui;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
@@ -12,5 +13,6 @@ public static class CareFeature
     {
         registry.Panel<OtterCareUI>(UIManager.Panel.OtterCare, OtterCareViews.Build);
         registry.Manager<FoodManager>(ManagerOrder.FOOD);
+        registry.Panel<MomentsPanelUI>(UIManager.Panel.Moments, MomentsViews.Build);
     }
 }

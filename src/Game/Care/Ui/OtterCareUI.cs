@@ -159,6 +159,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         }
 
         _isEnergyMode = true;
+        _milestoneInfoUI?.Close();
         UpdateMode();
     }
 
@@ -191,6 +192,11 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         if (!IsOpen)
         {
             return false;
+        }
+
+        if (_milestoneInfoUI?.HandleBackPressed() == true)
+        {
+            return true;
         }
 
         for (var page = 1; page < _pages.Length; page++)
@@ -611,6 +617,8 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
 
             SetBar(slider, count == 0 ? 1f : FriendshipMilestones.Fill(otter.FriendshipAmount, requirements, milestone));
         }
+
+        UpdateMilestones();
     }
 
     /// <summary>Fills a bar by its width, so its rounded ends keep their shape.</summary>

@@ -107,6 +107,7 @@ public static class OtterCareViews
         care.foodInfo_obj = new Template("FoodInfoOtter", parent => BuildFoodCard(context, parent));
         care.SetPanel(panel);
         care.SetPages(pages);
+        OtterCareFriendshipViews.Build(context, root, care);
     }
 
     private static void BuildBars(GameBootstrapContext context, GameObject card, OtterCareUI care)

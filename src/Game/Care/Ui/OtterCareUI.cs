@@ -273,6 +273,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         UpdateEnergy();
         UpdateFriendship();
         UpdateFoodSelection();
+        UpdateToyList();
         UpdateLockIcons();
         UpdateOtterStatus();
         UpdateStatusButtons();
@@ -374,6 +375,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         _shopButton?.OnClick.AddListener(OpenMarket);
         _autoFeeder?.OnClick.AddListener(OnAutoFeederClick);
         _modeToggleButton?.OnClick.AddListener(ToggleMode);
+        _renameOtterButton?.OnClick.AddListener(OpenRename);
         foreach (var button in _closePanelButtons)
         {
             button.OnClick.AddListener(Exit);
@@ -459,6 +461,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         data.OnFriendshipChanged += OnFriendshipChanged;
         data.OnCareStateChanged += OnCareStateChanged;
         data.OnStateChanged += OnOtterStateChanged;
+        WatchToys(data);
 
         var rarity = (int)(data.Asset?.Rarity ?? OtterAsset.OtterRarity.Common);
         for (var i = 0; i < _ribbons.Length; i++)

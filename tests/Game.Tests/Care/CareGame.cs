@@ -20,12 +20,15 @@ internal sealed class CareGame : IDisposable
     public const string SPOT_1 = "kelp_forest_spot_1";
     public const string FIRST_OTTER = "c1_base";
 
-    public CareGame()
+    public CareGame(string? dataFolder = null)
     {
-        Game = new DiveGame();
+        Game = new DiveGame(dataFolder: dataFolder);
         Game.StartToHub();
         ClearStock();
     }
+
+    /// <summary>The taps over a game already started (a second start on a saved folder); its stock stays.</summary>
+    public CareGame(DiveGame game) => Game = game;
 
     public DiveGame Game { get; }
 

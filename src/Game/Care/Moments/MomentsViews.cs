@@ -110,8 +110,8 @@ public static class MomentsViews
         UIAnimation.AddPop(group, 0.3f, 0.15f, 0.8f);
         var controller = group.AddComponent<UIController>();
         var photo = UiKit.Image(UiKit.At("Image", group, new Vector2(0.5f, 0f), new Vector2(0f, 20f + (PHOTO / 2f)), new Vector2(PHOTO, PHOTO)), null, Color.White);
-        var name = UiKit.Text(UiKit.At("Name", group, new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(POLAROID_WIDTH - 90f, 60f)), "", 40f, UiKit.INK, bold: true);
-        var number = UiKit.Text(UiKit.At("Number", card, new Vector2(1f, 1f), new Vector2(-36f, -34f), new Vector2(60f, 40f)), "", 30f, UiKit.INK_SOFT, bold: true);
+        var name = UiKit.Text(UiKit.At("Name", group, new Vector2(0.5f, 1f), new Vector2(0f, -84f), new Vector2(POLAROID_WIDTH - 60f, 52f)), "", 38f, UiKit.INK, bold: true);
+        var number = UiKit.Text(UiKit.At("Number", card, new Vector2(0.5f, 1f), new Vector2(0f, -38f), new Vector2(80f, 36f)), "", 28f, UiKit.INK_SOFT, bold: true);
         var button = card.AddComponent<Button>();
         button.TargetGraphic = frame;
         var polaroid = card.AddComponent<MomentPolaroidUI>();

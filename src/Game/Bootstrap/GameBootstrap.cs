@@ -22,6 +22,7 @@ public static class GameBootstrap
         // A release build keeps info chatter out of the player's log from the first line; the console can turn it on.
         host.InfoLogsEnabled = host.Options.DebugBuild;
         Terms.LoadFolder(host.Resources.ContentDirectory);
+        ScaleGameClock(host);
         var context = new GameBootstrapContext(host, options);
         GameFeatures.RegisterAll(context.Registry);
         context.EnsureAreaScene = areaIndex => EnsureAreaScene(host, areaIndex);
@@ -38,6 +39,18 @@ public static class GameBootstrap
 
         var loading = scenes.LoadSceneNow(LoadingManager.LOADING_SCENE_INDEX);
         scenes.SetActiveScene(loading);
+    }
+
+    /// <summary>A faster run (--time-scale) speeds up the game's timers as well as its frames.</summary>
+    private static void ScaleGameClock(GameHost host)
+    {
+        var clock = GameClock.For(host);
+        var scale = host.Options.TimeScale;
+        if (scale != 1f && clock.Source is not ScaledTimeSource)
+        {
+            clock.Source = new ScaledTimeSource(clock.Source, scale);
+            Log.Info($"Game clock runs at {scale.ToString(System.Globalization.CultureInfo.InvariantCulture)} times the device clock");
+        }
     }
 
     /// <summary>Registers the scene of an area when it is not yet (the content set may name more areas later).</summary>

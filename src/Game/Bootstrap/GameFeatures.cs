@@ -15,6 +15,7 @@ using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Util.Queues;
+using Kelpharbor.Game.Util.Timing;
 using Kelpharbor.Game.Worlds;
 
 namespace Kelpharbor.Game.Bootstrap;
@@ -26,6 +27,7 @@ public static class GameFeatures
     {
         DialogPanels.Register(registry);
         registry.Manager<QueueManager>(ManagerOrder.QUEUE);
+        registry.Manager(ManagerOrder.TIMERS, (_, _) => PlaceTimers());
         HubFeature.Register(registry);
         LoadingFeature.Register(registry);
         WorldsFeature.Register(registry);
@@ -41,5 +43,15 @@ public static class GameFeatures
         AdsFeature.Register(registry);
         DebugFeature.Register(registry);
         PresentationFeature.Register(registry);
+    }
+
+    /// <summary>
+    /// The play-time tracker and the timed events live for the whole run on objects of their own; a later
+    /// interface scene's copies find them registered and remove themselves.
+    /// </summary>
+    private static void PlaceTimers()
+    {
+        new Engine.GameObject(nameof(PlayTimeTracker)).AddComponent<PlayTimeTracker>();
+        new Engine.GameObject(nameof(TimedEventsManager)).AddComponent<TimedEventsManager>();
     }
 }

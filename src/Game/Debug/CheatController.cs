@@ -17,7 +17,8 @@ public sealed class CheatController : MonoSingleton<CheatController>
 
     public void Init()
     {
-        Host.Clock.TimeScale = 1f;
+        // The run's own pace (--time-scale) is the default, not 1.
+        Host.Clock.TimeScale = Host.Options.TimeScale;
         ResetPanDuration();
     }
 

@@ -103,6 +103,17 @@ public sealed class CurrencyHolder : Component
         ButtonBinding.Bind(_otterCountButton, OnOtterButtonClick);
     }
 
+    // The bar shows the saved amounts from its first drawn frame, before its start has bound it to them.
+    protected override void OnEnable()
+    {
+        UpdateSoftCurrency();
+        UpdateHardCurrency();
+        if (_otterCount is not null && DataManager.Instance?.CurrentAreaData is { } area)
+        {
+            _otterCount.Text = area.ValidOtterDataList.Count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
     protected override void OnDestroy()
     {
         if (_game)

@@ -358,6 +358,7 @@ public sealed class MainUI : UI, IMenuNotification
         UpdateSocialNetworkButton();
         UpdatePhotoPageButton();
         UpdateTimedRewardButton();
+        HubScreens.OpenSaveProblemOnce(Host);
     }
 
     private void UnbindManagers()

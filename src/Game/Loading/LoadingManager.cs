@@ -6,6 +6,7 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
+using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Presentation.Sound;
 using Kelpharbor.Game.Store;
@@ -150,7 +151,7 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>, IAreaLoader
         }
 
         _currentStep++;
-        if (IsFirstAreaTutorialCompleted(data))
+        if (TutorialRule.IsFirstAreaTutorialCompleted(Host, data))
         {
             _info = Terms.Get("loc_loading_store");
             if (IAPManager.Instance is { } store && !store.IsInitialized())
@@ -172,6 +173,11 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>, IAreaLoader
 
         game.Init();
         yield return new WaitUntil(() => ads.IsInitialized);
+
+        // The loading screen stays until the hub is up and the camera has reached its spot: the first frame of
+        // the world is the game as it will be played, never an empty interface or counters at 0.
+        yield return new WaitUntil(() => game.GameInitializationCompleted && NavigationManager.Instance is not { IsPanning: true });
+        yield return null;
 
         SFXManager.Instance?.StartBGMusic();
         _onLoadCompleted?.Invoke();
@@ -270,7 +276,4 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>, IAreaLoader
         _currentStep++;
         _info = Terms.Get(term);
     }
-
-    private static bool IsFirstAreaTutorialCompleted(DataManager data) =>
-        data.AreaDatas is { Length: > 0 } areas && areas[0].TutorialCompleted;
 }

@@ -24,6 +24,9 @@ namespace Kelpharbor.Game.Otters;
 /// </summary>
 public sealed class OtterManager : MonoSingleton<OtterManager>, IGameInitializable
 {
+    /// <summary>World units a new otter keeps from the edges of the view.</summary>
+    public const float VIEW_MARGIN = 2.5f;
+
     private List<Otter> _otterList = [];
     private List<Vector3> _spawningPositionList = [];
     private readonly LogManager _logger = new();
@@ -61,6 +64,11 @@ public sealed class OtterManager : MonoSingleton<OtterManager>, IGameInitializab
 
         SpawnPlayerOtterCollection();
         Subscribe(DataManager.Instance?.CurrentAreaData?.OtterDataCollection);
+        if (GameManager.Instance is { } game)
+        {
+            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
+            game.OnGameInitializationCompleted += OnGameInitializationCompleted;
+        }
     }
 
     public void SpawnPlayerOtterCollection()
@@ -124,11 +132,29 @@ public sealed class OtterManager : MonoSingleton<OtterManager>, IGameInitializab
         }
     }
 
-    /// <summary>A free cell inside the water, with a random offset within the cell; the origin when none is free.</summary>
+    /// <summary>
+    /// A free cell inside the water, with a random offset within the cell; the origin when none is free. Cells in
+    /// the view the camera is headed for come first, so a new otter appears where the player looks.
+    /// </summary>
     public Vector3 GetRandomSpawnPosition()
     {
         var cell = SpawnGridManager.Instance is { } grid ? grid.Grid.CellSize : 1f;
-        var candidates = new List<Vector3>(_spawningPositionList);
+        return FreeCell(_spawningPositionList.Where(IsInView).ToList(), cell) ?? FreeCell([.. _spawningPositionList], cell) ?? NoCell();
+    }
+
+    /// <summary>True when the point lies in the view the camera is headed for, a margin inside its edges.</summary>
+    public static bool IsInView(Vector3 position) =>
+        NavigationManager.Instance is not { ViewHalfWidth: > 0f } navigation
+        || MathF.Abs(position.X - navigation.ViewTargetX) <= navigation.ViewHalfWidth - VIEW_MARGIN;
+
+    private Vector3 NoCell()
+    {
+        _logger.LogError("No available spawn posiion found");
+        return Vector3.Zero;
+    }
+
+    private Vector3? FreeCell(List<Vector3> candidates, float cell)
+    {
         while (candidates.Count > 0)
         {
             var index = Host.Random.Range(0, candidates.Count);
@@ -142,8 +168,20 @@ public sealed class OtterManager : MonoSingleton<OtterManager>, IGameInitializab
             candidates.RemoveAt(index);
         }
 
-        _logger.LogError("No available spawn posiion found");
-        return Vector3.Zero;
+        return null;
+    }
+
+    // Otters are placed before the start's camera pan is known: those left outside the view it reaches move into it.
+    private void OnGameInitializationCompleted()
+    {
+        foreach (var otter in _otterList)
+        {
+            if (otter && otter.OtterData is { State: OtterData.OtterState.Idle } && otter.SavedPosition is null && !IsInView(new Vector3(otter.Transform.Position, 0f)))
+            {
+                var target = GetRandomSpawnPosition();
+                otter.Transform.Position = new Vector2(target.X, target.Y);
+            }
+        }
     }
 
     /// <summary>True when something other than an otter lies within the range of the position.</summary>
@@ -234,7 +272,14 @@ public sealed class OtterManager : MonoSingleton<OtterManager>, IGameInitializab
         }
     }
 
-    protected override void OnDestroy() => Subscribe(null);
+    protected override void OnDestroy()
+    {
+        Subscribe(null);
+        if (GameManager.Instance is { } game)
+        {
+            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
+        }
+    }
 
     // The shell's navigation bounds only bound the camera's centre in y; the floating walls enclose the water.
     private bool IsInsideWater(Vector3 position)

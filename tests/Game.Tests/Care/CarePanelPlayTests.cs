@@ -1,6 +1,7 @@
 using Kelpharbor.Game.Care.Ui;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.World;
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.World;
 
 namespace Kelpharbor.Game.Tests.Care;
@@ -90,5 +91,38 @@ public class CarePanelPlayTests
         game.Game.Tap(game.Care._closePanelButtons[0]);
         Assert.False(game.Game.Ui.IsUIOpen);
         Assert.Equal(1, shrimp.Amount);
+    }
+
+    [Fact]
+    public void TheFedFoodShowsOnlyBesideTheOtterJustFed()
+    {
+        using var game = new CareGame();
+        GrantOtters(game, 2);
+        var first = game.Otter();
+        first.SetEnergy(0);
+        game.GiveFood("food_shrimp", 5);
+        game.TapOtterInWorld();
+        var fed = game.Care._foodImage!;
+        Assert.False(fed.GameObject.ActiveInHierarchy);
+        game.TapCard("food_shrimp");
+        Assert.True(fed.GameObject.ActiveInHierarchy);
+
+        // The next otter was not fed.
+        game.Game.Frames(40);
+        game.Game.Tap(game.Care._nextOtterButton);
+        Assert.NotSame(first, game.Care.OtterData);
+        Assert.False(fed.GameObject.ActiveInHierarchy);
+
+        // Nor does a later visit to the first otter show it again.
+        game.Game.Tap(game.Care._prevOtterButton);
+        Assert.False(fed.GameObject.ActiveInHierarchy);
+        game.TapCard("food_shrimp");
+        Assert.True(fed.GameObject.ActiveInHierarchy);
+        game.Game.Frames(40);
+        game.Game.Tap(game.Care._closePanelButtons[0]);
+        Assert.False(game.Care.IsOpen);
+        game.TapOtterInWorld();
+        Assert.True(game.Care.IsOpen);
+        Assert.False(fed.GameObject.ActiveInHierarchy);
     }
 }

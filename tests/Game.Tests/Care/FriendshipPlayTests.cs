@@ -108,7 +108,7 @@ public sealed class FriendshipPlayTests
     {
         using var folder = new TempFolder("friendship-quit");
         int clams;
-        using (var first = new CareGame(folder.Path))
+        using (var first = new CareGame(dataFolder: folder.Path))
         {
             var requirement = OtterCareDB.Instance.OtterFriendshipSettings.RewardRequirements[0];
             clams = first.Area.FoodDataCollection.GetByID(FOOD_ID)?.Amount ?? 0;

@@ -221,14 +221,16 @@ public class SaveFormatTests
     }
 
     [Fact]
-    public void AnUnknownSoftCurrencyIsReplacedByAnEmptyShellsRecord()
+    public void AnUnknownSoftCurrencyIdKeepsItsAmountAsShellsAndIsNotedAsARepair()
     {
         using var ctx = new DataTestContext();
         var player = StartPlayer();
         player.Deserialize("{\"_softCurrency\":{\"_id\":\"Doubloons\",\"_amount\":40}}");
 
         Assert.Equal(PlayerSaveData.SOFT_CURRENCY_ID, player.SoftCurrency.Id);
-        Assert.Equal(0, player.SoftCurrency.Amount);
+        Assert.Equal(40, player.SoftCurrency.Amount);
         Assert.Equal(5, player.HardCurrency.Amount);
+        Assert.Contains("Doubloons", Assert.Single(player.Repairs), StringComparison.Ordinal);
+        Assert.Equal(1, ctx.Logs.Count("unknown currency id 'Doubloons'"));
     }
 }

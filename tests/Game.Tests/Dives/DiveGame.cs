@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
+using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Data.Core;
@@ -11,8 +12,10 @@ using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Util.Timing;
@@ -25,9 +28,9 @@ internal sealed class DiveGame : IDisposable
     public const int MAX_FRAMES = 60 * 60;
     public static readonly DateTime START = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
 
-    public DiveGame(int seed = 1, string? dataFolder = null)
+    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f)
     {
-        Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder });
+        Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder, TimeScale = timeScale });
         Player = new Player(Harness, () => Frames(1));
         Clock = new ManualTimeSource(START);
         GameClock.For(Host).Source = Clock;
@@ -85,7 +88,7 @@ internal sealed class DiveGame : IDisposable
 
     public void StartToHub()
     {
-        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }), "the game never finished initialising");
+        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }), "the game never finished initialising");
         WaitForCamera();
     }
 
@@ -173,6 +176,20 @@ internal sealed class DiveGame : IDisposable
         Tap(Spot(spotId).DiveSpotUI!.View.RewardButton);
         Assert.True(RunUntil(() => RewardScreen.IsOpen, 300), "no reward screen for " + spotId);
         Settle();
+    }
+
+    /// <summary>Looks at an otter in the water and taps it through the pointer.</summary>
+    public void TapWorldOtter(string otterId)
+    {
+        var otter = OtterManager.Instance!.FindOtterWithId(otterId)!;
+        var navigation = NavigationManager.Instance!;
+        navigation.StopPanning();
+        navigation.SetCameraPosition(new Vector3(otter.Transform.Position.X, 0f, -10f));
+        Frames(1);
+        var point = Camera2D.GetMain(Host)!.WorldToScreen(otter.Collider!.WorldCenter);
+        Harness.Pointer.Click(point);
+        Harness.PlayInput();
+        Frames(10);
     }
 
     public void Dispose() => Harness.Dispose();

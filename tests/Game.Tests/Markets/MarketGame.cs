@@ -16,12 +16,17 @@ internal sealed class MarketGame : IDisposable
     private readonly string? _folder;
 
     /// <summary>With <paramref name="storeOnline"/> the tutorial is done, the store starts and a second spot is open, so the stall shows its store view.</summary>
-    public MarketGame(int seed = 1, int shells = 500, bool storeOnline = false, string videoOutcome = "complete")
+    /// <remarks>Without <paramref name="savedTutorialFlag"/> the game starts as a first start does, with no save at all.</remarks>
+    public MarketGame(int seed = 1, int shells = 500, bool storeOnline = false, string videoOutcome = "complete", bool savedTutorialFlag = true)
     {
         if (storeOnline)
         {
             _folder = Directory.CreateDirectory(TempFolder.NewPath("market")).FullName;
-            File.WriteAllText(Path.Combine(_folder, "AreaData0.sav"), "{\"_version\":16,\"_tutorialCompleted\":true}");
+            if (savedTutorialFlag)
+            {
+                File.WriteAllText(Path.Combine(_folder, "AreaData0.sav"), "{\"_version\":16,\"_tutorialCompleted\":true}");
+            }
+
             File.WriteAllText(
                 Path.Combine(_folder, "services.json"),
                 "{ \"connectivity\": { \"answer\": \"online\" }, \"ads\": { \"videoOutcome\": \"" + videoOutcome + "\" } }");

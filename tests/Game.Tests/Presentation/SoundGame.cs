@@ -4,6 +4,7 @@ using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Engine.Resources;
 using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Presentation.Sound;
 
 namespace Kelpharbor.Game.Tests.Presentation;
@@ -73,7 +74,7 @@ internal sealed class SoundGame : IDisposable
     }
 
     public void StartToHub(Action? eachFrame = null) =>
-        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }, eachFrame: eachFrame), "the game never finished initialising");
+        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }, eachFrame: eachFrame), "the game never finished initialising");
 
     /// <summary>Runs frames until every clip has been painted and registered.</summary>
     public void WaitForSounds() => Assert.True(RunUntil(() => SFXManager.Instance is { IsMusicReady: true }), "the sounds were never ready");

@@ -167,7 +167,7 @@ public class RewardsPlayTests
         var collected = 0;
         TimedRewardManager.Instance.OnRewardCollected += () => collected++;
         var before = Shells(game);
-        TapWorldOtter(game, otter.Id);
+        game.TapWorldOtter(otter.Id);
         Assert.Equal(before + 30, Shells(game));
         Assert.Equal(1, collected);
         Assert.False(otter.HasPresent);
@@ -176,7 +176,7 @@ public class RewardsPlayTests
         // The next timer starts at once; a second tap before it ends pays nothing.
         Assert.True(record.IsActive);
         Assert.True(record.TimeLeft > TimeSpan.FromMinutes(9));
-        TapWorldOtter(game, otter.Id);
+        game.TapWorldOtter(otter.Id);
         Assert.Equal(before + 30, Shells(game));
         Assert.Equal(1, collected);
     }
@@ -229,6 +229,7 @@ public class RewardsPlayTests
 
             // The collected mail is gone from the saved document; the other stays.
             game.Data.Save();
+            DataManager.FlushSaves();
             game.Frames(5);
             var text = File.ReadAllText(Path.Combine(folder, DataManager.PLAYERDATA_KEY + ".sav"));
             Assert.DoesNotContain("Welcome", text, StringComparison.Ordinal);
@@ -238,18 +239,5 @@ public class RewardsPlayTests
         {
             TempFolder.Delete(folder);
         }
-    }
-
-    private static void TapWorldOtter(DiveGame game, string otterId)
-    {
-        var otter = OtterManager.Instance!.FindOtterWithId(otterId)!;
-        var navigation = NavigationManager.Instance!;
-        navigation.StopPanning();
-        navigation.SetCameraPosition(new Vector3(otter.Transform.Position.X, 0f, -10f));
-        game.Frames(1);
-        var point = Camera2D.GetMain(game.Host)!.WorldToScreen(otter.Collider!.WorldCenter);
-        game.Harness.Pointer.Click(point);
-        game.Harness.PlayInput();
-        game.Frames(10);
     }
 }

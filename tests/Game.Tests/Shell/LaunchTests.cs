@@ -22,19 +22,19 @@ public sealed class LaunchTests
         Assert.False(game.Ui.IsUIOpen);
         Assert.True(game.Ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
 
-        // A first start has no completed tutorial, so no store step is shown.
-        string[] expected = ["loc_loading_ui", "loc_loading_saved_data", "loc_synchronizing", "loc_loading_scene", "loc_loading_complete"];
+        // The game has no tutorial, so a first start counts it done and the store starts during the load.
+        string[] expected = ["loc_loading_ui", "loc_loading_saved_data", "loc_synchronizing", "loc_loading_store", "loc_loading_scene", "loc_loading_complete"];
         Assert.Equal(expected.Select(Terms.Get), game.LoadingTexts);
 
-        // The skipped store step still counts, so the area load shows from 0.8 up and the end reads 1.2.
+        // The store step shares its place with the area load, so the area load shows from 0.8 up and the end reads 1.2.
         var sceneProgress = game.LoadingProgress.Where(p => p.Info == Terms.Get("loc_loading_scene")).Select(p => p.Progress).ToList();
         Assert.NotEmpty(sceneProgress);
         Assert.All(sceneProgress, p => Assert.InRange(p, 0.8f, 1f));
         Assert.Equal(1.2f, game.LoadingProgress[^1].Progress, 3);
         Assert.True(game.LoadingProgress.Select(p => p.Progress).Zip(game.LoadingProgress.Skip(1).Select(p => p.Progress)).All(p => p.Second >= p.First - 1e-5f));
 
-        // The loading scene goes once the first load has done its work.
-        Assert.True(game.RunUntil(() => !game.Host.Scenes.IsSceneLoaded(LoadingManager.LOADING_SCENE_INDEX), 120));
+        // The loading scene has gone by the time the hub is reached.
+        Assert.False(game.Host.Scenes.IsSceneLoaded(LoadingManager.LOADING_SCENE_INDEX));
     }
 
     [Fact]

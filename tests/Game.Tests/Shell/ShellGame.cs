@@ -89,7 +89,8 @@ internal sealed class ShellGame : IDisposable
     /// <summary>Runs the first load until the hub is up after the game initialisation.</summary>
     public void StartToHub()
     {
-        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }), "the game never finished initialising");
+        // The hub is reached when the loading screen has left, not merely when the game is initialised.
+        Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }), "the game never finished initialising");
     }
 
     public void Dispose() => Harness.Dispose();

@@ -4,6 +4,7 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Care.Ui;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Care.Toys;
 

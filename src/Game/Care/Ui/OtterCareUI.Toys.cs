@@ -3,6 +3,7 @@ using Kelpharbor.Game.Care.Toys;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Care.Ui;
 

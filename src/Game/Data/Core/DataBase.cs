@@ -89,7 +89,11 @@ public abstract class DataBase<T> : IDataBase
         {
             var rows = TextAssetParser.ReadAsCSV(textAsset);
             RemoveObsoleteAssets(rows);
-            UpdateOrCreateAssets(rows);
+            using (ConversionUtility.BeginTable(textAsset.Name, rows))
+            {
+                UpdateOrCreateAssets(rows);
+            }
+
             return true;
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -300,6 +300,10 @@ public sealed class AreaSaveData : SaveData
                 food.SetAmount(ConversionUtility.ConvertToInt(entry.parameter, 0));
                 FoodDataCollection.Add(food);
                 break;
+            case CareItemData item:
+                item.SetAmount(ConversionUtility.ConvertToInt(entry.parameter, 0));
+                CareItemDataCollection.Add(item);
+                break;
             case DiveSpotData spot when entry.parameter == DISCOVERED:
                 DiveSpotDataCollection.Add(spot);
                 break;

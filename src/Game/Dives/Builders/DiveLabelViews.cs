@@ -17,6 +17,7 @@ public static class DiveLabelViews
     public static readonly Color PLATE = Color.FromHex("#F3FBFBE6");
     public static readonly Color RING_BACK = Color.FromHex("#174A5C99");
     public static readonly Color RING = Color.FromHex("#7FE0D2");
+    public static readonly Color DESCRIPTION_BACK = Color.FromHex("#174A5CE6");
 
     public static DiveSpotUI Build(GameBootstrapContext context, GameObject canvas, string name)
     {
@@ -28,7 +29,11 @@ public static class DiveLabelViews
         UiKit.Image(plate, sprites.Pill, PLATE);
         var title = UiKit.Text(UiKit.Fill("Name", plate), name, 40f, UiKit.INK, bold: true);
 
-        var description = UiKit.Text(UiKit.At("Description", root, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(420f, 150f)), "", 30f, UiKit.FOAM, bold: true);
+        // A locked spot's description sits on its own dark card under the plate: white text on pale water is unreadable.
+        var descriptionPanel = UiKit.At("Description", root, new Vector2(0.5f, 0f), new Vector2(0f, 162f), new Vector2(420f, 136f));
+        UiKit.Image(descriptionPanel, sprites.RoundedPanel, DESCRIPTION_BACK);
+        var description = UiKit.Text(UiKit.At("Text", descriptionPanel, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(392f, 120f)), "", 27f, UiKit.FOAM, bold: true);
+        descriptionPanel.SetActive(false);
 
         var locked = UiKit.At("Locked", root, new Vector2(0.5f, 0f), new Vector2(-176f, 42f), new Vector2(64f, 64f));
         UiKit.Image(locked, sprites.Disc, UiKit.INK_SOFT);
@@ -58,7 +63,8 @@ public static class DiveLabelViews
         var collectButton = collect.AddComponent<Button>();
         collectButton.TargetGraphic = collectImage;
         var collectText = UiKit.At("Text", collect, new Vector2(0.5f, 1f), new Vector2(0f, 10f), new Vector2(240f, 70f));
-        UiKit.Image(collectText, sprites.Pill, UiKit.CORAL);
+        // The label under the chest takes the tap too: its hits reach the chest's button above it.
+        UiKit.Image(collectText, sprites.Pill, UiKit.CORAL, raycast: true);
         UiKit.Term(UiKit.Fill("Term", collectText), "loc_divespot_collect", 36f, UiKit.FOAM, bold: true);
         collect.SetActive(false);
 
@@ -79,6 +85,7 @@ public static class DiveLabelViews
             TimerFill = fill,
             Names = [title],
             Description = description,
+            DescriptionPanel = descriptionPanel,
             LockedBadge = locked,
             OnDiveComplete = sound,
         });

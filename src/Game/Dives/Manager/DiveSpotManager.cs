@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
@@ -26,6 +27,9 @@ namespace Kelpharbor.Game.Dives.Manager;
 public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameInitializable, IDiveSpotPanTarget, IOneMoreDive
 {
     public const int GROUP_COUNT = DiveSpotData.GROUP_COUNT;
+
+    /// <summary>World units between a lifted spot's ledge and the panel below it.</summary>
+    public const float LIFT_MARGIN = 1.6f;
 
     private readonly LogManager _logger = new();
 
@@ -105,6 +109,29 @@ public sealed class DiveSpotManager : MonoSingleton<DiveSpotManager>, IGameIniti
         {
             _pan = navigation.PanCameraToTarget(new Vector3(spot.Transform.Position, 0f));
         }
+    }
+
+    /// <summary>
+    /// Pans to the spot with the camera low enough that the spot sits above <paramref name="screenTop"/> (screen
+    /// pixels from the top), where a panel covers the rest; never higher than the camera's rest.
+    /// </summary>
+    public void PanToDiveSpotAbove(string? diveSpotId, float screenTop)
+    {
+        if (FindDiveSpotWithId(diveSpotId) is not { } spot || NavigationManager.Instance is not { } navigation)
+        {
+            return;
+        }
+
+        if (Camera2D.GetMain(Host) is not { PixelsPerUnit: > 0f } camera)
+        {
+            PanToDiveSpotId(diveSpotId);
+            return;
+        }
+
+        // The camera y at which the spot's ledge shows a little above that line.
+        var fromCentre = (camera.ViewportSize.Y / 2f) - screenTop;
+        var y = spot.Transform.Position.Y - (fromCentre / camera.PixelsPerUnit) - LIFT_MARGIN;
+        _pan = navigation.LowerCameraTo(new Vector2(spot.Transform.Position.X, y));
     }
 
     /// <summary>Pans to the spot and waits for the pan to end; ends at once for an unknown spot.</summary>

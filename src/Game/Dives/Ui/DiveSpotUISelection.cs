@@ -9,6 +9,7 @@ using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Presentation.Sound;
@@ -23,6 +24,9 @@ namespace Kelpharbor.Game.Dives.Ui;
 public sealed class DiveSpotUISelection : UI
 {
     public const string TERM_SECONDS = "loc_time_s";
+
+    /// <summary>The camera's way back up as the panel closes: about as long as the panel's hide.</summary>
+    public const float RAISE_PAN_SECONDS = 0.25f;
 
     private SelectionView _view = new();
     private DiveSpotData? _diveSpotData;
@@ -40,6 +44,9 @@ public sealed class DiveSpotUISelection : UI
         .ToList() ?? [];
 
     public bool IsBeginShown => _view.BeginButton is { GameObject.ActiveSelf: true };
+
+    /// <summary>Screen y (pixels from the top) of the panel's card, which covers the screen below it.</summary>
+    public float PanelTop => _view.LowerPanel?.Transform.Parent?.GameObject.RectTransform is { } card ? card.Rect.Y : 0f;
 
     public bool IsInfoOnly => _infoOnly;
 
@@ -159,6 +166,9 @@ public sealed class DiveSpotUISelection : UI
 
         _closeCallback = null;
         base.Close();
+
+        // The camera went down to keep the spot above the panel; it goes back up as the panel leaves.
+        NavigationManager.Instance?.RaiseCamera(RAISE_PAN_SECONDS);
     }
 
     public override bool HandleBackPressed()

@@ -112,14 +112,23 @@ public sealed class RewardUI : UI
         IsOpen = false;
         if (_view.Panel is { } panel)
         {
-            panel.AddOneShotHideListener(CloseAllPages);
+            panel.AddOneShotHideListener(CloseAllPagesIfClosed);
             Close(panel.GameObject);
             if (!panel.GameObject.ActiveSelf)
             {
-                CloseAllPages();
+                CloseAllPagesIfClosed();
             }
         }
         else
+        {
+            CloseAllPages();
+        }
+    }
+
+    // One more dive reopens the screen from the same hide event: its fresh pages must stay.
+    private void CloseAllPagesIfClosed()
+    {
+        if (!IsOpen)
         {
             CloseAllPages();
         }

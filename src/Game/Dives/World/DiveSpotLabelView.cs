@@ -32,6 +32,9 @@ public sealed class DiveSpotLabelView
 
     public Label? Description { get; init; }
 
+    /// <summary>The card behind the description, shown only while the spot is locked.</summary>
+    public GameObject? DescriptionPanel { get; init; }
+
     public Label? Level { get; init; }
 
     public Label? OttersRequiredCount { get; init; }

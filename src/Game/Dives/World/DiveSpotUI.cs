@@ -105,8 +105,18 @@ public sealed class DiveSpotUI : Component
             return;
         }
 
-        ui.Open<DiveSpotUISelection>(UIManager.Panel.DiveSpotSelection)?.SetData(record, ResetDiving, false);
-        DiveSpotManager.Instance?.PanToDiveSpotId(record.Id);
+        var selection = ui.Open<DiveSpotUISelection>(UIManager.Panel.DiveSpotSelection);
+        selection?.SetData(record, ResetDiving, false);
+
+        // The seats panel covers the lower screen: the spot and the otters taking their seats stay in sight above it.
+        if (selection is not null)
+        {
+            DiveSpotManager.Instance?.PanToDiveSpotAbove(record.Id, selection.PanelTop);
+        }
+        else
+        {
+            DiveSpotManager.Instance?.PanToDiveSpotId(record.Id);
+        }
         OpenCircle();
     }
 
@@ -335,6 +345,7 @@ public sealed class DiveSpotUI : Component
             SetText(name, asset.DisplayName);
         }
 
+        v.DescriptionPanel?.SetActive(locked);
         SetText(v.Description, locked ? asset.Description.Replace(PARAM, asset.OttersRequiredToUnlock.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) : "");
         var diveTime = DiveSpotManager.Instance?.GetDiveTime(record) ?? 0;
         SetText(v.Level, diveTime.ToString(CultureInfo.InvariantCulture) + "s");

@@ -48,18 +48,13 @@ public sealed class GameManager : MonoSingleton<GameManager>
         }
     }
 
-    /// <summary>Only area 0 has the first-session tutorial, and only when its manager is in the scene.</summary>
+    /// <summary>Only area 0 has the first-session tutorial; the rest follows <see cref="TutorialRule"/>.</summary>
     public bool IsTutorialCompleted
     {
         get
         {
             var data = DataManager.Instance;
-            if (data is null || data.CurrentAreaIndex > 0 || Host.Singletons.Get<ITutorial>() is null)
-            {
-                return true;
-            }
-
-            return data.CurrentAreaData?.TutorialCompleted ?? true;
+            return data is null || data.CurrentAreaIndex > 0 || TutorialRule.IsFirstAreaTutorialCompleted(Host, data);
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class NavigationManager : MonoSingleton<NavigationManager>
     private Action? _callback;
     private bool _panning;
     private bool _forceLocked;
+    private float? _restY;
+    private Vector3 _panTarget;
 
     /// <summary>Raised with the new bounds whenever they change (the floating otters follow them).</summary>
     public event Action<Vector2, Vector2>? OnBoundsChanged;
@@ -33,21 +35,51 @@ public sealed class NavigationManager : MonoSingleton<NavigationManager>
 
     public bool IsPanning => _panning;
 
+    /// <summary>Where the view is headed: the end of the running pan, else where the camera is.</summary>
+    public float ViewTargetX => _panning ? _panTarget.X : GetCameraPosition().X;
+
+    /// <summary>Half the width of the view in world units.</summary>
+    public float ViewHalfWidth => HalfViewWidth();
+
     public bool IsCameraLocked => _touchCamera is null || !_touchCamera.Enabled;
 
     public TouchCamera? TouchCamera => _touchCamera;
 
     public void SetTouchCamera(TouchCamera? touchCamera) => _touchCamera = touchCamera;
 
+    /// <summary>The camera's height while nothing lowers it for a panel.</summary>
+    public float RestY => _restY ?? GetCameraPosition().Y;
+
+    /// <summary>True while a panel keeps the camera lower than its rest (to show a spot above that panel).</summary>
+    public bool IsLowered => _restY is not null;
+
+    /// <summary>Pans to a target x (clamped to the boundary) at the camera's rest height.</summary>
     public Routine PanCameraToTarget(Vector3 targetPosition, Action? callback = null, float? panTime = null)
     {
-        StopAllRoutines();
-        FireCallback();
-        var current = GetCameraPosition();
-        var target = new Vector3(ClampX(targetPosition.X), current.Y, CAMERA_Z);
-        _callback = callback;
-        var duration = panTime ?? _panDuration;
-        return StartRoutine(Pan(target, duration));
+        var y = RestY;
+        _restY = null;
+        return PanTo(new Vector3(ClampX(targetPosition.X), y, CAMERA_Z), callback, panTime ?? _panDuration);
+    }
+
+    /// <summary>
+    /// Pans to a target x and a height below the rest: a panel covering the lower screen keeps what it is about
+    /// in sight above it. <see cref="RaiseCamera"/> or the next plain pan goes back to the rest height.
+    /// </summary>
+    public Routine LowerCameraTo(Vector2 targetPosition, Action? callback = null, float? panTime = null)
+    {
+        var rest = RestY;
+        _restY = rest;
+        return PanTo(new Vector3(ClampX(targetPosition.X), MathF.Min(targetPosition.Y, rest), CAMERA_Z), callback, panTime ?? _panDuration);
+    }
+
+    /// <summary>Pans back up to the rest height, keeping x; nothing happens when the camera is not lowered.</summary>
+    public void RaiseCamera(float panTime)
+    {
+        if (_restY is { } rest)
+        {
+            _restY = null;
+            PanTo(GetCameraPosition() with { Y = rest }, null, panTime);
+        }
     }
 
     public void StopPanning()
@@ -132,6 +164,13 @@ public sealed class NavigationManager : MonoSingleton<NavigationManager>
 
         var panelOpen = UIManager.Instance?.IsUIOpen ?? false;
 
+        // A camera left lowered (its pan stopped, its panel gone another way) goes back once the panels are closed.
+        if (!_panning && !panelOpen && _restY is { } rest)
+        {
+            _restY = null;
+            SetCameraPosition(GetCameraPosition() with { Y = rest });
+        }
+
         // Taps on the interface are ignored while a drag of the world runs.
         Host.Input.UiInputEnabled = panelOpen || !_touchCamera.IsDragging;
         _touchCamera.Enabled = !_panning && !_forceLocked && !panelOpen;
@@ -150,9 +189,18 @@ public sealed class NavigationManager : MonoSingleton<NavigationManager>
 
     private float ClampX(float x) => _touchCamera?.ClampX(x) ?? x;
 
+    private Routine PanTo(Vector3 target, Action? callback, float duration)
+    {
+        StopAllRoutines();
+        FireCallback();
+        _callback = callback;
+        return StartRoutine(Pan(target, duration));
+    }
+
     private IEnumerator Pan(Vector3 target, float duration)
     {
         _panning = true;
+        _panTarget = target;
         var remaining = duration;
         var start = GetCameraPosition();
         while (remaining > 0f)

@@ -56,6 +56,12 @@ public sealed class FoodMarketUI : PanelUI
 
     public void SetPopupMode(bool isPopup) => _isPopup = isPopup;
 
+    /// <summary>The tab the market was opened on (food or care items).</summary>
+    public OtterCareTabEnum CurrentTab { get; private set; } = OtterCareTabEnum.Food;
+
+    /// <summary>Selects the market's tab of that kind; the care panel passes its own.</summary>
+    public void SetTab(OtterCareTabEnum tab) => CurrentTab = tab is OtterCareTabEnum.Care ? tab : OtterCareTabEnum.Food;
+
     public void OpenFoodDetailPage(FoodMarketItemData? slot)
     {
         if (_foodDetailPage is null || slot is null)

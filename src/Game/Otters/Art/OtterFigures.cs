@@ -50,7 +50,7 @@ public static class OtterFigures
         floating.forceRange = REPEL_RANGE;
         floating.forceMegnitude = REPEL_FORCE;
         floating.VelocityMax = 0.7f;
-        floating.NaturalForceStrength = 1.2f;
+        floating.NaturalForceStrength = 0.75f;
         floating.NaturalForceBoostTime = 1.2f;
         floating.NaturalForceThreshold = 0.2f;
 

@@ -77,14 +77,20 @@ public sealed class OtterAnimatorController : Component
     public void SetHoldingShell()
     {
         SetBodyState(BODY_HOLDING);
-        _shellBag?.SetActive(true);
-        _toy?.SetActive(false);
+        ShowInPaws(shellBag: true, toy: false, treasure: -1);
+    }
+
+    /// <summary>Empty paws: nothing held is left showing once the present, toy or chest is gone.</summary>
+    public void SetPlain()
+    {
+        SetBodyState(BODY_PLAIN);
+        ShowInPaws(shellBag: false, toy: false, treasure: -1);
     }
 
     public void SetHoldingToy(ITextureHandle? sprite)
     {
         SetBodyState(BODY_HOLDING);
-        _shellBag?.SetActive(false);
+        ShowInPaws(shellBag: false, toy: true, treasure: -1);
         if (_toy is not { } toy)
         {
             return;
@@ -143,12 +149,12 @@ public sealed class OtterAnimatorController : Component
                 break;
             case OtterData.OtterState.Assigned:
                 ClearCare();
-                SetBodyState(BODY_PLAIN);
+                SetPlain();
                 SetFaceState(FACE_IDLE);
                 break;
             case OtterData.OtterState.Diving:
                 ClearCare();
-                SetBodyState(BODY_PLAIN);
+                SetPlain();
                 SetFaceState(FACE_DIVING);
                 break;
             case OtterData.OtterState.DiveCompleted:
@@ -156,14 +162,11 @@ public sealed class OtterAnimatorController : Component
                 if (data.HasDiveReward)
                 {
                     SetBodyState(BODY_TREASURE);
-                    for (var i = 0; i < _treasures.Length; i++)
-                    {
-                        _treasures[i]?.SetActive(i == (int)data.DiveRewardType);
-                    }
+                    ShowInPaws(shellBag: false, toy: false, treasure: (int)data.DiveRewardType);
                 }
                 else
                 {
-                    SetBodyState(BODY_PLAIN);
+                    SetPlain();
                 }
 
                 SetFaceState(FACE_HAPPY);
@@ -188,7 +191,7 @@ public sealed class OtterAnimatorController : Component
         }
         else if (!data.HasToy)
         {
-            SetBodyState(BODY_PLAIN);
+            SetPlain();
         }
         else if (ToyDB.Instance.GetAssetById(data.ToyId) is { } toy)
         {
@@ -196,7 +199,7 @@ public sealed class OtterAnimatorController : Component
         }
         else
         {
-            SetBodyState(BODY_PLAIN);
+            SetPlain();
         }
     }
 
@@ -220,6 +223,16 @@ public sealed class OtterAnimatorController : Component
                 var max = data.Asset?.MaxEnergy ?? 0;
                 SetFaceState(data.HasPresent ? FACE_HAPPY : data.Energy < max ? FACE_HUNGRY : FACE_IDLE);
                 break;
+        }
+    }
+
+    private void ShowInPaws(bool shellBag, bool toy, int treasure)
+    {
+        _shellBag?.SetActive(shellBag);
+        _toy?.SetActive(toy);
+        for (var i = 0; i < _treasures.Length; i++)
+        {
+            _treasures[i]?.SetActive(i == treasure);
         }
     }
 

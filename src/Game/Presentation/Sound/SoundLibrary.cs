@@ -119,8 +119,24 @@ public static class SoundLibrary
         });
     }
 
+    /// <summary>An emitter of one of the bank's sounds for a screen of its own, on the effects channel.</summary>
+    public static SfxController Emitter(GameHost host, Transform parent, string name, bool loop)
+    {
+        var data = new SfxData(name) { AudioMixer = AudioSystem.For(host).Mixer.FindGroup("SFX") };
+        data.PrepareClips = () => [Clip(host, name)];
+        var controller = new GameObject(name, parent).AddComponent<SfxController>();
+        controller.SoundData = data;
+        controller.Loop = loop;
+        return controller;
+    }
+
     private static AudioClip Clip(GameHost host, string name)
     {
+        if (host.Resources.Exists(PREFIX + name) && host.Resources.Load<AudioClip>(PREFIX + name) is { } known)
+        {
+            return known;
+        }
+
         var clip = new AudioClip(name, SoundBank.Samples(name)!, SoundBank.SampleRate);
         host.Resources.Register(PREFIX + name, clip);
         return clip;

@@ -36,6 +36,9 @@ public sealed class PuzzleUI : Component
     private bool _registerOnStart = true;
     private Routine? _animation;
 
+    // Pieces shown arriving before they are granted (a reward screen's view); a redraw keeps them in colour.
+    private readonly HashSet<string> _unlockedIds = new(StringComparer.Ordinal);
+
     public PuzzlePieceStruct[] PuzzlePieces => _puzzlePieces;
 
     /// <summary>Frame 0 is the finished picture, frames 1 onward the animation; painted on first use.</summary>
@@ -173,7 +176,7 @@ public sealed class PuzzleUI : Component
         _fullPuzzleImage?.GameObject.SetActive(false);
         foreach (var entry in _puzzlePieces)
         {
-            if (AssetHelper.IsPieceCollected(entry.puzzlePieceAsset))
+            if (AssetHelper.IsPieceCollected(entry.puzzlePieceAsset) || (entry.puzzlePieceAsset is { } piece && _unlockedIds.Contains(piece.Id)))
             {
                 entry.Show();
             }
@@ -190,6 +193,7 @@ public sealed class PuzzleUI : Component
     public void ShowPieceUnlock(string pieceId)
     {
         _logger.Log();
+        _unlockedIds.Add(pieceId);
         foreach (var entry in _puzzlePieces)
         {
             if (entry.puzzlePieceAsset?.Id == pieceId)

@@ -223,6 +223,34 @@ public static class EffectRecipes
         return Finish(b, 0.4f);
     }
 
+    /// <summary>Bristles scrubbing fur, a loop of soft strokes back and forth.</summary>
+    public static SynthBuffer BrushScrub()
+    {
+        var b = new SynthBuffer(1.2f, loop: true, seed: 31);
+        for (var i = 0; i < 6; i++)
+        {
+            var up = i % 2 == 0;
+            b.Noise(i * 0.2f, 0.18f, 0.55f, new Envelope(0.03f, 0.1f, 0.05f), up ? 2600f : 3600f, up ? 3600f : 2600f);
+        }
+
+        b.FadeEdges(0.01f);
+        return Finish(b, 0.35f);
+    }
+
+    /// <summary>A warm shower under water: a steady hiss with bubbles rising through it.</summary>
+    public static SynthBuffer ShowerBubbles()
+    {
+        var b = new SynthBuffer(2f, loop: true, seed: 32);
+        b.Noise(0f, 2f, 0.35f, new Envelope(0.01f, 1.97f, 0.02f), 1800f, 1800f);
+        for (var i = 0; i < 16; i++)
+        {
+            b.Bubble(b.Rand(0f, 1.9f), b.Rand(600f, 1500f), b.Rand(0.12f, 0.3f), b.Rand(0.04f, 0.08f));
+        }
+
+        b.FadeEdges(0.01f);
+        return Finish(b, 0.4f);
+    }
+
     private static void Knock(SynthBuffer b, float t, float freq)
     {
         b.Tone(t, 0.06f, freq, freq * 0.85f, 0.5f, Waveform.Sine, new Envelope(0.001f, 0.012f, 0.01f));

@@ -10,6 +10,8 @@ public static class SoundBank
 {
     public const string MUSIC = "Music";
     public const string AMBIENCE = "Ambience";
+    public const string BRUSH_SCRUB = "BrushScrub";
+    public const string SHOWER_BUBBLES = "ShowerBubbles";
 
     private static readonly IReadOnlyDictionary<string, Func<SynthBuffer>> RECIPES = new Dictionary<string, Func<SynthBuffer>>
     {
@@ -40,6 +42,8 @@ public static class SoundBank
         ["Clank"] = EffectRecipes.Clank,
         ["PopAura"] = EffectRecipes.PopAura,
         ["WalkOnSand"] = EffectRecipes.WalkOnSand,
+        [BRUSH_SCRUB] = EffectRecipes.BrushScrub,
+        [SHOWER_BUBBLES] = EffectRecipes.ShowerBubbles,
     };
 
     private static readonly ConcurrentDictionary<string, Lazy<float[]>> CACHE = new();

@@ -4,7 +4,7 @@ using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
-using Kelpharbor.Game.Framework.Localization;
+using Kelpharbor.Game.Framework.Widgets;
 
 namespace Kelpharbor.Game.Care.Ui;
 
@@ -31,7 +31,7 @@ public static class OtterCareFriendshipViews
         care._friendshipSlider = null;
         if (group.Transform.Find("Title")?.GameObject.RectTransform is { } title)
         {
-            title.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0.5f), new Vector2(40f, 30f), new Vector2(220f, 60f));
+            title.Place(new Vector2(0f, 0f), new Vector2(0f, 0f), new Vector2(0f, 0.5f), new Vector2(40f, -52f), new Vector2(260f, 56f));
             title.GameObject.GetComponent<Label>()?.Alignment = Engine.UI.Text.TextAnchor.MiddleLeft;
         }
 
@@ -118,6 +118,9 @@ public static class OtterCareFriendshipViews
         info._momentRewardInfo = new OtterCareMilestoneInfoUI.Info { _icon = null, _tag = MomentSign(sprites, picture, 180f) };
         info._description = UiKit.Text(UiKit.At("Description", card, new Vector2(0.5f, 0f), new Vector2(0f, 560f), new Vector2(700f, 160f)), "", 40f, UiKit.INK_SOFT);
         info._collectButton = UiKit.Button(context, "Collect", card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), "loc_ottercare_collect", UiKit.SEA);
+        info._collectButtonController = info._collectButton.GameObject.AddComponent<ButtonController>();
+        info._collectButtonController.m_myButton = info._collectButton;
+        info._collectButtonController.m_allowMeToControlInteraction = true;
         info._closeButton = UiKit.Close(context, card, UiKit.CORAL);
         info.SetPages(page);
         return info;

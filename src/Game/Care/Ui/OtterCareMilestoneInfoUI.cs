@@ -7,6 +7,7 @@ using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Framework.Widgets;
 
 namespace Kelpharbor.Game.Care.Ui;
 
@@ -15,6 +16,7 @@ public sealed class OtterCareMilestoneInfoUI : UI
 {
     public Button? _closeButton;
     public Button? _collectButton;
+    public ButtonController? _collectButtonController;
     public Label? _title;
     public Label? _description;
     public Label? _foodRewardAmount;
@@ -38,7 +40,21 @@ public sealed class OtterCareMilestoneInfoUI : UI
         _rewardAvailable = data.FriendshipAmount >= requirement;
 
         // Disabled rather than hidden: the player sees what the milestone gives before reaching it.
-        _collectButton?.Interactable = _rewardAvailable;
+        if (_collectButtonController is { } controller)
+        {
+            if (_rewardAvailable)
+            {
+                controller.OnEnabledButton();
+            }
+            else
+            {
+                controller.OnDisabledButton();
+            }
+        }
+        else
+        {
+            _collectButton?.Interactable = _rewardAvailable;
+        }
         if (milestoneIndex >= data.FriendshipRewardDataList.Count)
         {
             return;

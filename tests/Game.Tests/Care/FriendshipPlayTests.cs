@@ -245,6 +245,23 @@ public sealed class FriendshipPlayTests
     }
 
     [Fact]
+    public void AnOtterAddedDuringPlayReportsItsUnlockAndACollectedMilestoneItsCount()
+    {
+        using var game = new CareGame();
+        game.Game.Data.PlayerData.AnalyticsData.AnalyticsEnabled = true;
+        var hub = game.Game.Host.Singletons.Get<Kelpharbor.Services.ServiceHub>()!;
+        var before = game.Game.Data.TotalOttersCollectedCount;
+        game.Game.Data.Add(new OtterData(OtterDB.Instance.GetAssetById(SECOND_OTTER)!));
+        Assert.Single(hub.Analytics.Events, e => e.Name == "otter_unlock:" + before);
+
+        // Milestone 2 first: the counters grow with zeros up to it.
+        var second = game.Otter(SECOND_OTTER);
+        second.SetFriendshipRewardCollected(2, true);
+        Assert.Equal([0, 0, 1], game.Game.Data.PlayerData.AnalyticsData.FriendshipRewardCollectedCountList);
+        Assert.Single(hub.Analytics.Events, e => e.Name == "friendship_reward_collect:3:1");
+    }
+
+    [Fact]
     public void TheStartReadsTheToyTableWithoutComplaint()
     {
         using var logs = new ThreadLogSink();

@@ -41,23 +41,17 @@ public sealed class OtterAnalyticsWatcher : MonoSingleton<OtterAnalyticsWatcher>
 
         _area.OtterDataCollection.OnCollectionAdded += OnOtterAdded;
         _area.OtterDataCollection.OnCollectionRemoved += RemoveWatcher;
-        OtterAnalytics.OnOtterUnlocked -= SendOtterUnlock;
-        OtterAnalytics.OnOtterUnlocked += SendOtterUnlock;
-        OtterAnalytics.OnFriendshipRewardCounted -= SendFriendshipReward;
-        OtterAnalytics.OnFriendshipRewardCounted += SendFriendshipReward;
     }
 
     protected override void OnDestroy()
     {
         DropWatchers();
-        OtterAnalytics.OnOtterUnlocked -= SendOtterUnlock;
-        OtterAnalytics.OnFriendshipRewardCounted -= SendFriendshipReward;
         base.OnDestroy();
     }
 
-    private static void SendOtterUnlock(int count) => Send(string.Format(CultureInfo.InvariantCulture, OTTER_UNLOCK, count));
+    private void SendOtterUnlock(int count) => Send(string.Format(CultureInfo.InvariantCulture, OTTER_UNLOCK, count));
 
-    private static void SendFriendshipReward(int index)
+    private void SendFriendshipReward(int index)
     {
         var counts = DataManager.Instance?.PlayerData.AnalyticsData.FriendshipRewardCollectedCountList;
         if (counts is not null && index >= 0 && index < counts.Count)
@@ -66,9 +60,9 @@ public sealed class OtterAnalyticsWatcher : MonoSingleton<OtterAnalyticsWatcher>
         }
     }
 
-    private static void Send(string name)
+    private void Send(string name)
     {
-        var analytics = GameHost.Current?.Singletons.Get<ServiceHub>()?.Analytics;
+        var analytics = Host.Singletons.Get<ServiceHub>()?.Analytics;
         if (analytics is null || DataManager.Instance is not { LocalDataLoaded: true } data || !data.PlayerData.AnalyticsData.AnalyticsEnabled)
         {
             return;
@@ -87,7 +81,8 @@ public sealed class OtterAnalyticsWatcher : MonoSingleton<OtterAnalyticsWatcher>
     private void AddWatcher(OtterData otter, bool justUnlocked)
     {
         RemoveWatcher(otter);
-        var watcher = new OtterAnalytics(otter, justUnlocked);
+        var watcher = new OtterAnalytics(otter, justUnlocked, SendOtterUnlock);
+        watcher.OnFriendshipRewardCounted += SendFriendshipReward;
         watcher.Register();
         _watchers.Add(watcher);
     }
@@ -98,6 +93,7 @@ public sealed class OtterAnalyticsWatcher : MonoSingleton<OtterAnalyticsWatcher>
         foreach (var watcher in _watchers.Where(w => w.DataId == id).ToList())
         {
             watcher.Deregister();
+            watcher.OnFriendshipRewardCounted -= SendFriendshipReward;
             _watchers.Remove(watcher);
         }
     }
@@ -107,6 +103,7 @@ public sealed class OtterAnalyticsWatcher : MonoSingleton<OtterAnalyticsWatcher>
         foreach (var watcher in _watchers)
         {
             watcher.Deregister();
+            watcher.OnFriendshipRewardCounted -= SendFriendshipReward;
         }
 
         _watchers.Clear();

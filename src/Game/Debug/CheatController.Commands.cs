@@ -22,6 +22,7 @@ namespace Kelpharbor.Game.Debug;
 public sealed partial class CheatController
 {
     private int _quietDepth;
+    private bool _submissionBeforeQuiet = true;
     private DeleteKind _pendingDelete;
 
     /// <summary>What a delete button asked for, waiting for its confirmation.</summary>
@@ -198,7 +199,7 @@ public sealed partial class CheatController
     {
         if (Area?.CampaignData.ActiveQuest is { } quest)
         {
-            Host.Singletons.Get<IQuestCheats>()?.FinishQuest(quest);
+            quest.SetTaskCount(quest.TaskCountTarget);
         }
     });
 
@@ -339,7 +340,15 @@ public sealed partial class CheatController
 
     private void Quiet(Action command)
     {
-        _quietDepth++;
+        // Senders below the analytics manager (otter and dive watchers) do not read its skip switch: the service
+        // itself takes no events until the outermost quiet command ends, then gets its own setting back.
+        var service = Host.Singletons.Get<Kelpharbor.Services.ServiceHub>()?.Analytics;
+        if (_quietDepth++ == 0 && service is not null)
+        {
+            _submissionBeforeQuiet = service.SubmissionEnabled;
+            service.SubmissionEnabled = false;
+        }
+
         SetAnalyticsEnabled(false);
         try
         {
@@ -347,10 +356,13 @@ public sealed partial class CheatController
         }
         finally
         {
-            _quietDepth--;
-            if (_quietDepth == 0)
+            if (--_quietDepth == 0)
             {
                 SetAnalyticsEnabled(true);
+                if (service is not null)
+                {
+                    service.SubmissionEnabled = _submissionBeforeQuiet;
+                }
             }
         }
     }

@@ -201,7 +201,7 @@ public sealed partial class CheatController : MonoSingleton<CheatController>
     /// <summary>Analytics off while a quiet command runs; the skip switch is the opposite of the value.</summary>
     public void SetAnalyticsEnabled(bool value)
     {
-        if (Host.Singletons.Get<IAnalyticsSwitch>() is { } analytics)
+        if (Telemetry.AnalyticsManager.Instance is { } analytics)
         {
             analytics.SkipAnalytics = !value;
         }

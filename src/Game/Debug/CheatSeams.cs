@@ -3,12 +3,6 @@ namespace Kelpharbor.Game.Debug;
 // The console's hold on systems that sit above it or are not in the game yet: each registers itself with
 // Host.Singletons, and a command whose system is absent leaves that part out.
 
-/// <summary>Finishing the active quest of an area.</summary>
-public interface IQuestCheats
-{
-    void FinishQuest(Data.Records.QuestData quest);
-}
-
 /// <summary>The first-session tutorial's skip.</summary>
 public interface ITutorialCheats
 {
@@ -23,10 +17,4 @@ public interface IHideAndSeekCheats
     void EndTutorial();
 
     void SkipToNextDay();
-}
-
-/// <summary>The analytics manager's skip switch.</summary>
-public interface IAnalyticsSwitch
-{
-    bool SkipAnalytics { get; set; }
 }

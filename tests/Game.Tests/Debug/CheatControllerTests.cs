@@ -338,22 +338,28 @@ public sealed class CheatControllerTests
     }
 
     [Fact]
-    public void QuietCommandsKeepAnalyticsOffUntilTheOutermostEnds()
+    public void UnlockAllGrantsEveryRewardWithoutOneAnalyticsEventAndTurnsAnalyticsBackOn()
     {
         using var game = Started();
-        var analytics = new AnalyticsRecorder();
-        game.Host.Singletons.Set<IAnalyticsSwitch>(analytics);
+        game.Data.PlayerData.AnalyticsData.AnalyticsEnabled = true;
+        var hub = game.Host.Singletons.Get<Kelpharbor.Services.ServiceHub>()!;
+        var analytics = Kelpharbor.Game.Telemetry.AnalyticsManager.Instance!;
+
+        // Otters come from the reward grants, after the nested quiet unlock of the spots has ended.
         var skipDuringGrants = new List<bool>();
         game.Area.OtterDataCollection.OnCollectionAdded += _ => skipDuringGrants.Add(analytics.SkipAnalytics);
-        game.Area.DiveSpotDataCollection.OnCollectionAdded += _ => skipDuringGrants.Add(analytics.SkipAnalytics);
+        var before = hub.Analytics.Events.Count;
 
         Cheat.UnlockAll();
         Assert.NotEmpty(skipDuringGrants);
         Assert.All(skipDuringGrants, Assert.True);
+        Assert.Equal([], hub.Analytics.Events.Skip(before).Select(e => e.Name));
         Assert.False(analytics.SkipAnalytics);
 
-        // Set twice on by the nested commands, but back on only once, at the very end.
-        Assert.Equal(1, analytics.TurnedOnCount);
+        // A plain grant afterwards reports again.
+        Cheat.SpawnRandomOtter();
+        game.Data.Add(new OtterData(Kelpharbor.Game.Data.Content.OtterDB.Instance.Assets.First(o => game.Area.OtterDataCollection.GetByID(o.Id) is null)));
+        Assert.True(hub.Analytics.Events.Count > before, "analytics stayed off after the quiet commands");
     }
 
     [Fact]
@@ -466,27 +472,6 @@ public sealed class CheatControllerTests
 
     private static Kelpharbor.Engine.UI.Button Button(DiveGame game, string name) =>
         Cheat._cheatPanel!.GetComponentsInChildren<Kelpharbor.Engine.UI.Button>(includeInactive: true).Single(b => b.GameObject.Name == name);
-
-    private sealed class AnalyticsRecorder : IAnalyticsSwitch
-    {
-        private bool _skip;
-
-        public int TurnedOnCount { get; private set; }
-
-        public bool SkipAnalytics
-        {
-            get => _skip;
-            set
-            {
-                if (_skip && !value)
-                {
-                    TurnedOnCount++;
-                }
-
-                _skip = value;
-            }
-        }
-    }
 
     private sealed class TutorialRecorder : ITutorialCheats
     {

@@ -107,6 +107,29 @@ public sealed class ScreenFrameworkTests
     }
 
     [Theory]
+    [InlineData(UIManager.Panel.PuzzleMenu)]
+    [InlineData(UIManager.Panel.Settings)]
+    [InlineData(UIManager.Panel.RewardAnimatic)]
+    public void APanelBuiltOnFirstOpenIsStartedAndDrawnInPanelOrder(UIManager.Panel panel)
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+        var ui = game.Ui;
+
+        var page = ui.Open(panel);
+        Assert.NotNull(page);
+        var screen = page!.GetComponent<UI>()!;
+        Assert.True(screen.IsOpen);
+        Assert.Same(page, ui.GetPanel(panel));
+        game.Frames(2);
+
+        ui.CloseAll();
+        Assert.False(screen.IsOpen);
+        var order = ui.Pages.Select(p => p!.Transform.SiblingIndex).ToList();
+        Assert.Equal(order.Order(), order);
+    }
+
+    [Theory]
     [InlineData(new bool[0], -1)]
     [InlineData(new[] { true, false }, -1)]
     [InlineData(new[] { false, false, true, false }, 1)]

@@ -14,6 +14,7 @@ using Kelpharbor.Game.Puzzles;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Story;
 using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Game.Util.Timing;
 using Kelpharbor.Game.Worlds;
@@ -43,6 +44,7 @@ public static class GameFeatures
         AdsFeature.Register(registry);
         DebugFeature.Register(registry);
         PresentationFeature.Register(registry);
+        StoryFeature.Register(registry);
     }
 
     /// <summary>

@@ -61,6 +61,9 @@ internal sealed class WorldsGame : IDisposable
                 Game.Data.Add(DataFactory.CreateData(id));
             }
         }
+
+        // New otters and pieces bring their story dialogues: read them as a player would.
+        Story.Dialogues.PlayQueued(Game.Player);
     }
 
     /// <summary>The tiles on the world map, in order.</summary>

@@ -10,6 +10,8 @@ public static class GameEntry
     /// <summary>Registers the game's scenes on the host and loads the first one.</summary>
     public static void Install(GameHost host, AppOptions options)
     {
+        // Textures hold every painted picture from here on; the pixels need not stay in memory as well.
+        Game.Util.PaintCache.KeepInMemory = false;
         GameBootstrap.Start(host, new GameBootstrapOptions { CloudDirectory = options.CloudDirectory });
     }
 }

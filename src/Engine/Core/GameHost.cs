@@ -440,6 +440,27 @@ public sealed class GameHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs the pending Start of every component under <paramref name="root"/> now, as if it had been built a frame
+    /// earlier; a hierarchy built on first use then behaves like one built up front.
+    /// </summary>
+    public void StartNow(GameObject root)
+    {
+        // A Start may build more under the root; those start in the same call.
+        while (_pendingStart.Where(c => !c.Started && !c.IsDestroyed && c.IsActiveAndEnabled && c.GameObject.Transform.IsChildOf(root.Transform)).ToArray() is { Length: > 0 } batch)
+        {
+            foreach (var c in batch)
+            {
+                _pendingStart.Remove(c);
+                if (!c.Started && !c.IsDestroyed)
+                {
+                    c.Started = true;
+                    SafeCall(c, c.CallStart);
+                }
+            }
+        }
+    }
+
     private void RunStarts()
     {
         while (_pendingStart.Count > 0)

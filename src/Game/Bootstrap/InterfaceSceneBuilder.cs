@@ -34,11 +34,17 @@ public static class InterfaceSceneBuilder
         var pages = new GameObject?[UIManager.PANEL_COUNT];
         for (var i = 0; i < pages.Length; i++)
         {
-            pages[i] = BuildPanel(context, canvas, (UIManager.Panel)i);
+            if (!BuiltOnFirstUse.Contains((UIManager.Panel)i))
+            {
+                pages[i] = BuildPanel(context, canvas, (UIManager.Panel)i);
+            }
         }
 
-        manager.SetPages(pages);
+        manager.SetPages(pages, panel => BuildPanel(context, canvas, panel));
     }
+
+    // The panels whose art takes longest to paint and that nothing on the hub needs until the player opens them.
+    private static readonly HashSet<UIManager.Panel> BuiltOnFirstUse = [UIManager.Panel.PuzzleMenu, UIManager.Panel.Settings, UIManager.Panel.RewardAnimatic];
 
     private static GameObject BuildPanel(GameBootstrapContext context, GameObject canvas, UIManager.Panel panel)
     {

@@ -174,9 +174,10 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>, IAreaLoader
         game.Init();
         yield return new WaitUntil(() => ads.IsInitialized);
 
-        // The loading screen stays until the hub is up and the camera has reached its spot: the first frame of
+        // The loading screen stays until the hub is up and the camera is at its spot (a pan it began jumps to its end): the first frame of
         // the world is the game as it will be played, never an empty interface or counters at 0.
-        yield return new WaitUntil(() => game.GameInitializationCompleted && NavigationManager.Instance is not { IsPanning: true });
+        yield return new WaitUntil(() => game.GameInitializationCompleted);
+        NavigationManager.Instance?.FinishPan();
         yield return null;
 
         SFXManager.Instance?.StartBGMusic();

@@ -296,8 +296,8 @@ public sealed class SettingsUI : PanelUI
         _game = GameManager.Instance;
         if (_game is not null)
         {
-            _game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
-            _game.OnGameInitializationCompleted += OnGameInitializationCompleted;
+            // Built on first open, often after the game is up.
+            _game.WhenInitialized(OnGameInitializationCompleted);
         }
 
         foreach (var button in _exitButtons)

@@ -23,10 +23,23 @@ public static class PaintCache
     /// <summary>Where pictures are kept between runs, if anywhere: asked before painting, handed what was painted.</summary>
     public static IPaintStore? Store { get; set; }
 
+    /// <summary>
+    /// False in the app, where each picture lives on as a texture once uploaded: pictures are then painted (or read
+    /// back from <see cref="Store"/>) for each ask and not kept in memory. Tests keep them, to paint once per run.
+    /// </summary>
+    public static bool KeepInMemory { get; set; } = true;
+
     /// <summary>The picture painted for this key, painting it on first use. Keys compare by value (tuples, records, texts).</summary>
     public static T Get<T>(object key, Func<T> paint)
-        where T : class =>
-        (T)_painted.GetOrAdd((typeof(T), key), _ => new Lazy<object>(() => PaintOrLoad(key, paint), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        where T : class
+    {
+        if (!KeepInMemory)
+        {
+            return _painted.TryGetValue((typeof(T), key), out var kept) ? (T)kept.Value : PaintOrLoad(key, paint);
+        }
+
+        return (T)_painted.GetOrAdd((typeof(T), key), _ => new Lazy<object>(() => PaintOrLoad(key, paint), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
 
     /// <summary>A text that names the key the same way in every run of the same build.</summary>
     public static string StableKey(object? key)

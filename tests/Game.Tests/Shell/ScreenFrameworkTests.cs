@@ -1,7 +1,9 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
+using Kelpharbor.Game.Loading;
 
 namespace Kelpharbor.Game.Tests.Shell;
 
@@ -104,6 +106,41 @@ public sealed class ScreenFrameworkTests
         Assert.False(ui.IsUIOpen);
         Assert.True(ui.GetScreen<UI>(UIManager.Panel.MainUI)!.IsOpen);
         Assert.Equal(UIManager.PANEL_COUNT, ui.Pages.Count(p => p?.GetComponent<UI>() is not null));
+    }
+
+    [Theory]
+    [InlineData(UIManager.Panel.PuzzleMenu)]
+    [InlineData(UIManager.Panel.Settings)]
+    [InlineData(UIManager.Panel.RewardAnimatic)]
+    public void APanelBuiltOnFirstOpenIsStartedAndDrawnInPanelOrder(UIManager.Panel panel)
+    {
+        using var game = new ShellGame();
+        game.StartToHub();
+        var ui = game.Ui;
+
+        var page = ui.Open(panel);
+        Assert.NotNull(page);
+        var screen = page!.GetComponent<UI>()!;
+        Assert.True(screen.IsOpen);
+        Assert.Same(page, ui.GetPanel(panel));
+        game.Frames(2);
+
+        ui.CloseAll();
+        Assert.False(screen.IsOpen);
+        var order = ui.Pages.Select(p => p!.Transform.SiblingIndex).ToList();
+        Assert.Equal(order.Order(), order);
+    }
+
+    [Fact]
+    public void AReturningPlayersStartPanIsOverWithTheCameraOnTheSpotWhenLoadingEnds()
+    {
+        using var game = new ShellGame(folder => File.WriteAllText(Path.Combine(folder, "AreaData0.sav"), "{\"_version\":16,\"_tutorialCompleted\":true}"));
+        Assert.True(game.RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }));
+
+        var navigation = NavigationManager.Instance!;
+        var spot = Kelpharbor.Game.Dives.Manager.DiveSpotManager.Instance!.FindDiveSpotWithId("kelp_forest_spot_1")!;
+        Assert.False(navigation.IsPanning);
+        Assert.Equal(navigation.TouchCamera!.ClampX(spot.Transform.Position.X), navigation.GetCameraPosition().X, 3);
     }
 
     [Theory]

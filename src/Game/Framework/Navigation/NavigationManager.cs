@@ -189,6 +189,20 @@ public sealed class NavigationManager : MonoSingleton<NavigationManager>
 
     private float ClampX(float x) => _touchCamera?.ClampX(x) ?? x;
 
+    /// <summary>Ends a running pan at its target now, callback included (no one watches it behind the loading screen).</summary>
+    public void FinishPan()
+    {
+        if (!_panning)
+        {
+            return;
+        }
+
+        StopAllRoutines();
+        SetCameraPosition(_panTarget);
+        _panning = false;
+        FireCallback();
+    }
+
     private Routine PanTo(Vector3 target, Action? callback, float duration)
     {
         StopAllRoutines();

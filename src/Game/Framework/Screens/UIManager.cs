@@ -12,6 +12,21 @@ public sealed partial class UIManager : UI
     public static readonly int PANEL_COUNT = Enum.GetValues<Panel>().Length;
 
     private bool _isUIOpen;
+    private Func<Panel, GameObject>? _buildLater;
+
+    /// <summary>Every page, building those not yet built.</summary>
+    public new IReadOnlyList<GameObject?> Pages
+    {
+        get
+        {
+            for (var i = 0; i < _pages.Length; i++)
+            {
+                Page((Panel)i);
+            }
+
+            return _pages;
+        }
+    }
 
     /// <summary>The single screen manager of this game, or null.</summary>
     public static UIManager? Instance => GameHost.Current?.Singletons.Get<UIManager>();
@@ -27,7 +42,7 @@ public sealed partial class UIManager : UI
             _isUIOpen = true;
         }
 
-        return OpenPage((int)panel);
+        return Open(Page(panel));
     }
 
     /// <summary>Opens a panel and returns its screen component.</summary>
@@ -54,11 +69,51 @@ public sealed partial class UIManager : UI
 
     public void Close(Panel panel) => ClosePage((int)panel);
 
-    public GameObject? GetPanel(Panel panel) => GetPage((int)panel);
+    public GameObject? GetPanel(Panel panel) => Page(panel);
 
     /// <summary>The screen component at a panel number, or null.</summary>
     public T? GetScreen<T>(Panel panel)
-        where T : UI => GetPage((int)panel)?.GetComponent<T>();
+        where T : UI => Page(panel)?.GetComponent<T>();
+
+    /// <summary>
+    /// Pages left null here are built by <paramref name="buildLater"/> the first time anything asks for them, then
+    /// started and closed, as every page is once the game is up; until then there is nothing of them to close.
+    /// </summary>
+    public void SetPages(GameObject?[] pages, Func<Panel, GameObject> buildLater)
+    {
+        SetPages(pages);
+        _buildLater = buildLater;
+    }
+
+    private GameObject? Page(Panel panel)
+    {
+        var index = (int)panel;
+        if (index < 0 || index >= _pages.Length)
+        {
+            return null;
+        }
+
+        if (_pages[index] is null && _buildLater is { } build)
+        {
+            var page = build(panel);
+            _pages[index] = page;
+
+            // Drawn in panel order, whenever it was built: right after the nearest built page before it.
+            for (var before = index - 1; before >= 0; before--)
+            {
+                if (_pages[before] is { IsDestroyed: false } previous && previous.Transform.Parent == page.Transform.Parent)
+                {
+                    page.Transform.SetSiblingIndex(previous.Transform.SiblingIndex + 1);
+                    break;
+                }
+            }
+
+            Host.StartNow(page);
+            Close(page);
+        }
+
+        return _pages[index];
+    }
 
     public override GameObject? Open(GameObject? uiObject)
     {

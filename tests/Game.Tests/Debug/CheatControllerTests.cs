@@ -308,9 +308,10 @@ public sealed class CheatControllerTests
                 Assert.Equal(DiveSpotData.DiveSpotState.WaitingForOtters, spot.State);
                 break;
             case "SpawnRandomOtter":
-                var count = area.OtterDataCollection.Count;
+                // Any otter of the database the area lacks; one of another world goes to that world's document.
+                var count = game.Data.AreaDatas.Sum(a => a.OtterDataCollection.Count);
                 Cheat.SpawnRandomOtter();
-                Assert.Equal(count + 1, area.OtterDataCollection.Count);
+                Assert.Equal(count + 1, game.Data.AreaDatas.Sum(a => a.OtterDataCollection.Count));
                 break;
             case "GiveFrienship":
                 var friend = area.OtterDataCollection.GetByID(OTTER)!;

@@ -2,6 +2,7 @@ using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Care;
 using Kelpharbor.Game.Debug;
 using Kelpharbor.Game.Dives;
+using Kelpharbor.Game.Events;
 using Kelpharbor.Game.Framework.Dialogs;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Hub;
@@ -41,5 +42,6 @@ public static class GameFeatures
         AdsFeature.Register(registry);
         DebugFeature.Register(registry);
         PresentationFeature.Register(registry);
+        EventsFeature.Register(registry);
     }
 }

@@ -1,5 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Dives.Builders;
+using Kelpharbor.Game.Events.Builders;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Kit;
@@ -23,6 +24,7 @@ public static class WorldSceneBuilder
         OtterWorld.BuildArea(context.Host);
         DiveWorldBuilder.Build(context, areaIndex);
         PuzzleWorldBuilder.Build(context, areaIndex);
+        EventWorldBuilder.Build(context, areaIndex);
     }
 
     public static void BuildCave(GameBootstrapContext context)

@@ -1,0 +1,14 @@
+using Kelpharbor.Game.Events.Visitor;
+using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Framework.Screens;
+
+namespace Kelpharbor.Game.Events;
+
+/// <summary>The side events' screens: the pufferfish's offer, the tiki gate's lock, the crab board and the found scene.</summary>
+public static class EventsFeature
+{
+    public static void Register(GameRegistry registry)
+    {
+        registry.Panel<PufferfishUI>(UIManager.Panel.Pufferfish, PufferfishViews.Build);
+    }
+}

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Events.Tiki;
 using Kelpharbor.Game.Events.Visitor;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
@@ -10,5 +11,6 @@ public static class EventsFeature
     public static void Register(GameRegistry registry)
     {
         registry.Panel<PufferfishUI>(UIManager.Panel.Pufferfish, PufferfishViews.Build);
+        registry.Panel<TikiGateUI>(UIManager.Panel.TikiGate, TikiGateViews.Build);
     }
 }

@@ -4,6 +4,7 @@ using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.Physics;
 using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Game.Events.Art;
+using Kelpharbor.Game.Events.Tiki;
 using Kelpharbor.Game.Events.Visitor;
 using Kelpharbor.Game.Framework.Kit;
 
@@ -20,6 +21,7 @@ public static class EventWorldBuilder
     {
         var sprites = EventSprites.For(context.Host);
         BuildPufferfish(sprites);
+        BuildGateAndWell(sprites);
     }
 
     /// <summary>A world sprite with a tap target the size of its picture.</summary>
@@ -34,6 +36,32 @@ public static class EventWorldBuilder
         var collider = go.AddComponent<BoxCollider2D>();
         collider.Size = new Vector2(sprite.Rect.Width / sprite.PixelsPerUnit, sprite.Rect.Height / sprite.PixelsPerUnit);
         return (go, renderer, go.AddComponent<WorldTap>());
+    }
+
+    public static readonly Vector2 GATE_POSITION = new(57.2f, -2.6f);
+    public static readonly Vector2 WELL_POSITION = new(62.6f, -4.9f);
+
+    private static void BuildGateAndWell(EventSprites sprites)
+    {
+        var (gateObject, _, gateTap) = Prop("TikiGate", sprites.GateClosed, GATE_POSITION, 1f, PROP_SORT_ORDER);
+        gateObject.GetComponent<SpriteRenderer>()!.Enabled = false;
+        var gate = gateObject.AddComponent<TikiGate>();
+        gate._button = gateTap;
+        gate._gateClose = Picture("Closed", sprites.GateClosed, gateObject.Transform);
+        gate._gateOpen = Picture("Open", sprites.GateOpen, gateObject.Transform);
+        gate._gateOpen.SetActive(false);
+
+        var (wellObject, _, wellTap) = Prop("WishingWell", sprites.Well, WELL_POSITION, 0.7f, PROP_SORT_ORDER);
+        wellObject.AddComponent<WishingWell>()._button = wellTap;
+    }
+
+    private static GameObject Picture(string name, Sprite sprite, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingOrder = PROP_SORT_ORDER;
+        return go;
     }
 
     private static void BuildPufferfish(EventSprites sprites)

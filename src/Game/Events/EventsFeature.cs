@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Events.HideAndSeek;
 using Kelpharbor.Game.Events.Tiki;
 using Kelpharbor.Game.Events.Visitor;
 using Kelpharbor.Game.Framework.Kit;
@@ -12,5 +13,7 @@ public static class EventsFeature
     {
         registry.Panel<PufferfishUI>(UIManager.Panel.Pufferfish, PufferfishViews.Build);
         registry.Panel<TikiGateUI>(UIManager.Panel.TikiGate, TikiGateViews.Build);
+        registry.Panel<MissingBoardUI>(UIManager.Panel.Crab, MissingBoardViews.Build);
+        registry.Panel<FoundAnimationUI>(UIManager.Panel.CrabAnimation, FoundAnimationViews.Build);
     }
 }

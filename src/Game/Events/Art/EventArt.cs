@@ -258,6 +258,45 @@ public static class EventArt
         return c;
     }
 
+    /// <summary>The papa crab's alert: a gold bubble with an exclamation mark.</summary>
+    public static PixelCanvas Alert()
+    {
+        var c = new PixelCanvas(120, 140);
+        var s = new ShapePainter(c);
+        s.ShadedCircle(new Vector2(60f, 60f), 52f, Color.FromHex("#FFE08A"), GOLD_DEEP);
+        s.Polygon(GOLD_DEEP, new Vector2(46f, 104f), new Vector2(74f, 104f), new Vector2(60f, 136f));
+        s.Box(new Vector2(60f, 48f), new Vector2(9f, 26f), 8f, CORAL_DEEP);
+        s.Circle(new Vector2(60f, 92f), 9f, CORAL_DEEP);
+        return c;
+    }
+
+    /// <summary>A day's hint: a little scene of where the crab hides, the crab's colour peeking out.</summary>
+    public static PixelCanvas Hint(int day)
+    {
+        var c = new PixelCanvas(300, 300);
+        var s = new ShapePainter(c);
+        s.Box(new Vector2(150f, 150f), new Vector2(146f, 146f), 24f, Color.FromHex("#8FD3E0"), Color.FromHex("#3FA9B8"));
+        s.Box(new Vector2(150f, 262f), new Vector2(146f, 34f), 20f, Color.FromHex("#F1D9A7"));
+        var peek = new Vector2(70f + ((day * 37) % 160), 236f - ((day * 23) % 90));
+        s.Ellipse(peek, new Vector2(30f, 20f), HiddenCrabColor(day));
+        s.Circle(peek + new Vector2(-10f, -18f), 6f, Color.White);
+        s.Circle(peek + new Vector2(10f, -18f), 6f, Color.White);
+        switch (day % 3)
+        {
+            case 0:
+                for (var i = 0; i < 3; i++)
+                {
+                    s.Line(new Vector2(peek.X - 30f + (i * 30f), 290f), new Vector2(peek.X - 40f + (i * 36f), 120f), 10f, LEAF);
+                }
+
+                break;
+            case 1: s.Ellipse(peek + new Vector2(0f, 10f), new Vector2(70f, 34f), STONE); break;
+            default: s.Box(peek + new Vector2(0f, 24f), new Vector2(80f, 26f), 10f, WOOD); break;
+        }
+
+        return c;
+    }
+
     /// <summary>A shell coin, for the rewards on the panels.</summary>
     public static PixelCanvas Shell()
     {

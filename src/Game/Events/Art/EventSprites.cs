@@ -38,6 +38,10 @@ public sealed class EventSprites
 
     public Sprite Shell => Make("shell", EventArt.Shell);
 
+    public Sprite Alert => Make("alert", EventArt.Alert);
+
+    public Sprite Hint(int day) => Make("hint_" + day, () => EventArt.Hint(day));
+
     public Sprite HiddenCrab(int day) => Make("crab_" + day, () => EventArt.Crab(false, day));
 
     public Sprite Shape(int index) => Make("shape_" + index, () => EventArt.Shape(index));

@@ -22,6 +22,7 @@ public static class EventWorldBuilder
         var sprites = EventSprites.For(context.Host);
         BuildPufferfish(sprites);
         BuildGateAndWell(sprites);
+        HideAndSeekWorldBuilder.Build(context, areaIndex, sprites);
     }
 
     /// <summary>A world sprite with a tap target the size of its picture.</summary>

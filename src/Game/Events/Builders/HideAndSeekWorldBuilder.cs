@@ -26,7 +26,7 @@ public static class HideAndSeekWorldBuilder
     public static readonly Vector2[] HIDING_PLACES =
     [
         new(64.3f, -5.3f), new(73.9f, 1.6f), new(80.6f, -4.8f), new(88.7f, 2.3f),
-        new(58.9f, -1.2f), new(70.3f, 2.7f), new(95.1f, -5.1f),
+        new(58.9f, -1.2f), new(70.3f, 2.7f), new(94f, 0.8f),
     ];
 
     public static void Build(GameBootstrapContext context, int areaIndex, EventSprites sprites)

@@ -189,17 +189,24 @@ public sealed class HideAndSeekManager : MonoSingleton<HideAndSeekManager>, IGam
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused)
+        if (paused && GrantUnconfirmedFind())
         {
-            GrantUnconfirmedFind();
+            // The documents may have been written before this pause reached us.
+            DataManager.Instance?.Save();
         }
     }
 
-    protected override void OnApplicationQuit() => GrantUnconfirmedFind();
+    protected override void OnApplicationQuit()
+    {
+        if (GrantUnconfirmedFind())
+        {
+            DataManager.Instance?.Save();
+        }
+    }
 
     protected override void OnDestroy()
     {
-        GrantUnconfirmedFind();
+        _ = GrantUnconfirmedFind();
         Unbind();
         Host.Singletons.Remove<IHideAndSeekNotice>(this);
         base.OnDestroy();
@@ -220,16 +227,17 @@ public sealed class HideAndSeekManager : MonoSingleton<HideAndSeekManager>, IGam
     }
 
     // A find turns the day at once; its rewards wait on the confirm panel, so a quit before that grants them here.
-    private void GrantUnconfirmedFind()
+    private bool GrantUnconfirmedFind()
     {
         if (!_unconfirmedFind)
         {
-            return;
+            return false;
         }
 
         _unconfirmedFind = false;
         _logger.Log("The game stops before the found crab's rewards were confirmed; granting them now");
         Host.Singletons.Get<IQueuedRewards>()?.GiveAllQueuedRewards();
+        return true;
     }
 
     private void PlaceCrabsWithinReach()

@@ -67,7 +67,9 @@ public static class EventArt
             s.Line(mouth + new Vector2(0f, -4f), mouth + new Vector2(14f, 2f), 5f, CORAL_DEEP);
         }
 
-        s.Polygon(GOLD_DEEP, body + new Vector2(10f, radii.Y * 0.1f), body + new Vector2(52f, radii.Y * 0.4f), body + new Vector2(20f, radii.Y * 0.55f));
+        // The little side fin sits behind the eye, above the pale belly.
+        var fin = body + new Vector2(radii.X * 0.1f, -radii.Y * 0.05f);
+        s.Polygon(GOLD_DEEP, fin, fin + new Vector2(46f, -18f), fin + new Vector2(40f, 16f));
         return c;
     }
 

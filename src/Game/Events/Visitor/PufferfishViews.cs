@@ -17,7 +17,7 @@ public static class PufferfishViews
         var page = UiKit.Page(root, "Main", UiKit.PageMotion.Pop);
 
         var card = UiKit.Card(context, page, new Vector2(880f, 1120f));
-        UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(760f, 100f)), "loc_pufferfish_title", 62f, UiKit.INK, bold: true);
+        UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(-30f, 110f), new Vector2(640f, 100f)), "loc_pufferfish_title", 62f, UiKit.INK, bold: true);
         UiKit.Term(UiKit.At("Message", card, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(740f, 130f)), "loc_pufferfish_description", 40f, UiKit.INK_SOFT);
         var figure = UiKit.At("Figure", card, new Vector2(0.5f, 0f), new Vector2(0f, 520f), new Vector2(420f, 420f));
         UiKit.Image(figure, sprites.FishPuffed, Color.White);

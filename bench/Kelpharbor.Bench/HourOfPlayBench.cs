@@ -85,22 +85,7 @@ public sealed class HourOfPlayBench : IBenchmark
 
             Confirm(harness);
             var area = DataManager.Instance!.CurrentAreaData!;
-            foreach (var spot in DiveSpotManager.Instance?.DiveSpotList ?? [])
-            {
-                if (spot.DiveSpotData is not { IsLocked: false } record)
-                {
-                    continue;
-                }
-
-                if (record.State == DiveSpotData.DiveSpotState.Complete && UIManager.Instance is { IsUIOpen: false } && QueueManager.Instance is { IsRunning: false })
-                {
-                    spot.DiveSpotUI!.OnRewardButtonClick();
-                }
-                else if (record.State == DiveSpotData.DiveSpotState.WaitingForOtters && UIManager.Instance is { IsUIOpen: false })
-                {
-                    spentOnFood += Send(area, record);
-                }
-            }
+            spentOnFood += TendSpots(area);
 
             if (result.FirstPuzzle is null && PuzzleDB.Instance.Assets.FirstOrDefault(p => p.AreaId == area.Asset.Id) is { } puzzle && AssetHelper.IsPuzzleCompleted(puzzle))
             {
@@ -116,6 +101,30 @@ public sealed class HourOfPlayBench : IBenchmark
         result.Shells = DataManager.Instance.PlayerData.SoftCurrency.Amount - shellsAtStart + spentOnFood;
         after?.Invoke(harness);
         return result;
+    }
+
+    /// <summary>Collects every finished dive and sends rested otters to every waiting spot; answers the shells spent on food.</summary>
+    internal static int TendSpots(AreaSaveData area)
+    {
+        var spent = 0;
+        foreach (var spot in DiveSpotManager.Instance?.DiveSpotList ?? [])
+        {
+            if (spot.DiveSpotData is not { IsLocked: false } record)
+            {
+                continue;
+            }
+
+            if (record.State == DiveSpotData.DiveSpotState.Complete && UIManager.Instance is { IsUIOpen: false } && QueueManager.Instance is { IsRunning: false })
+            {
+                spot.DiveSpotUI!.OnRewardButtonClick();
+            }
+            else if (record.State == DiveSpotData.DiveSpotState.WaitingForOtters && UIManager.Instance is { IsUIOpen: false })
+            {
+                spent += Send(area, record);
+            }
+        }
+
+        return spent;
     }
 
     /// <summary>Feeds and seats rested otters at a waiting spot and starts its dive; answers the shells spent on food.</summary>
@@ -179,7 +188,7 @@ public sealed class HourOfPlayBench : IBenchmark
     }
 
     /// <summary>Confirms whatever reward screen is up, the way a player who skips the video does.</summary>
-    private static void Confirm(HeadlessHarness harness)
+    internal static void Confirm(HeadlessHarness harness)
     {
         var ui = UIManager.Instance!;
         if (ui.GetScreen<RewardUI>(UIManager.Panel.RewardAnimatic) is { IsOpen: true } reward)

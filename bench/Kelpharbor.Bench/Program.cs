@@ -7,6 +7,11 @@ internal static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is [SaveKillBench.CHILD_SWITCH, ..])
+        {
+            return SaveKillBench.Child(args[1..]);
+        }
+
         if (args.FirstOrDefault() == DataBench.COLD_IMPORT_ARGUMENT)
         {
             Engine.Logging.Log.SetSinks(new ErrorsOnlySink());

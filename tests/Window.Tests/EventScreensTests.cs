@@ -71,7 +71,7 @@ public class EventScreensTests(ITestOutputHelper output)
 
                 // The board, with the first week's day ready.
                 DataManager.Instance.CurrentAreaData!.HideAndSeekTutorialCompleted = true;
-                foreach (var id in new[] { "c2_badboy", "c3_pebble" })
+                foreach (var id in new[] { "c2_badboy", "c3_pebble", "c4_kelpie", "c5_drift" })
                 {
                     DataManager.Instance.Add(Game.Data.Records.DataFactory.CreateData(id));
                 }

@@ -15,7 +15,9 @@ using Kelpharbor.Game.Puzzles;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Story;
 using Kelpharbor.Game.Util.Queues;
+using Kelpharbor.Game.Util.Timing;
 using Kelpharbor.Game.Worlds;
 
 namespace Kelpharbor.Game.Bootstrap;
@@ -27,6 +29,7 @@ public static class GameFeatures
     {
         DialogPanels.Register(registry);
         registry.Manager<QueueManager>(ManagerOrder.QUEUE);
+        registry.Manager(ManagerOrder.TIMERS, (_, _) => PlaceTimers());
         HubFeature.Register(registry);
         LoadingFeature.Register(registry);
         WorldsFeature.Register(registry);
@@ -42,6 +45,17 @@ public static class GameFeatures
         AdsFeature.Register(registry);
         DebugFeature.Register(registry);
         PresentationFeature.Register(registry);
+        StoryFeature.Register(registry);
         EventsFeature.Register(registry);
+    }
+
+    /// <summary>
+    /// The play-time tracker and the timed events live for the whole run on objects of their own; a later
+    /// interface scene's copies find them registered and remove themselves.
+    /// </summary>
+    private static void PlaceTimers()
+    {
+        new Engine.GameObject(nameof(PlayTimeTracker)).AddComponent<PlayTimeTracker>();
+        new Engine.GameObject(nameof(TimedEventsManager)).AddComponent<TimedEventsManager>();
     }
 }

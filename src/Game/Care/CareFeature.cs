@@ -1,16 +1,18 @@
 using Kelpharbor.Game.Care.Feeding;
+using Kelpharbor.Game.Care.Timers;
 using Kelpharbor.Game.Care.Ui;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Care;
 
-/// <summary>Care's part of the game: the care panel and the food manager.</summary>
+/// <summary>Care's part of the game: the care panel, the food manager and the care timers.</summary>
 public static class CareFeature
 {
     public static void Register(GameRegistry registry)
     {
         registry.Panel<OtterCareUI>(UIManager.Panel.OtterCare, OtterCareViews.Build);
         registry.Manager<FoodManager>(ManagerOrder.FOOD);
+        registry.Manager<OtterCareManager>(ManagerOrder.OTTER_CARE);
     }
 }

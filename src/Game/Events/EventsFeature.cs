@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Events.Builders;
 using Kelpharbor.Game.Events.HideAndSeek;
 using Kelpharbor.Game.Events.Tiki;
 using Kelpharbor.Game.Events.Visitor;
@@ -11,6 +12,7 @@ public static class EventsFeature
 {
     public static void Register(GameRegistry registry)
     {
+        registry.AreaScene.Add(EventWorldBuilder.Build);
         registry.Panel<PufferfishUI>(UIManager.Panel.Pufferfish, PufferfishViews.Build);
         registry.Panel<TikiGateUI>(UIManager.Panel.TikiGate, TikiGateViews.Build);
         registry.Panel<MissingBoardUI>(UIManager.Panel.Crab, MissingBoardViews.Build);

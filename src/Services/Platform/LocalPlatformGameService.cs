@@ -141,7 +141,7 @@ public sealed class LocalPlatformGameService : IPlatformGameService
 
             var cloud = ReadRecord(CloudSavedGame(name));
             var device = ReadRecord(DeviceSavedGame(name));
-            var kept = MostRecent(cloud, device);
+            var kept = MostRecent(cloud, device, _playerId);
             if (kept is not null && !ReferenceEquals(kept, cloud))
             {
                 // This device holds a newer copy than the cloud (its last commit did not get through): send it up.
@@ -175,6 +175,8 @@ public sealed class LocalPlatformGameService : IPlatformGameService
                 Name = game.Name,
                 Description = description ?? "",
                 SavedAtUtc = _time.GetUtcNow().UtcDateTime,
+                SaveCount = game.SaveCount + 1,
+                PlayerId = _playerId,
                 Data = Convert.ToBase64String(bytes),
             };
             if (!TryWrite(DeviceSavedGame(game.Name), record))
@@ -184,10 +186,11 @@ public sealed class LocalPlatformGameService : IPlatformGameService
             }
 
             var cloud = ReadRecord(CloudSavedGame(game.Name));
-            if (cloud is not null && cloud.SavedAtUtc > record.SavedAtUtc)
+            if (cloud is not null && cloud.SaveCount > game.SaveCount)
             {
-                // Another device saved later: the most recent copy stays in the cloud.
-                Log.Warning($"Saved game {game.Name}: the cloud holds a newer copy; it is kept");
+                // Another device committed after this one opened the game: its copy stays. Clocks are not asked,
+                // so a copy dated in the future (a clock once set forward) never blocks later commits.
+                Log.Warning($"Saved game {game.Name}: the cloud holds a newer copy (save {cloud.SaveCount}, this one follows {game.SaveCount}); it is kept");
             }
             else if (!TryWrite(CloudSavedGame(game.Name), record))
             {
@@ -199,11 +202,23 @@ public sealed class LocalPlatformGameService : IPlatformGameService
         });
     }
 
-    private static SavedGameRecord? MostRecent(SavedGameRecord? cloud, SavedGameRecord? device)
+    private static SavedGameRecord? MostRecent(SavedGameRecord? cloud, SavedGameRecord? device, string playerId)
     {
+        // A device copy of another player (this device once used another cloud folder) says nothing about this one.
+        if (device is not null && device.PlayerId.Length > 0 && device.PlayerId != playerId)
+        {
+            device = null;
+        }
+
         if (cloud is null || device is null)
         {
             return cloud ?? device;
+        }
+
+        // The save counter decides; the clock only between copies of the same count (or written before counters).
+        if (device.SaveCount != cloud.SaveCount)
+        {
+            return device.SaveCount > cloud.SaveCount ? device : cloud;
         }
 
         return device.SavedAtUtc > cloud.SavedAtUtc ? device : cloud;
@@ -227,7 +242,7 @@ public sealed class LocalPlatformGameService : IPlatformGameService
             data = [];
         }
 
-        return new SavedGameMetadata(name, record.Description, record.SavedAtUtc) { Data = data, IsEmpty = data.Length == 0 };
+        return new SavedGameMetadata(name, record.Description, record.SavedAtUtc) { Data = data, IsEmpty = data.Length == 0, SaveCount = record.SaveCount };
     }
 
     private static SavedGameRecord? ReadRecord(string path) => ServiceJson.ReadOrNull<SavedGameRecord>(path);

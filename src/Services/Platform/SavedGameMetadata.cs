@@ -7,4 +7,7 @@ public sealed record SavedGameMetadata(string Name, string Description, DateTime
     public bool IsEmpty { get; init; } = true;
 
     internal byte[] Data { get; init; } = [];
+
+    /// <summary>The save counter of the kept copy: a commit made from this metadata follows it.</summary>
+    internal long SaveCount { get; init; }
 }

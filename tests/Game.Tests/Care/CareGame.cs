@@ -20,11 +20,17 @@ internal sealed class CareGame : IDisposable
     public const string SPOT_1 = "kelp_forest_spot_1";
     public const string FIRST_OTTER = "c1_base";
 
-    public CareGame()
+    /// <param name="holdCareTimers">Starts the care timers now, so a third otter does not fall sick or dirty on
+    /// the next frame; tests of feeding and the panel's frame keep their otters healthy this way.</param>
+    public CareGame(bool holdCareTimers = true)
     {
         Game = new DiveGame();
         Game.StartToHub();
         ClearStock();
+        if (holdCareTimers)
+        {
+            HoldCareTimers();
+        }
     }
 
     public DiveGame Game { get; }
@@ -34,6 +40,16 @@ internal sealed class CareGame : IDisposable
     public OtterCareUI Care => Game.Ui.GetScreen<OtterCareUI>(UIManager.Panel.OtterCare)!;
 
     public OtterData Otter(string id = FIRST_OTTER) => Area.OtterDataCollection.GetByID(id)!;
+
+    /// <summary>Every care timer of the area runs from now: the first strike comes a whole cooldown later.</summary>
+    public void HoldCareTimers()
+    {
+        foreach (var record in Area.OtterCareDatas)
+        {
+            record.ResetCooldown();
+            record.SetActive(true);
+        }
+    }
 
     /// <summary>Empties the food stock: a new player starts with some and dives bring more; each test sets its own.</summary>
     public void ClearStock()

@@ -1,6 +1,7 @@
 using Kelpharbor.Game.Care.Ui;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.World;
+using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.World;
 
 namespace Kelpharbor.Game.Tests.Care;

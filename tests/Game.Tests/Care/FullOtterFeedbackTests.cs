@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Care.Ui;
+using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Tests.Care;
 

@@ -89,30 +89,34 @@ public class DataManagerTests
 
         ctx.Host.SetFocus(false);
         ctx.Host.SetPaused(true);
-        ctx.Host.RunFrame(0.016f);
+        SettleSaves(ctx);
         Assert.Equal(1, manager.UnsentUploadCount);
 
         ctx.Host.SetPaused(false);
         ctx.Host.SetFocus(true);
         ctx.Host.RunFrame(0.016f);
         ctx.Host.SetPaused(true);
-        ctx.Host.RunFrame(0.016f);
+        SettleSaves(ctx);
         Assert.Equal(2, manager.UnsentUploadCount);
         Assert.True(File.Exists(LocalDataManager.GetFilePath("PlayerData")));
     }
 
     [Fact]
-    public void ASaveWithUploadEndsAtOnceWithoutServicesAndAfterATimeoutWithASilentOne()
+    public void ASaveWithUploadEndsOnceWrittenWithoutServicesAndAfterATimeoutWithASilentOne()
     {
         using var ctx = new DataTestContext();
         var manager = Start(ctx);
         var done = 0;
         manager.SaveAndUpload(() => done++);
+        Assert.Equal(0, done);
+        SettleSaves(ctx);
         Assert.Equal(1, done);
+        Assert.True(manager.LastSaveWritten);
 
         var silent = new SilentCloud();
         manager.CloudSave = silent;
         manager.SaveAndUpload(() => done++);
+        DataManager.FlushSaves();
         for (var i = 0; i < 200 && done == 1; i++)
         {
             ctx.Host.RunFrame(1f);
@@ -133,6 +137,7 @@ public class DataManagerTests
         manager.CurrentAreaData!.TutorialCompleted = true;
 
         manager.Reset();
+        DataManager.FlushSaves();
 
         Assert.Equal(150, manager.PlayerData.SoftCurrency.Amount);
         Assert.Equal("0.1.0.1", manager.PlayerData.AnalyticsData.StartingVersion);
@@ -173,7 +178,16 @@ public class DataManagerTests
         Assert.Null(manager.CurrentAreaData);
         manager.ResetCurrentAreaDataToDefaultValue();
         manager.Save();
+        DataManager.FlushSaves();
         Assert.Equal(["PlayerData.sav"], Directory.GetFiles(ctx.DataFolder).Select(Path.GetFileName));
+    }
+
+    // The writer finishes, then the save routine hears it on the frames that follow.
+    private static void SettleSaves(DataTestContext ctx)
+    {
+        DataManager.FlushSaves();
+        ctx.Host.RunFrame(0.016f);
+        ctx.Host.RunFrame(0.016f);
     }
 
     private sealed class SilentCloud : ICloudSaveTarget

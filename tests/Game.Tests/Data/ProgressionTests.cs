@@ -147,9 +147,9 @@ public class ProgressionTests
     }
 
     [Theory]
-    [InlineData(false, new[] { "a", "b" })]
-    [InlineData(true, new[] { "a", "b", "c" })]
-    public void AStartedPuzzleWithoutPiecesGetsItsStartingPieces(bool collected, string[] expected)
+    [InlineData(false, new[] { "gone", "a", "b" })]
+    [InlineData(true, new[] { "gone", "a", "b", "c" })]
+    public void AStartedPuzzleWithoutPiecesGetsItsStartingPiecesAndAPieceWithoutContentIsKept(bool collected, string[] expected)
     {
         using var ctx = new DataTestContext();
         var puzzle = TestContent.Puzzle("chest", "reef", 0, 50, ("a", 0), ("b", 0), ("c", 1));
@@ -164,5 +164,8 @@ public class ProgressionTests
 
         Assert.Equal(expected, area.PuzzlePieceDataCollection.DataList.Select(p => p.Id));
         Assert.False(record.Notification);
+        area.RetrieveAllValidIds();
+        Assert.DoesNotContain("gone", area.ValidPuzzlePieceDataList.Select(p => p.Id));
+        Assert.Equal(1, ctx.Logs.Count("no content for puzzle piece gone"));
     }
 }

@@ -40,10 +40,12 @@ public class SaveFileTests
         manager.Add(new CurrencyData(CurrencyDB.Instance.GetAssetById("SoftCurrency")!, 40));
 
         manager.Save();
+        DataManager.FlushSaves();
 
         Assert.Equal(["AreaData0.sav", "PlayerData.sav"], FilesIn(ctx));
         var written = File.ReadAllText(LocalDataManager.GetFilePath("PlayerData"));
-        Assert.Equal(manager.LastSavedTexts["PlayerData"], written);
+        Assert.Equal(LocalDataManager.Seal(manager.LastSavedTexts["PlayerData"]), written);
+        Assert.Equal(manager.LastSavedTexts["PlayerData"], LocalDataManager.Load("PlayerData"));
         Assert.Contains("\"_lastPlayTime\":" + ctx.Now.ToFileTime(), written, StringComparison.Ordinal);
 
         var again = new PlayerSaveData(PlayerAsset.Instance);
@@ -86,6 +88,7 @@ public class SaveFileTests
         var manager = StartGame(ctx);
         Assert.True(manager.AreaDatas[2].IsDirty);
         manager.Save();
+        DataManager.FlushSaves();
 
         var kept = Assert.Single(Directory.GetFiles(ctx.DataFolder, "AreaData2.otherversion-*.sav"));
         Assert.Equal("{\"_version\":15}", File.ReadAllText(kept));
@@ -103,7 +106,7 @@ public class SaveFileTests
 
         Assert.Equal(documentText, LocalDataManager.Load("PlayerData"));
         Assert.False(File.Exists(LocalDataManager.GetOldFilePath("PlayerData")));
-        Assert.Equal(documentText, File.ReadAllText(LocalDataManager.GetFilePath("PlayerData")));
+        Assert.Equal(LocalDataManager.Seal(documentText), File.ReadAllText(LocalDataManager.GetFilePath("PlayerData")));
         Assert.Equal(documentText, LocalDataManager.Load("PlayerData"));
         Assert.Equal(1, ctx.Logs.Count("LOADED [OLD SAVE FORMAT] PlayerData"));
 
@@ -163,6 +166,7 @@ public class SaveFileTests
         using var ctx = new DataTestContext();
         var manager = StartGame(ctx);
         manager.Save();
+        DataManager.FlushSaves();
         File.WriteAllBytes(LocalDataManager.GetOldFilePath("AreaData1"), [1]);
 
         DataManager.Delete();

@@ -96,6 +96,7 @@ public class DivePlayTests(ITestOutputHelper output)
         var before = File.Exists(playerFile) ? File.ReadAllText(playerFile) : "";
         Assert.DoesNotContain("\"_amount\":" + game.Data.PlayerData.SoftCurrency.Amount, before);
         game.Data.Save();
+        DataManager.FlushSaves();
         game.Frames(2);
         Assert.Contains("\"_amount\":" + game.Data.PlayerData.SoftCurrency.Amount, File.ReadAllText(playerFile).Replace(" ", ""));
         if (itemId is not null && item is not CurrencyData)

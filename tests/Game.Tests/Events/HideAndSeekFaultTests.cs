@@ -12,7 +12,7 @@ namespace Kelpharbor.Game.Tests.Events;
 /// <summary>Clocks moved back and forth, games closed at awkward moments, and crabs authored out of reach.</summary>
 public class HideAndSeekFaultTests
 {
-    private static readonly string[] OTTERS = ["c2_badboy", "c3_pebble"];
+    private static readonly string[] OTTERS = ["c2_badboy", "c3_pebble", "c4_kelpie", "c5_drift"];
 
     private static HideAndSeekData Week(DiveGame game) => game.Area.HideAndSeekData!;
 

@@ -14,7 +14,7 @@ namespace Kelpharbor.Game.Tests.Events;
 /// <summary>The hide-and-seek week played through the real game, the clock moved by the test.</summary>
 public class HideAndSeekPlayTests
 {
-    private static readonly string[] OTTERS = ["c2_badboy", "c3_pebble"];
+    private static readonly string[] OTTERS = ["c2_badboy", "c3_pebble", "c4_kelpie", "c5_drift"];
 
     private static int Shells(DiveGame game) => game.Data.PlayerData.SoftCurrency.Amount;
 

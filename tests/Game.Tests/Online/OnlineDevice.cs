@@ -99,7 +99,10 @@ internal sealed class OnlineDevice : IDisposable
     public void SaveWithUpload()
     {
         Harness.Window.SendToBackground();
-        Frames(30);
+        Frames(2);
+        DataManager.FlushSaves();
+        Assert.True(RunUntil(() => Data.SavesInProgress == 0), "the save and its uploads never finished");
+        Frames(2);
         Harness.Window.BringToForeground();
         Frames(2);
     }
@@ -124,8 +127,17 @@ internal sealed class OnlineDevice : IDisposable
     {
         var path = SavedGamePath(cloudDirectory);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+
+        // Written as another device's commit would be: one past the copy it replaces.
+        long count = 0;
+        if (File.Exists(path) && JsonDocument.Parse(File.ReadAllText(path)).RootElement.TryGetProperty("saveCount", out var previous))
+        {
+            count = previous.GetInt64();
+        }
+
         var record = new Dictionary<string, object>
         {
+            ["saveCount"] = count + 1,
             ["name"] = PlatformManager.SAVEGAME_NAME,
             ["description"] = "Saved game by a test",
             ["savedAtUtc"] = OnlineClock.ForCloud(cloudDirectory).UtcNow,

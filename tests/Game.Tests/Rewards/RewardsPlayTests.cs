@@ -229,6 +229,7 @@ public class RewardsPlayTests
 
             // The collected mail is gone from the saved document; the other stays.
             game.Data.Save();
+            DataManager.FlushSaves();
             game.Frames(5);
             var text = File.ReadAllText(Path.Combine(folder, DataManager.PLAYERDATA_KEY + ".sav"));
             Assert.DoesNotContain("Welcome", text, StringComparison.Ordinal);

@@ -63,16 +63,9 @@ public class PlatformGameServiceTests
     }
 
     [Fact]
-    public void TwoDataFoldersSharingOneCloudFolderSeeEachOthersSavedGame()
-    {
-        var cloud = ServiceTestBed.NewFolder();
-        var time = new ManualTimeProvider();
-        try
+    public void TwoDataFoldersSharingOneCloudFolderSeeEachOthersSavedGame() =>
+        OnTwoDevices((phone, tablet, time) =>
         {
-            using var phone = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: time);
-            using var tablet = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: time);
-            SignIn(phone);
-            SignIn(tablet);
             Assert.Equal(phone.Hub.Platform.PlayerId, tablet.Hub.Platform.PlayerId);
 
             Assert.Equal("", Load(tablet));
@@ -84,30 +77,34 @@ public class PlatformGameServiceTests
             Save(tablet, "from the tablet");
             Assert.Equal("from the tablet", Load(phone));
             Assert.Equal("from the tablet", Load(tablet));
-        }
-        finally
-        {
-            ServiceTestBed.TryDelete(cloud);
-        }
-    }
+        });
 
     [Fact]
-    public void TheMostRecentlySavedCopyWinsOverALaterCommitWithAnOlderTime()
+    public void ACopyDatedInTheFutureNeverBlocksTheCommitsThatFollowIt()
     {
         var cloud = ServiceTestBed.NewFolder();
         try
         {
-            // The phone's clock runs ahead of the tablet's.
-            using var phone = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: new ManualTimeProvider(new DateTimeOffset(2030, 1, 1, 13, 0, 0, TimeSpan.Zero)));
+            // The phone's clock was once set years ahead; the tablet's is right.
+            using var phone = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: new ManualTimeProvider(new DateTimeOffset(2099, 1, 1, 13, 0, 0, TimeSpan.Zero)));
             using var tablet = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: new ManualTimeProvider(new DateTimeOffset(2030, 1, 1, 12, 0, 0, TimeSpan.Zero)));
             SignIn(phone);
             SignIn(tablet);
 
-            Save(phone, "newer");
-            Save(tablet, "older");
+            Save(phone, "dated ahead");
+            Save(tablet, "later progress");
+            Assert.Equal("later progress", Load(phone));
+            Save(tablet, "more progress");
+            Assert.Equal("more progress", Load(tablet));
 
-            Assert.Equal("newer", Load(phone));
-            Assert.Equal("newer", Load(tablet));
+            // A copy written before counters were kept (count 0) and dated ahead gives way too.
+            var cloudFile = Path.Combine(cloud, "platform", "savedgames", SAVE_NAME + ".json");
+            var record = File.ReadAllText(cloudFile);
+            Assert.Contains("\"saveCount\": 3", record, StringComparison.Ordinal);
+            Assert.Contains("2030-01-01T12:00:00", record, StringComparison.Ordinal);
+            File.WriteAllText(cloudFile, record.Replace("\"saveCount\": 3", "\"saveCount\": 0").Replace("2030-01-01T12:00:00", "2199-01-01T12:00:00"));
+            Save(tablet, "after the old copy");
+            Assert.Equal("after the old copy", Load(phone));
         }
         finally
         {
@@ -229,6 +226,43 @@ public class PlatformGameServiceTests
     {
         bed.Hub.Platform.Authenticate(true, (_, _) => { });
         Assert.True(bed.StepUntil(() => bed.Hub.Platform.IsAuthenticated));
+    }
+
+    [Fact]
+    public void ACommitFromAStaleOpenKeepsTheCopyCommittedMeanwhile() =>
+        OnTwoDevices((phone, tablet, time) =>
+        {
+            Save(phone, "first");
+            SavedGameMetadata? stale = null;
+            tablet.Hub.Platform.OpenSavedGame(SAVE_NAME, (_, game) => stale = game);
+            Assert.True(tablet.StepUntil(() => stale is not null));
+
+            Save(phone, "meanwhile");
+            time.Advance(TimeSpan.FromMinutes(1));
+            SavedGameStatus? status = null;
+            tablet.Hub.Platform.CommitSavedGame(stale!, Encoding.UTF8.GetBytes("from the stale open"), "", (s, _) => status = s);
+            Assert.True(tablet.StepUntil(() => status is not null));
+
+            Assert.Equal("meanwhile", Load(phone));
+        });
+
+    /// <summary>Two devices signed in to one cloud folder, on one manual clock.</summary>
+    private static void OnTwoDevices(Action<ServiceTestBed, ServiceTestBed, ManualTimeProvider> play)
+    {
+        var cloud = ServiceTestBed.NewFolder();
+        var time = new ManualTimeProvider();
+        try
+        {
+            using var phone = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: time);
+            using var tablet = new ServiceTestBed(ServiceTestBed.Fast(cloud), time: time);
+            SignIn(phone);
+            SignIn(tablet);
+            play(phone, tablet, time);
+        }
+        finally
+        {
+            ServiceTestBed.TryDelete(cloud);
+        }
     }
 
     private static void Save(ServiceTestBed bed, string text)

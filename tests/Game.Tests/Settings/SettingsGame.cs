@@ -38,6 +38,7 @@ internal static class SettingsGame
     {
         game.Game.Harness.Window.SendToBackground();
         game.Game.Frames(2);
+        Kelpharbor.Game.Data.Manager.DataManager.FlushSaves();
         var kept = Directory.CreateDirectory(TempFolder.NewPath("restart")).FullName;
         Copy(game.Game.Harness.DataDirectory, kept);
         return to =>

@@ -29,8 +29,8 @@ public sealed class QuitTests
         game.Harness.Pointer.Click(ok);
         game.Frames(2);
 
-        // The documents are on disk at once; the game waits on the saving page for the upload, then quits.
-        Assert.True(File.Exists(playerFile));
+        // The writer puts the documents on disk off the frame; the game waits on the saving page for them and the upload, then quits.
+        Assert.True(game.RunUntil(() => File.Exists(playerFile), 600));
         Assert.True(quit.GetPage(QuitGameUI.PAGE_SAVING)!.ActiveSelf);
         Assert.False(game.Host.QuitRequested);
         Assert.True(game.RunUntil(() => game.Host.QuitRequested, 600));
@@ -92,6 +92,7 @@ public sealed class QuitTests
 
         game.Harness.Window.SendToBackground();
         game.Frames(2);
+        DataManager.FlushSaves();
         Assert.Contains(SavedShells(game.Data.PlayerData.SoftCurrency.Amount), File.ReadAllText(playerFile), StringComparison.Ordinal);
 
         // Changes made while away are written by the next trip to the background, not by coming back.
@@ -101,6 +102,7 @@ public sealed class QuitTests
         Assert.DoesNotContain(SavedShells(game.Data.PlayerData.SoftCurrency.Amount), File.ReadAllText(playerFile), StringComparison.Ordinal);
         game.Harness.Window.SendToBackground();
         game.Frames(2);
+        DataManager.FlushSaves();
         Assert.Contains(SavedShells(game.Data.PlayerData.SoftCurrency.Amount), File.ReadAllText(playerFile), StringComparison.Ordinal);
         Assert.False(game.Host.QuitRequested);
     }

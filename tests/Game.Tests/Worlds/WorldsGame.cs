@@ -17,6 +17,16 @@ internal sealed class WorldsGame : IDisposable
     {
         Game = new ShellGame(prepareDataFolder);
         Game.StartToHub();
+
+        // These tests are about travelling: area 0's crab week is played out, so its tutorial and announcements queue nothing.
+        if (Kelpharbor.Game.Events.HideAndSeek.HideAndSeekManager.Instance?.Data is { } week)
+        {
+            Game.Data.AreaDatas[0].HideAndSeekTutorialCompleted = true;
+            while (week.DayCount < Kelpharbor.Game.Events.HideAndSeek.HideAndSeekManager.MAX_DAY_COUNT)
+            {
+                week.Collect();
+            }
+        }
     }
 
     public ShellGame Game { get; }
@@ -61,6 +71,9 @@ internal sealed class WorldsGame : IDisposable
                 Game.Data.Add(DataFactory.CreateData(id));
             }
         }
+
+        // New otters and pieces bring their story dialogues: read them as a player would.
+        Story.Dialogues.PlayQueued(Game.Player);
     }
 
     /// <summary>The tiles on the world map, in order.</summary>

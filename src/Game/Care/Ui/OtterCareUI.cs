@@ -13,6 +13,7 @@ using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Framework.Widgets;
 using Kelpharbor.Game.Markets.Ui;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Otters.Ui;
@@ -82,6 +83,8 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
     public Label? _sickOtterDescription;
     public Label? _dirtyOtterTitle;
     public Label? _dirtyOtterDescription;
+    public SliderFillAnimator? _energySliderAnimator;
+    public SliderFillAnimator? _friendshipSliderAnimator;
 
     private readonly LogManager _log = new();
     private readonly List<FoodInfoOtter> _foodCards = [];
@@ -177,6 +180,9 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             data.SetCleaning(false);
         }
 
+        PutBrushAway(hide: true);
+        StopCleaningLook();
+
         if (_isPopup)
         {
             UIManager.Instance?.Close(UIManager.Panel.OtterCare);
@@ -192,6 +198,12 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         if (!IsOpen)
         {
             return false;
+        }
+
+        // The brushing hint covers the panel until the player takes the brush.
+        if (IsBrushTutorialShown)
+        {
+            return true;
         }
 
         for (var page = 1; page < _pages.Length; page++)
@@ -268,6 +280,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         UpdateEnergy();
         UpdateFriendship();
         UpdateFoodSelection();
+        UpdateCareSelection();
         UpdateLockIcons();
         UpdateOtterStatus();
         UpdateStatusButtons();
@@ -305,12 +318,9 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             return;
         }
 
-        if (_foodImage is { } image)
-        {
-            image.Sprite = food.Asset?.Icon is { } icon ? new Engine.Graphics.Sprite(icon) : null;
-            image.GameObject.SetActive(image.Sprite is not null);
-        }
-
+        ShowGivenItem(food.Asset?.Icon);
+        _onFeedEventGroup?.TriggerEventGroup();
+        (_isEnergyMode ? _onEnergyChangedEventGroup : _onFriendshipChangedEventGroup)?.TriggerEventGroup();
         SFXManager.Instance?.PlayLoadedSFX(SFXManager.LoadedSFX.OtterEat);
         SFXManager.Instance?.PlayOtterVoice(otter.IsFull ? SFXManager.OtterAudioState.happy : SFXManager.OtterAudioState.chew);
         StartInteractionLock();
@@ -345,8 +355,11 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             return;
         }
 
-        // The market has one food list for now; it opens over this panel and closes back to it.
-        UIManager.Instance?.Open<FoodMarketUI>(UIManager.Panel.FoodMarket)?.SetPopupMode(true);
+        if (UIManager.Instance?.Open<FoodMarketUI>(UIManager.Panel.FoodMarket) is { } market)
+        {
+            market.SetPopupMode(true);
+            market.SetTab(_currentTabType);
+        }
     }
 
     public void ToggleMode()
@@ -369,6 +382,12 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         _shopButton?.OnClick.AddListener(OpenMarket);
         _autoFeeder?.OnClick.AddListener(OnAutoFeederClick);
         _modeToggleButton?.OnClick.AddListener(ToggleMode);
+        if (_brushDrag is { } drag)
+        {
+            drag.OnButtonBeginDrag += OnBrushBeginDrag;
+            drag.OnButtonDrag += OnBrushDrag;
+            drag.OnButtonEndDrag += OnBrushEndDrag;
+        }
         foreach (var button in _closePanelButtons)
         {
             button.OnClick.AddListener(Exit);
@@ -407,6 +426,12 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
 
         UnsubscribeArea();
         UnsubscribeOtter();
+        if (_brushDrag is { } drag)
+        {
+            drag.OnButtonBeginDrag -= OnBrushBeginDrag;
+            drag.OnButtonDrag -= OnBrushDrag;
+            drag.OnButtonEndDrag -= OnBrushEndDrag;
+        }
     }
 
     private static List<OtterData> ValidOtters() => DataManager.Instance?.CurrentAreaData?.ValidOtterDataList.ToList() ?? [];
@@ -429,6 +454,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         HideFedFood();
         _cravedFood?.Sprite = null;
         UpdateFoodSelection();
+        UpdateCareSelection();
     }
 
     private void UnsubscribeArea()
@@ -450,6 +476,15 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
     {
         StopAutoFeeder();
         HideFedFood();
+
+        // The brush armed for the previous otter must not groom the next one.
+        if (_otterData != data)
+        {
+            StopCleaningLook();
+            PutBrushAway(hide: true);
+            _groomCompleteCallback = null;
+        }
+
         _otterDataIndex = index;
         UnsubscribeOtter();
         _otterData = data;
@@ -458,6 +493,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         data.OnFriendshipChanged += OnFriendshipChanged;
         data.OnCareStateChanged += OnCareStateChanged;
         data.OnStateChanged += OnOtterStateChanged;
+        data.OnToyChanged += UpdateLockIcons;
 
         var rarity = (int)(data.Asset?.Rarity ?? OtterAsset.OtterRarity.Common);
         for (var i = 0; i < _ribbons.Length; i++)
@@ -506,6 +542,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             previous.OnFriendshipChanged -= OnFriendshipChanged;
             previous.OnCareStateChanged -= OnCareStateChanged;
             previous.OnStateChanged -= OnOtterStateChanged;
+            previous.OnToyChanged -= UpdateLockIcons;
         }
     }
 
@@ -527,12 +564,25 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
 
     private void OnEnergyChanged(int oldEnergy, int newEnergy)
     {
+        if (!_isEnergyMode && newEnergy > oldEnergy)
+        {
+            _energyTranslationAnimation?.InitAnimation(newEnergy - oldEnergy);
+        }
+
         UpdateEnergy();
         UpdateOtterStatus();
         UpdateStatusButtons();
     }
 
-    private void OnFriendshipChanged(int oldAmount, int newAmount) => UpdateFriendship();
+    private void OnFriendshipChanged(int oldAmount, int newAmount)
+    {
+        if (_isEnergyMode && newAmount > oldAmount)
+        {
+            _friendshipTranslationAnimation?.InitAnimation(newAmount - oldAmount);
+        }
+
+        UpdateFriendship();
+    }
 
     private void OnCareStateChanged(OtterData.OtterCareState oldState, OtterData.OtterCareState newState)
     {
@@ -562,6 +612,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         }
 
         UpdateFoodSelection();
+        UpdateCareSelection();
     }
 
     private void UpdateLabels()
@@ -592,7 +643,15 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
 
         var max = otter.Asset?.MaxEnergy ?? 0;
         otterEnergy_TMP?.Text = $"{otter.Energy} / {max}";
-        SetBar(_otterEnergySlider, otter.Energy <= 0 || max <= 0 ? 0f : Math.Min(1f, otter.Energy / (float)max));
+        var fill = otter.Energy <= 0 || max <= 0 ? 0f : Math.Min(1f, otter.Energy / (float)max);
+        if (_energySliderAnimator is { } animator)
+        {
+            animator.UpdateTarget(fill, fill > 0f);
+        }
+        else
+        {
+            SetBar(_otterEnergySlider, fill);
+        }
     }
 
     private void UpdateFriendship()
@@ -614,12 +673,20 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
                 milestone++;
             }
 
-            SetBar(slider, count == 0 ? 1f : FriendshipMilestones.Fill(otter.FriendshipAmount, requirements, milestone));
+            var fill = count == 0 ? 1f : FriendshipMilestones.Fill(otter.FriendshipAmount, requirements, milestone);
+            if (_friendshipSliderAnimator is { } animator)
+            {
+                animator.UpdateTarget(fill, true);
+            }
+            else
+            {
+                SetBar(slider, fill);
+            }
         }
     }
 
     /// <summary>Fills a bar by its width, so its rounded ends keep their shape.</summary>
-    private static void SetBar(Image? bar, float fraction)
+    public static void SetBar(Image? bar, float fraction)
     {
         if (bar is null)
         {
@@ -729,7 +796,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             return;
         }
 
-        _cravedFood?.Sprite = null;
+        _cravedFood?.Sprite = item.Icon is { } icon ? new Engine.Graphics.Sprite(icon) : null;
         _heartMaxHolder?.SetActive(true);
         _cravedFoodHolder?.SetActive(showBubble);
     }

@@ -2,11 +2,17 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Care.Art;
+using Kelpharbor.Game.Flying;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Framework.Widgets;
 using Kelpharbor.Game.Otters.Ui;
+using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Presentation.Sound.Synth;
+using Kelpharbor.Game.Util.Components;
 
 namespace Kelpharbor.Game.Care.Ui;
 
@@ -79,13 +85,15 @@ public static class OtterCareViews
         BuildBars(context, card, care);
         BuildStatusButtons(context, card, care);
         BuildTabs(context, card, care);
+        BuildBrush(context, root, card, care);
+        BuildEffects(context, card, care);
 
         care._shopButton = UiKit.Button(context, "Market", card, new Vector2(0.5f, 1f), new Vector2(-220f, -110f), "loc_ottercare_market", UiKit.SEA, 400f);
         care._shopImage = care._shopButton.GameObject;
         var close = UiKit.Button(context, "Close", card, new Vector2(0.5f, 1f), new Vector2(220f, -110f), "loc_ottercare_close", UiKit.CORAL, 400f);
         care._closePanelButtons = [close, UiKit.Close(context, card, UiKit.CORAL)];
 
-        var pages = new GameObject?[10];
+        var pages = new GameObject?[11];
         pages[0] = main;
         var closers = new List<Button>();
         pages[1] = Notice(context, root, "NotSick", closers, out care._notSickOtterTitle, out _);
@@ -103,8 +111,12 @@ public static class OtterCareViews
         pages[9] = Notice(context, root, "GiftLocked", closers, out var giftTitle, out var giftText);
         giftTitle.Text = Terms.Get("loc_ottercare_tab_gift");
         giftText.Text = Terms.Get("loc_ottercare_gift_locked");
+        pages[10] = Notice(context, root, "BrushUnavailable", closers, out var brushTitle, out var brushText);
+        brushTitle.Text = Terms.Get("loc_ottercare_brush_unavailable");
+        brushText.Text = Terms.Get("loc_ottercare_brush_unavailable_2");
         care._closePopupPageButtons = [.. closers];
         care.foodInfo_obj = new Template("FoodInfoOtter", parent => BuildFoodCard(context, parent));
+        care._careItemPrefab = new Template("CareItemUI", parent => BuildCareCard(context, parent));
         care.SetPanel(panel);
         care.SetPages(pages);
     }
@@ -123,6 +135,8 @@ public static class OtterCareViews
         care._friendshipAmount = friendshipText;
         care._friendshipGroup = friendship;
         friendship.SetActive(false);
+        care._energySliderAnimator = Animated(care._otterEnergySlider);
+        care._friendshipSliderAnimator = Animated(care._friendshipSlider);
 
         var toggle = UiKit.Disc(context, "ModeToggle", card, new Vector2(0.5f, 0f), new Vector2(420f, 820f), 104f, "", 60f, UiKit.SEA);
         care._modeToggleButton = toggle;
@@ -131,6 +145,16 @@ public static class OtterCareViews
         UiKit.Image(care._friendshipToggleIcon, sprites.Disc, FRIENDSHIP);
         care._energyToggleIcon = UiKit.At("EnergyIcon", toggle.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         UiKit.Image(care._energyToggleIcon, sprites.Disc, ENERGY);
+    }
+
+    /// <summary>Bars fill by width; the animator moves the width in about a third of a second.</summary>
+    private static SliderFillAnimator Animated(Image bar)
+    {
+        var animator = bar.GameObject.AddComponent<SliderFillAnimator>();
+        animator.m_image = bar;
+        animator.m_speedMultipler = 3f;
+        animator.OnValueShown += value => OtterCareUI.SetBar(bar, value);
+        return animator;
     }
 
     private static Image Bar(GameBootstrapContext context, GameObject group, Color colour, out Label text)
@@ -198,7 +222,7 @@ public static class OtterCareViews
             {
                 BuildAutoFeeder(context, content, care);
             }
-            else
+            else if (types[i] != OtterCareTabEnum.Care)
             {
                 UiKit.Term(UiKit.Fill("ComingSoon", page), "loc_ottercare_comingsoon", 44f, UiKit.INK_SOFT);
             }
@@ -230,8 +254,38 @@ public static class OtterCareViews
 
     private static GameObject BuildFoodCard(GameBootstrapContext context, Transform? parent)
     {
+        var card = ItemCard(context, parent, "FoodCard");
+        var view = card.Root.AddComponent<FoodInfoOtter>();
+        view.infoIcon = card.Icon;
+        view.infoAmount = card.Amount;
+        view._energyAmount = card.Energy;
+        view._friendshipAmount = card.Friendship;
+        view._energyGroup = card.EnergyGroup;
+        view._friendshipGroup = card.FriendshipGroup;
+        view.feedOtterButton = card.Button;
+        return card.Root;
+    }
+
+    private static GameObject BuildCareCard(GameBootstrapContext context, Transform? parent)
+    {
+        CareSprites.For(context.Host);
+        var card = ItemCard(context, parent, "CareCard");
+        var view = card.Root.AddComponent<CareItemUI>();
+        view._icon = card.Icon;
+        view._amount = card.Amount;
+        view._energyAmount = card.Energy;
+        view._friendshipAmount = card.Friendship;
+        view._energyGroup = card.EnergyGroup;
+        view._friendshipGroup = card.FriendshipGroup;
+        view._button = card.Button;
+        return card.Root;
+    }
+
+    /// <summary>The card of a tab list: icon, stock, and what one use gives in either view.</summary>
+    private static ItemCardParts ItemCard(GameBootstrapContext context, Transform? parent, string name)
+    {
         var sprites = InterfaceSprites.For(context.Host);
-        var cardObject = GameObject.CreateUi("FoodCard", parent);
+        var cardObject = GameObject.CreateUi(name, parent);
         cardObject.RectTransform!.SizeDelta = new Vector2(ITEM_WIDTH, LIST_HEIGHT - 30f);
         var background = UiKit.Image(cardObject, sprites.RoundedPanel, CARD, raycast: true);
         var icon = UiKit.Image(UiKit.At("Icon", cardObject, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(150f, 150f)), null, Color.White);
@@ -245,16 +299,111 @@ public static class OtterCareViews
         var friendship = UiKit.Text(UiKit.Fill("Value", friendshipGroup), "", 36f, UiKit.FOAM, bold: true);
         var button = cardObject.AddComponent<Button>();
         button.TargetGraphic = background;
-        var view = cardObject.AddComponent<FoodInfoOtter>();
-        view.infoIcon = icon;
-        view.infoAmount = amount;
-        view._energyAmount = energy;
-        view._friendshipAmount = friendship;
-        view._energyGroup = energyGroup;
-        view._friendshipGroup = friendshipGroup;
-        view.feedOtterButton = button;
-        return cardObject;
+        return new ItemCardParts(cardObject, icon, amount, energyGroup, energy, friendshipGroup, friendship, button);
     }
+
+    /// <summary>The brush beside the otter, its shower, its two looping sounds and the hint of a first grooming.</summary>
+    private static void BuildBrush(GameBootstrapContext context, GameObject root, GameObject card, OtterCareUI care)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var careSprites = CareSprites.For(context.Host);
+        var shower = UiKit.At("Shower", card, new Vector2(0.5f, 0f), new Vector2(0f, 420f), new Vector2(460f, 440f));
+        care._shower = shower.AddComponent<ShowerEffect>();
+        care._shower.Build(new Sprite(careSprites.Droplet));
+
+        var overlay = UiKit.Fill("BrushTutorialOverlay", card);
+        UiKit.Image(overlay, sprites.RoundedPanel, new Color(12, 40, 60, 110));
+        overlay.SetActive(false);
+        care._tutorialOverlay = overlay;
+        var hint = UiKit.At("BrushHint", card, new Vector2(0.5f, 0f), new Vector2(0f, 700f), new Vector2(760f, 120f));
+        UiKit.Image(hint, sprites.Pill, UiKit.FOAM);
+        UiKit.Term(UiKit.Fill("Text", hint), "loc_ottercare_brush_hint", 40f, UiKit.INK, bold: true);
+        hint.SetActive(false);
+        care._groomTutorialObj = hint;
+
+        var area = UiKit.At("BrushArea", card, new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(640f, 520f));
+        var brush = UiKit.At("Brush", area, new Vector2(0.88f, 0.78f), Vector2.Zero, new Vector2(180f, 180f));
+        var image = UiKit.Image(brush, new Sprite(careSprites.Brush), Color.White, raycast: true);
+        image.PreserveAspect = true;
+        care._brushDrag = brush.AddComponent<DragButton>();
+        brush.SetActive(false);
+        care._brush = brush;
+
+        care._cleaningSound = SoundLibrary.Emitter(context.Host, root.Transform, SoundBank.BRUSH_SCRUB, loop: true);
+        care._bubbleSound = SoundLibrary.Emitter(context.Host, root.Transform, SoundBank.SHOWER_BUBBLES, loop: true);
+    }
+
+    /// <summary>The effect groups of feeding, curing and brushing, and the icons that fly into the bars.</summary>
+    private static void BuildEffects(GameBootstrapContext context, GameObject card, OtterCareUI care)
+    {
+        var sfx = () => SFXManager.Instance;
+        care._onFeedEventGroup = Group(card, () => Pop(care._foodImage?.GameObject));
+        care._onEnergyChangedEventGroup = Group(card, () => Pop(care._energyGroup));
+        care._onFriendshipChangedEventGroup = Group(card, () => Pop(care._friendshipGroup));
+        care._onHealEventGroup = Group(card, () =>
+        {
+            Pop(care._foodImage?.GameObject);
+            sfx()?.m_purchaseSparkle1?.Play();
+            sfx()?.PlayOtterVoice(SFXManager.OtterAudioState.happy);
+        });
+        care._onCleanedEventGroup = Group(card, () =>
+        {
+            sfx()?.m_purchaseSparkle1?.Play();
+            sfx()?.PlayOtterVoice(SFXManager.OtterAudioState.happy);
+        });
+        care._onBrushTakeOutEventGroup = Group(card, () => sfx()?.m_splashSmall1?.Play());
+        care._onBrushPutDownEventGroup = Group(card, () => sfx()?.m_tapSplash1?.Play());
+
+        var sprites = InterfaceSprites.For(context.Host);
+        care._energyTranslationAnimation = Flight(card, "EnergyFlight", care._foodImage?.GameObject, care._otterEnergySlider?.GameObject, sprites.Disc, ENERGY);
+        care._friendshipTranslationAnimation = Flight(card, "FriendshipFlight", care._foodImage?.GameObject, care._friendshipSlider?.GameObject, sprites.Disc, FRIENDSHIP);
+    }
+
+    private static EventGroupScript Group(GameObject owner, Action action)
+    {
+        var group = owner.AddComponent<EventGroupScript>();
+        group.OnEventGroup.AddListener(action);
+        return group;
+    }
+
+    /// <summary>A short swell of the element, back to its size.</summary>
+    private static void Pop(GameObject? target)
+    {
+        if (target is null || !target.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var swell = target.GetComponent<TransformOverTime>() ?? target.AddComponent<TransformOverTime>();
+        swell.m_doScale = true;
+        swell.m_originScale = new Vector2(1.2f);
+        swell.m_targetScale = Vector2.One;
+        swell.m_seconds = 0.2f;
+        swell.Restart();
+    }
+
+    private static TranslationAnimation Flight(GameObject card, string name, GameObject? from, GameObject? to, Sprite icon, Color colour)
+    {
+        var holder = UiKit.Fill(name, card);
+        var flight = holder.AddComponent<TranslationAnimation>();
+        flight.Holder = holder.Transform;
+        flight.From = from?.Transform ?? holder.Transform;
+        flight.To = to?.Transform;
+        flight.TotalSpawnTime = 0.4f;
+        flight.TranslationTime = 0.6f;
+        flight.MaxAmountToSpawn = 12;
+        flight.IconTemplate = new Template(name + "Icon", parent =>
+        {
+            var go = GameObject.CreateUi(name + "Icon", parent);
+            go.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(48f, 48f));
+            UiKit.Image(go, icon, colour);
+            go.AddComponent<TranslationAnimationObject>();
+            return go;
+        });
+        return flight;
+    }
+
+    private readonly record struct ItemCardParts(GameObject Root, Image Icon, Label Amount, GameObject EnergyGroup, Label Energy, GameObject FriendshipGroup, Label Friendship, Button Button);
 
     private static GameObject Notice(GameBootstrapContext context, GameObject root, string name, List<Button> closers, out Label title, out Label description)
     {

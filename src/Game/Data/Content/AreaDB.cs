@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data.Content;
@@ -50,8 +51,8 @@ public sealed class AreaDB : DataBase<AreaAsset>
                 current.Description = LOCALIZATION_PREFIX + id + DESCRIPTION;
                 current.UnlockInfoParameters = new AreaAsset.UnlockInfo(
                     row[PREVIOUS_AREA],
-                    ConversionUtility.ConvertToInt(row[DISCOVERED_PROGRESSION], 0),
-                    ConversionUtility.ConvertToInt(row[UNLOCKED_PROGRESSION], 0));
+                    ConversionUtility.ConvertToInt(TableCells.RequiredCell(row, DISCOVERED_PROGRESSION), 0),
+                    ConversionUtility.ConvertToInt(TableCells.RequiredCell(row, UNLOCKED_PROGRESSION), 0));
                 current.IapId = row[IAP_ID];
                 current.DialogueRequirement = row[DIALOGUE_REQUIREMENT];
                 current.DefaultDataList = [];

@@ -64,12 +64,12 @@ public sealed partial class DiveSpotDB
             current.GroupInfoList.Add(new DiveSpotAsset.GroupInfo
             {
                 OttersRequired = ConversionUtility.ConvertToInt(TableCells.Cell(row, OTTERS_REQUIRED), 0),
-                CoinRate = ConversionUtility.ConvertToFloat(TableCells.Cell(row, COIN_RATE), 0f),
-                FoodRate = ConversionUtility.ConvertToFloat(TableCells.Cell(row, FOOD_RATE), 0f),
-                FoodAmount = ConversionUtility.ConvertToInt(TableCells.Cell(row, FOOD_AMOUNT), 0),
-                SoftCurrencyRewardNormal = ConversionUtility.ConvertToInt(TableCells.Cell(row, SOFT_CURRENCY_REWARD_NORMAL), 0),
-                SoftCurrencyRewardFood = ConversionUtility.ConvertToInt(TableCells.Cell(row, SOFT_CURRENCY_REWARD_FOOD), 0),
-                SoftCurrencyRewardCoin = ConversionUtility.ConvertToInt(TableCells.Cell(row, SOFT_CURRENCY_REWARD_COIN), 0),
+                CoinRate = ConversionUtility.ConvertToAmount(TableCells.Cell(row, COIN_RATE), 0f),
+                FoodRate = ConversionUtility.ConvertToAmount(TableCells.Cell(row, FOOD_RATE), 0f),
+                FoodAmount = ConversionUtility.ConvertToAmount(TableCells.Cell(row, FOOD_AMOUNT), 0),
+                SoftCurrencyRewardNormal = ConversionUtility.ConvertToAmount(TableCells.Cell(row, SOFT_CURRENCY_REWARD_NORMAL), 0),
+                SoftCurrencyRewardFood = ConversionUtility.ConvertToAmount(TableCells.Cell(row, SOFT_CURRENCY_REWARD_FOOD), 0),
+                SoftCurrencyRewardCoin = ConversionUtility.ConvertToAmount(TableCells.Cell(row, SOFT_CURRENCY_REWARD_COIN), 0),
                 DiveTime = ConversionUtility.ConvertToInt(TableCells.Cell(row, DIVE_TIME), 0),
             });
         }

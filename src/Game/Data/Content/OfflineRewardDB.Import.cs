@@ -42,7 +42,7 @@ public sealed partial class OfflineRewardDB
 
             current.RewardInfoList.Add(new OfflineRewardAsset.RewardInfo(
                 ConversionUtility.ConvertToInt(TableCells.Cell(row, OTTER_COUNT), 0),
-                ConversionUtility.ConvertToFloat(TableCells.Cell(row, REWARD_PER_SEC), 0f)));
+                ConversionUtility.ConvertToAmount(TableCells.Cell(row, REWARD_PER_SEC), 0f)));
         }
     }
 }

@@ -11,10 +11,6 @@ public sealed partial class OtterCareDB : DataBase<OtterCareAsset>
 
     public TextAsset? FriendshipSettingsTextAsset => _friendshipSettingsTextAsset;
 
-    public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
-    {
-    }
-
     public override void Sync()
     {
         ParseFriendshipSettings(_friendshipSettingsTextAsset);

@@ -71,7 +71,7 @@ public sealed partial class OtterDB
                 var rewardId = Cell(row, column);
                 if (rewardId.Length > 0)
                 {
-                    rewards.Add(new OtterAsset.FriendshipReward(rewardId, ConversionUtility.ConvertToInt(Cell(row, column + "_amount"), 0)));
+                    rewards.Add(new OtterAsset.FriendshipReward(rewardId, ConversionUtility.ConvertToAmount(Cell(row, column + "_amount"), 0)));
                 }
             }
 
@@ -115,6 +115,5 @@ public sealed partial class OtterDB
     /// <summary>The skill texts of a skill type, or none.</summary>
     public SkillAsset? GetSkillAsset(string? type) => _skillAssetList.FirstOrDefault(s => s.Id == type);
 
-    private static string Cell(Dictionary<string, string> row, string column) =>
-        row.TryGetValue(column, out var value) ? value ?? "" : "";
+    private static string Cell(Dictionary<string, string> row, string column) => TableCells.Cell(row, column);
 }

@@ -31,8 +31,8 @@ public sealed partial class PuzzleDB
             }
 
             puzzle.AreaId = TableCells.Cell(row, AREA_ID);
-            puzzle.HardCurrencyReward = ConversionUtility.ConvertToInt(TableCells.Cell(row, REWARD_HARD_CURRENCY), 0);
-            puzzle.SoftCurrencyReward = ConversionUtility.ConvertToInt(TableCells.Cell(row, REWARD_SOFT_CURRENCY), 0);
+            puzzle.HardCurrencyReward = ConversionUtility.ConvertToAmount(TableCells.Cell(row, REWARD_HARD_CURRENCY), 0);
+            puzzle.SoftCurrencyReward = ConversionUtility.ConvertToAmount(TableCells.Cell(row, REWARD_SOFT_CURRENCY), 0);
             puzzle.Look = ContentLook.Read(row, MOTIF, "puzzleDB");
             puzzle.DisplayNameTerm = LOCALIZATION_PREFIX + puzzle.AreaId + "_" + id + NAME;
             puzzle.DescriptionTerm = LOCALIZATION_PREFIX + puzzle.AreaId + "_" + id + DESCRIPTION;

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Data.Content;
@@ -21,8 +22,8 @@ public sealed class SocialRewardDB : DataBase<SocialRewardAsset>
                 continue;
             }
 
-            asset.OtterCount = ConversionUtility.ConvertToInt(row.GetValueOrDefault(OTTERS_COUNT, ""), 0);
-            asset.RewardAmount = ConversionUtility.ConvertToInt(row.GetValueOrDefault(REWARD_AMOUNT, ""), 0);
+            asset.OtterCount = ConversionUtility.ConvertToInt(TableCells.Cell(row, OTTERS_COUNT), 0);
+            asset.RewardAmount = ConversionUtility.ConvertToAmount(TableCells.Cell(row, REWARD_AMOUNT), 0);
         }
     }
 }

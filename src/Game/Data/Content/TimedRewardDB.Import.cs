@@ -42,7 +42,7 @@ public sealed partial class TimedRewardDB
             }
 
             current.OtterCountList.Add(ConversionUtility.ConvertToInt(TableCells.Cell(row, OTTER_COUNT), 0));
-            current.SoftCurrencyRewardList.Add(ConversionUtility.ConvertToInt(TableCells.Cell(row, SOFT_CURRENCY_REWARD), 0));
+            current.SoftCurrencyRewardList.Add(ConversionUtility.ConvertToAmount(TableCells.Cell(row, SOFT_CURRENCY_REWARD), 0));
             current.TimeList.Add(ConversionUtility.ConvertToInt(TableCells.Cell(row, TIME), 0));
         }
     }

@@ -44,6 +44,9 @@ public sealed partial class DataManager
             player.Sync();
         }
 
+        // The online copies have now been looked at: whatever stands is the player's document from here on.
+        _playerDataReplacedAfterDamage = false;
+
         SyncAreasProgression(null);
         return merge.Areas.Count > 0;
     }
@@ -58,7 +61,8 @@ public sealed partial class DataManager
 
         try
         {
-            return PlanOnlineMerge(onlineUserData).Areas.Count > 0;
+            var plan = PlanOnlineMerge(onlineUserData);
+            return plan.Areas.Count > 0 || plan.Player is not null;
         }
         catch (Exception)
         {
@@ -94,13 +98,14 @@ public sealed partial class DataManager
             }
         }
 
+        // When the local player document was lost to damage, an intact online copy wins whatever the areas say.
         PlayerSaveData? replacingPlayer = null;
-        if (replaced.Count > 0 && onlineUserData.TryGetValue(PLAYERDATA_KEY, out var playerValue))
+        if ((replaced.Count > 0 || _playerDataReplacedAfterDamage) && onlineUserData.TryGetValue(PLAYERDATA_KEY, out var playerValue))
         {
             var player = new PlayerSaveData(PlayerAsset.Instance);
 
             // An empty player copy would only bring back the starting amounts, so it never replaces the player.
-            if (player.Read(Unwrap(PLAYERDATA_KEY, playerValue)) == SaveReadResult.Current)
+            if (player.Read(UnwrapOrNull(PLAYERDATA_KEY, playerValue, replaced.Count > 0)) == SaveReadResult.Current)
             {
                 replacingPlayer = player;
             }
@@ -108,6 +113,10 @@ public sealed partial class DataManager
 
         return (replaced, replacingPlayer);
     }
+
+    // With no area replaced, a broken player copy simply does not win; it must not stop the rest of the merge.
+    private static string? UnwrapOrNull(string key, object? value, bool strict) =>
+        strict || value is string ? Unwrap(key, value) : null;
 
     private static string Unwrap(string key, object? value)
     {

@@ -31,6 +31,7 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
     private bool _localDataLoaded;
     private int _currentAreaIndex;
     private bool _isPaused;
+    private bool _playerDataReplacedAfterDamage;
 
     /// <summary>Raised at the end of every progression pass.</summary>
     public event Action? OnAreasProgressionChanged;
@@ -81,6 +82,18 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
     /// <summary>Upload requests that found no online service to carry them (kept for the log and for tests).</summary>
     public int UnsentUploadCount { get; private set; }
 
+    /// <summary>
+    /// The local player document could not be read and the player runs on a new one: any intact online copy wins the
+    /// next merge, and the new document is not uploaded over online copies until a merge has looked at them.
+    /// </summary>
+    public bool PlayerDataReplacedAfterDamage => _playerDataReplacedAfterDamage;
+
+    /// <summary>Saves started and not yet through their writes and uploads.</summary>
+    public int SavesInProgress { get; private set; }
+
+    /// <summary>Whether every file of the last finished save reached the disk (null before the first one finishes).</summary>
+    public bool? LastSaveWritten { get; private set; }
+
     /// <summary>The texts of the last save, by storage key.</summary>
     public IReadOnlyDictionary<string, string> LastSavedTexts { get; private set; } = new Dictionary<string, string>();
 
@@ -104,16 +117,26 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
         var text = LocalDataManager.Load(PLAYERDATA_KEY);
         var player = new PlayerSaveData(PlayerAsset.Instance);
         var result = player.Read(text);
+        _playerDataReplacedAfterDamage = false;
         if (result is SaveReadResult.Empty or SaveReadResult.Current)
         {
             _playerData = player;
             player.Sync();
+            if (player.Repairs.Count > 0)
+            {
+                // The rest of the document stands; the file as it was is kept beside it.
+                LocalDataManager.KeepCopy(PLAYERDATA_KEY, "repaired", string.Join("; ", player.Repairs));
+            }
         }
         else
         {
             KeepAside(PLAYERDATA_KEY, result, player);
             ResetPlayerDataToDefaultValue();
+            _playerDataReplacedAfterDamage = true;
         }
+
+        // A damaged file moved aside leaves the player new here; so does a file that was empty or a folder.
+        _playerDataReplacedAfterDamage |= LocalDataManager.LastLoadDamaged(PLAYERDATA_KEY);
 
         SyncAreasProgression(null);
         _localDataLoaded = true;
@@ -230,18 +253,18 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
                 MarkCurrentDirty();
                 break;
             case CurrencyData currency when currency.Id == PlayerData.HardCurrency.Id:
-                PlayerData.HardCurrency.SetAmount(PlayerData.HardCurrency.Amount + currency.Amount);
+                PlayerData.HardCurrency.SetAmount(SaturatingMath.Add(PlayerData.HardCurrency.Amount, Math.Max(0, currency.Amount)));
                 MarkCurrentDirty();
                 break;
             case CurrencyData currency:
-                PlayerData.AnalyticsData.ShellsCollectedCount += currency.Amount;
-                PlayerData.SoftCurrency.SetAmount(PlayerData.SoftCurrency.Amount + currency.Amount);
+                PlayerData.AnalyticsData.ShellsCollectedCount = SaturatingMath.Add(PlayerData.AnalyticsData.ShellsCollectedCount, Math.Max(0, currency.Amount));
+                PlayerData.SoftCurrency.SetAmount(SaturatingMath.Add(PlayerData.SoftCurrency.Amount, Math.Max(0, currency.Amount)));
                 MarkCurrentDirty();
                 break;
             case FoodData food when AreaOf(food.Asset?.AreaId) is { } foodArea:
                 if (foodArea.FoodDataCollection.GetByID(food.Id) is { } ownedFood)
                 {
-                    ownedFood.SetAmount(ownedFood.Amount + food.Amount);
+                    ownedFood.SetAmount(SaturatingMath.Add(ownedFood.Amount, Math.Max(0, food.Amount)));
                 }
                 else
                 {
@@ -253,7 +276,7 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
             case CareItemData item when AreaOf(item.Asset?.AreaId) is { } itemArea:
                 if (itemArea.CareItemDataCollection.GetByID(item.Id) is { } ownedItem)
                 {
-                    ownedItem.SetAmount(ownedItem.Amount + item.Amount);
+                    ownedItem.SetAmount(SaturatingMath.Add(ownedItem.Amount, Math.Max(0, item.Amount)));
                 }
                 else
                 {
@@ -306,7 +329,19 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
     public IEnumerator SaveCoroutine(bool upload, Action? callback)
     {
         _logger.Log();
-        var texts = WriteDocuments();
+        var writes = WriteDocuments(out var texts);
+
+        // A quit waits for the whole save: the writes first, then the uploads that follow them.
+        SavesInProgress++;
+        var finished = false;
+        Host.HoldQuit(() => finished, (float)LocalDataManager.FLUSH_TIMEOUT.TotalSeconds + UPLOAD_TIMEOUT_SECONDS, "writing the saved documents");
+        while (!writes.Finished)
+        {
+            // The files are written off the frame; the outcome comes back through Update.
+            yield return null;
+        }
+
+        LastSaveWritten = writes.AllWritten;
         if (upload && _syncWithCloudSave)
         {
             var cloudDone = true;
@@ -322,7 +357,7 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
             if (backEnd is { IsLoginWithSocialNetwork: true })
             {
                 backEndDone = false;
-                backEnd.UploadUserData(texts, _ => backEndDone = true);
+                backEnd.UploadUserData(UploadTexts(texts), _ => backEndDone = true);
             }
 
             if (cloud is null && backEnd is null)
@@ -345,6 +380,8 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
             }
         }
 
+        finished = true;
+        SavesInProgress--;
         callback?.Invoke();
     }
 
@@ -432,6 +469,22 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
     public static bool Reaches(int owned, int total, int percentage) =>
         total < 1 ? percentage <= 0 : (long)owned * 100 >= (long)percentage * total;
 
+    /// <summary>Waits for every queued save file to reach the disk and hands the outcomes back; false when time ran out.</summary>
+    public static bool FlushSaves() => LocalDataManager.Flush();
+
+    protected override void Update() => LocalDataManager.Writer.DeliverResults();
+
+    protected override void OnDestroy()
+    {
+        // Whatever was asked for is on disk before the game goes.
+        if (!LocalDataManager.Flush())
+        {
+            _logger.LogError("The save writer did not finish in time; the last save may be missing");
+        }
+
+        base.OnDestroy();
+    }
+
     protected override void OnApplicationFocus(bool focused)
     {
         if (focused != _isPaused)
@@ -460,18 +513,21 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
         }
     }
 
-    private Dictionary<string, string> WriteDocuments()
+    // Only the serialising happens on the frame; the writer does the disk work.
+    private SaveWrites WriteDocuments(out Dictionary<string, string> texts)
     {
-        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        var writes = new SaveWrites();
         if (_playerData is null || _areaDatas is null)
         {
-            return texts;
+            return writes;
         }
 
         _playerData.AnalyticsData.LastPlayTime = TimeUtility.GetFileTime();
         _playerData.LastPlayedAreaIndex = _currentAreaIndex;
         var playerText = _playerData.Serialize();
-        LocalDataManager.Save(PLAYERDATA_KEY, playerText);
+        writes.Expect();
+        LocalDataManager.SaveQueued(PLAYERDATA_KEY, playerText, writes.Done);
         texts[PLAYERDATA_KEY] = playerText;
         for (var i = 0; i < _areaDatas.Length; i++)
         {
@@ -485,15 +541,54 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
             var text = document.Serialize();
             texts[key] = text;
 
-            // A document whose file could not be written stays dirty, so the next save tries again.
-            if (LocalDataManager.Save(key, text))
+            // A document whose file could not be written turns dirty again, so the next save tries again.
+            document.IsDirty = false;
+            writes.Expect();
+            LocalDataManager.SaveQueued(key, text, ok =>
             {
-                document.IsDirty = false;
-            }
+                if (!ok)
+                {
+                    document.IsDirty = true;
+                }
+
+                writes.Done(ok);
+            });
         }
 
         LastSavedTexts = texts;
-        return texts;
+        return writes;
+    }
+
+    // A player document started over after damage never goes up over the online copies before a merge saw them.
+    private Dictionary<string, string> UploadTexts(Dictionary<string, string> texts)
+    {
+        if (!_playerDataReplacedAfterDamage || !texts.ContainsKey(PLAYERDATA_KEY))
+        {
+            return texts;
+        }
+
+        _logger.Log("The player document started over after damage; it is not uploaded until the online copies are merged");
+        var kept = new Dictionary<string, string>(texts, StringComparer.Ordinal);
+        kept.Remove(PLAYERDATA_KEY);
+        return kept;
+    }
+
+    private sealed class SaveWrites
+    {
+        private int _expected;
+        private int _done;
+
+        public bool AllWritten { get; private set; } = true;
+
+        public bool Finished => _done >= _expected;
+
+        public void Expect() => _expected++;
+
+        public void Done(bool ok)
+        {
+            _done++;
+            AllWritten &= ok;
+        }
     }
 
     private static void Prepare(AreaSaveData document)

@@ -19,6 +19,12 @@ public sealed class CareItemData : AssetData<CareItemAsset>
     {
     }
 
+    public override void OnAfterDeserialize()
+    {
+        base.OnAfterDeserialize();
+        _amount = Util.SaturatingMath.NonNegative(_amount, "Care item " + Id);
+    }
+
     public int Amount => _amount;
 
     public void SetAmount(int amount)

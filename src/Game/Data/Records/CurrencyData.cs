@@ -26,6 +26,12 @@ public sealed class CurrencyData : AssetData<CurrencyAsset>
     {
     }
 
+    public override void OnAfterDeserialize()
+    {
+        base.OnAfterDeserialize();
+        _amount = Util.SaturatingMath.NonNegative(_amount, "Currency " + Id);
+    }
+
     public int Amount => _amount;
 
     /// <summary>Stores the amount and raises the change event, also when the amount is unchanged.</summary>

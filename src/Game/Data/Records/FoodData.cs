@@ -19,6 +19,12 @@ public sealed class FoodData : AssetData<FoodAsset>
     {
     }
 
+    public override void OnAfterDeserialize()
+    {
+        base.OnAfterDeserialize();
+        _amount = Util.SaturatingMath.NonNegative(_amount, "Food " + Id);
+    }
+
     public int Amount => _amount;
 
     public void SetAmount(int amount)

@@ -7,6 +7,46 @@ namespace Kelpharbor.Game.Data.Save;
 /// <summary>What counts in an area, and puzzle records made consistent after loading.</summary>
 public static class AreaSaveDataExtensions
 {
+    private static void LogMissingContent(AreaSaveData areaSaveData)
+    {
+        var missing = new List<string>();
+        void Check<T>(IEnumerable<T> records, string kind)
+            where T : IdReference
+        {
+            foreach (var record in records)
+            {
+                if (IsUnresolved(record))
+                {
+                    missing.Add(kind + " " + record.Id);
+                }
+            }
+        }
+
+        Check(areaSaveData.OtterDataCollection.DataList, "otter");
+        Check(areaSaveData.PuzzleDataCollection.DataList, "puzzle");
+        Check(areaSaveData.PuzzlePieceDataCollection.DataList, "puzzle piece");
+        Check(areaSaveData.FoodDataCollection.DataList, "food");
+        Check(areaSaveData.DiveSpotDataCollection.DataList, "dive spot");
+        Check(areaSaveData.ToyDataCollection.DataList, "toy");
+        Check(areaSaveData.CareItemDataCollection.DataList, "care item");
+        if (missing.Count > 0)
+        {
+            Engine.Logging.Log.Warning($"Area {areaSaveData.Asset.Id}: no content for {string.Join(", ", missing)}; the records are kept and hidden until the content is back");
+        }
+    }
+
+    private static bool IsUnresolved(IdReference record) => record switch
+    {
+        OtterData r => r.Asset is null,
+        PuzzleData r => r.Asset is null,
+        PuzzlePieceData r => r.Asset is null,
+        FoodData r => r.Asset is null,
+        DiveSpotData r => r.Asset is null,
+        ToyData r => r.Asset is null,
+        CareItemData r => r.Asset is null,
+        _ => false,
+    };
+
     /// <summary>Fills the five valid-id lists in content-database order.</summary>
     public static void RetrieveAllValidIds(this AreaSaveData areaSaveData)
     {
@@ -25,11 +65,15 @@ public static class AreaSaveDataExtensions
             .ToList());
     }
 
-    /// <summary>Drops broken piece records and gives started puzzles without pieces their starting pieces.</summary>
+    /// <summary>
+    /// Drops records without an id and gives started puzzles without pieces their starting pieces. A piece whose
+    /// content row is missing is kept (logged, and hidden by the valid lists), so a content fix brings it back.
+    /// </summary>
     public static void CheckPuzzleDataConsistency(this AreaSaveData areaSaveData)
     {
         var pieces = areaSaveData.PuzzlePieceDataCollection;
-        pieces.RemoveALL(p => p is null || p.Id.Length == 0 || p.Asset is null);
+        pieces.RemoveALL(p => p is null || p.Id.Length == 0);
+        LogMissingContent(areaSaveData);
         var pieceDb = PuzzlePieceDB.Instance;
         foreach (var puzzle in areaSaveData.PuzzleDataCollection.DataList.ToList())
         {

@@ -60,6 +60,10 @@ public sealed class PlayerSaveData : SaveData
     [Saved]
     private InAppPurchaseDataCollection? _activeCoinIAPCollection;
 
+    // Store transactions whose rewards for this document are in it: a re-delivered one adds nothing twice.
+    [Saved]
+    private List<string>? _grantedTransactionIdList;
+
     /// <summary>A new player: starting currencies from the player start, every other record new or absent.</summary>
     public PlayerSaveData(PlayerAsset playerAsset)
     {
@@ -148,6 +152,8 @@ public sealed class PlayerSaveData : SaveData
 
     public InAppPurchaseDataCollection ActiveCoinIAPCollection => GetOrCreate(ref _activeCoinIAPCollection);
 
+    public List<string> GrantedTransactionIdList => _grantedTransactionIdList ??= [];
+
     /// <summary>Re-resolves the records' assets after a read.</summary>
     public void Sync()
     {
@@ -161,6 +167,33 @@ public sealed class PlayerSaveData : SaveData
         ActiveCoinIAPCollection.Sync();
     }
 
+    protected override void AfterRead(string text)
+    {
+        // A null record reads as "keep what was there" (the starting amount): it is told apart from an absent one.
+        using (var document = System.Text.Json.JsonDocument.Parse(text))
+        {
+            foreach (var (member, id) in new[] { ("_softCurrency", SOFT_CURRENCY_ID), ("_hardCurrency", HARD_CURRENCY_ID) })
+            {
+                if (document.RootElement.TryGetProperty(member, out var value) && value.ValueKind == System.Text.Json.JsonValueKind.Null)
+                {
+                    Repaired($"currency {id} is null; it reads as 0");
+                    var zero = CurrencyDB.Instance.GetAssetById(id) is { } asset ? new CurrencyData(asset, 0) : new CurrencyData(id, 0);
+                    if (id == SOFT_CURRENCY_ID)
+                    {
+                        _softCurrency = zero;
+                    }
+                    else
+                    {
+                        _hardCurrency = zero;
+                    }
+                }
+            }
+        }
+
+        CheckCurrency(ref _softCurrency, SOFT_CURRENCY_ID);
+        CheckCurrency(ref _hardCurrency, HARD_CURRENCY_ID);
+    }
+
     public void UpdateActivePackCollection() => UpdateOfferCollection(ActivePackCollection);
 
     public void UpdateActiveFeatureIAPCollection() => UpdateOfferCollection(ActiveFeatureIAPCollection);
@@ -170,11 +203,26 @@ public sealed class PlayerSaveData : SaveData
     private void UpdateOfferCollection(InAppPurchaseDataCollection collection)
     {
         var purchases = PurchaseData;
+        // An offer whose product row is missing stays (the lists hide it), so a content fix brings it back.
         collection.RemoveALL(offer =>
             offer is null
-            || offer.Asset is not { } product
             || purchases.ExpiredIdList.Contains(offer.Id)
-            || (product.HasOneTimeDealTag && purchases.PurchasedIdList.Contains(offer.Id)));
+            || (offer.Asset is { HasOneTimeDealTag: true } && purchases.PurchasedIdList.Contains(offer.Id)));
+    }
+
+    // The slot says which currency it is: a record under another id keeps its amount under the slot's id.
+    private void CheckCurrency(ref CurrencyData? field, string currencyId)
+    {
+        if (field is null)
+        {
+            Repaired($"currency {currencyId} is null; it reads as 0");
+            field = CurrencyDB.Instance.GetAssetById(currencyId) is { } asset ? new CurrencyData(asset, 0) : new CurrencyData(currencyId, 0);
+        }
+        else if (field.Id != currencyId)
+        {
+            Repaired($"currency {currencyId} holds the unknown currency id '{field.Id}'; its amount {field.Amount} is kept as {currencyId}");
+            field = CurrencyDB.Instance.GetAssetById(currencyId) is { } asset ? new CurrencyData(asset, field.Amount) : new CurrencyData(currencyId, field.Amount);
+        }
     }
 
     private static CurrencyData NewCurrency(PlayerAsset.DefaultData start)

@@ -11,6 +11,8 @@ public abstract class SaveData
 
     protected readonly LogManager _logger = new();
 
+    private readonly List<string> _repairs = [];
+
     public int Version => _version;
 
     /// <summary>The data version of this kind of document.</summary>
@@ -33,6 +35,7 @@ public abstract class SaveData
     /// <summary>Reads the text into this document and says what it found; never throws for bad text.</summary>
     public SaveReadResult Read(string? text)
     {
+        _repairs.Clear();
         if (string.IsNullOrEmpty(text))
         {
             return SaveReadResult.Empty;
@@ -48,11 +51,32 @@ public abstract class SaveData
             return SaveReadResult.Unreadable;
         }
 
-        return _version == -1 || _version == GetCurrentDataVersion() ? SaveReadResult.Current : SaveReadResult.OtherVersion;
+        if (_version == -1 || _version == GetCurrentDataVersion())
+        {
+            AfterRead(text);
+            return SaveReadResult.Current;
+        }
+
+        return SaveReadResult.OtherVersion;
     }
+
+    /// <summary>Parts of the last read text that were set right (each one logged); empty when it read as it was.</summary>
+    public IReadOnlyList<string> Repairs => _repairs;
 
     /// <summary>Why the last read found the text unreadable.</summary>
     public string? LastReadError { get; private set; }
+
+    /// <summary>Checks a document just read; repairs go through <see cref="Repaired"/>.</summary>
+    protected virtual void AfterRead(string text)
+    {
+    }
+
+    /// <summary>Notes one repair of the text just read, with a log line.</summary>
+    protected void Repaired(string what)
+    {
+        _repairs.Add(what);
+        Engine.Logging.Log.Error($"{GetType().Name}: {what}");
+    }
 
     /// <summary>The field's record, storing a new default one first when absent.</summary>
     protected static T GetOrCreate<T>(ref T? field)

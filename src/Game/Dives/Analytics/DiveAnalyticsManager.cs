@@ -95,7 +95,8 @@ public sealed class DiveAnalyticsManager : MonoSingleton<DiveAnalyticsManager>, 
 
     protected override void OnDestroy() => DropWatchers();
 
-    private static Services.Telemetry.IAnalyticsService? Analytics()
+    /// <summary>The started product analytics when the player allows it, else null.</summary>
+    internal static Services.Telemetry.IAnalyticsService? Analytics()
     {
         var analytics = GameHost.Current?.Singletons.Get<ServiceHub>()?.Analytics;
         if (analytics is null || DataManager.Instance is not { LocalDataLoaded: true } data || !data.PlayerData.AnalyticsData.AnalyticsEnabled)
@@ -111,7 +112,7 @@ public sealed class DiveAnalyticsManager : MonoSingleton<DiveAnalyticsManager>, 
         return analytics;
     }
 
-    private static double PlayTime() => PlayTimeTracker.Instance?.TimePlaying ?? 0f;
+    internal static double PlayTime() => PlayTimeTracker.Instance?.TimePlaying ?? 0f;
 
     private void AddWatcher(DiveSpotData spot)
     {

@@ -2,12 +2,13 @@ using Kelpharbor.Engine;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Loading;
+using Kelpharbor.Game.Story.Events;
 using Kelpharbor.Game.Util.Components;
 
 namespace Kelpharbor.Game.Events.Tiki;
 
 /// <summary>The tiki gate in the world: closed, a tap opens its lock; once solved, a tap leads into the cave.</summary>
-public sealed class TikiGate : MonoSingleton<TikiGate>
+public sealed class TikiGate : MonoSingleton<TikiGate>, ITikiGateHook
 {
     public WorldTap? _button;
     public GameObject? _gateOpen;
@@ -40,6 +41,15 @@ public sealed class TikiGate : MonoSingleton<TikiGate>
         ui.Open<WorldLoadingUI>(UIManager.Panel.WorldLoading)?.SetCallback(() => LoadingManager.Instance?.LoadCave());
     }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (IsRegisteredInstance)
+        {
+            Host.Singletons.Set<ITikiGateHook>(this);
+        }
+    }
+
     protected override void Start()
     {
         if (_button is not null)
@@ -67,6 +77,7 @@ public sealed class TikiGate : MonoSingleton<TikiGate>
             _button.OnTapped -= OnGateButtonClick;
         }
 
+        Host.Singletons.Remove<ITikiGateHook>(this);
         base.OnDestroy();
     }
 }

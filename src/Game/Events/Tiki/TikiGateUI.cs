@@ -3,7 +3,9 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Effects;
 using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Story.Events;
 
 namespace Kelpharbor.Game.Events.Tiki;
 
@@ -28,6 +30,7 @@ public sealed class TikiGateUI : PanelUI
     public EventDialogue? _dialogue;
     public EventDialogue? _dialogue2;
     public TikiGatePuzzleSlotUI[] _puzzleSlots = [];
+    public DoorOpenDialogueEvent? _doorOpenDialogueEvent;
 
     private bool _opening;
 
@@ -114,14 +117,28 @@ public sealed class TikiGateUI : PanelUI
         _exitButton?.GameObject.SetActive(false);
         yield return new WaitForSeconds(OPEN_WAIT);
         SFXManager.Instance?.PlayLoadedSFX(SFXManager.LoadedSFX.TreasureReveal);
-        var shake = CameraShake.ShakeCoroutine(Host, CameraShake.DEFAULT_AMOUNT, SHAKE_SECONDS);
-        while (shake.MoveNext())
+        if (CameraShake.OnMainCamera() is { } shake)
         {
-            yield return shake.Current;
+            yield return shake.ShakeCoroutine(null, SHAKE_SECONDS);
         }
 
-        UIManager.Instance?.CloseAll();
-        DoorOpenSequence.Queue(Host);
+        if (_doorOpenDialogueEvent is not { } door)
+        {
+            UIManager.Instance?.CloseAll();
+            TikiGate.Instance?.UpdateUI();
+            yield break;
+        }
+
+        if (door.DialogueRequirementsMet)
+        {
+            Close();
+        }
+        else
+        {
+            UIManager.Instance?.CloseAll();
+        }
+
+        door.ShowDialogue();
     }
 
     protected override void Start()

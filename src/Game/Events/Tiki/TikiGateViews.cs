@@ -5,6 +5,7 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Events.Art;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Story.Builders;
 
 namespace Kelpharbor.Game.Events.Tiki;
 
@@ -54,6 +55,7 @@ public static class TikiGateViews
         var first = DialoguePage(context, root, "FirstVisit", sprites, FIRST_VISIT_LINES, out var dialogue);
         var later = DialoguePage(context, root, "LaterVisit", sprites, LATER_VISIT_LINES, out var dialogue2);
 
+        screen._doorOpenDialogueEvent = StoryScenes.DoorOpenEvent();
         screen._gateButton = gateButton;
         screen._exitButton = exit;
         screen._puzzleHolder = holder;

@@ -7,6 +7,7 @@ using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Story.Events;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
 using Kelpharbor.Game.Util.Curves;
@@ -17,7 +18,7 @@ namespace Kelpharbor.Game.Events.Visitor;
 /// Schedules the pufferfish's visits by the player's otter count, shows the fish while it visits and pays its shells.
 /// The visit times live in memory only, so each run of the game schedules a fresh visit.
 /// </summary>
-public sealed class PufferfishManager : MonoSingleton<PufferfishManager>, IGameInitializable, IPufferfishHiding
+public sealed class PufferfishManager : MonoSingleton<PufferfishManager>, IGameInitializable, IPufferfishHook
 {
     // How far beyond the right edge of the view the fish starts its swim in.
     public const float ENTRY_MARGIN = 5f;
@@ -148,7 +149,7 @@ public sealed class PufferfishManager : MonoSingleton<PufferfishManager>, IGameI
         base.Awake();
         if (IsRegisteredInstance)
         {
-            Host.Singletons.Set<IPufferfishHiding>(this);
+            Host.Singletons.Set<IPufferfishHook>(this);
         }
     }
 
@@ -208,9 +209,9 @@ public sealed class PufferfishManager : MonoSingleton<PufferfishManager>, IGameI
             button.OnTapped -= OnFishTapped;
         }
 
-        if (ReferenceEquals(Host.Singletons.Get<IPufferfishHiding>(), this))
+        if (ReferenceEquals(Host.Singletons.Get<IPufferfishHook>(), this))
         {
-            Host.Singletons.Remove<IPufferfishHiding>(this);
+            Host.Singletons.Remove<IPufferfishHook>(this);
         }
 
         base.OnDestroy();

@@ -11,5 +11,6 @@ public static class DialogPanels
         registry.Panel<QuitGameUI>(UIManager.Panel.QuitGame, InterfaceViews.BuildQuitDialog);
         registry.Panel<ComingSoonUI>(UIManager.Panel.ComingSoon, InterfaceViews.BuildComingSoon);
         registry.Panel<NoInternetUI>(UIManager.Panel.NoInternet, InterfaceViews.BuildNoInternet);
+        registry.Panel<SaveProblemUI>(UIManager.Panel.SaveProblem, InterfaceViews.BuildSaveProblem);
     }
 }

@@ -53,6 +53,13 @@ public static class InterfaceViews
         screen.SetPages(page);
     }
 
+    public static void BuildSaveProblem(GameBootstrapContext context, GameObject root, SaveProblemUI screen)
+    {
+        var page = Notice(context, root, "loc_save_problem_title", "loc_save_problem_message", out var ok);
+        screen.SetExitButtons(ok);
+        screen.SetPages(page);
+    }
+
     /// <summary>Soft rising-bubble dots scattered over a full-screen element.</summary>
     public static void Bubbles(GameBootstrapContext context, GameObject parent, int seed)
     {

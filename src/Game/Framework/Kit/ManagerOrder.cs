@@ -3,6 +3,7 @@ namespace Kelpharbor.Game.Framework.Kit;
 /// <summary>The wake order of the managers on the interface scene's systems object, after the data and game managers.</summary>
 public static class ManagerOrder
 {
+    public const int TIMERS = 5;
     public const int REWARD = 10;
     public const int FOOD = 20;
     public const int QUEUE = 30;
@@ -13,4 +14,5 @@ public static class ManagerOrder
     public const int VIRTUAL_PURCHASE = 80;
     public const int FOOD_MARKET = 90;
     public const int SOUND = 100;
+    public const int OTTER_CARE = 110;
 }

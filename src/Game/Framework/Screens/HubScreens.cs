@@ -39,6 +39,16 @@ public static class HubScreens
         notice?.SetPopup(asPopup);
     }
 
+    /// <summary>Tells the player, once a run, that progress cannot be kept (the data folder cannot be written).</summary>
+    public static void OpenSaveProblemOnce(Engine.GameHost host)
+    {
+        if (SaveProblemUI.ShouldShow(host))
+        {
+            Engine.Logging.Log.Warning($"Told the player progress is not kept: {host.Storage.WriteProblem}");
+            UIManager.Instance?.Open<SaveProblemUI>(UIManager.Panel.SaveProblem)?.SetPopup(true);
+        }
+    }
+
     public static void OpenNoInternet(bool asPopup)
     {
         var notice = UIManager.Instance?.Open<NoInternetUI>(UIManager.Panel.NoInternet);

@@ -41,5 +41,6 @@ public sealed partial class UIManager
         WorldLoading = 33,
         ComingSoon = 34,
         QuitGame = 35,
+        SaveProblem = 36,
     }
 }

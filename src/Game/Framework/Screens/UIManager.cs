@@ -9,7 +9,7 @@ namespace Kelpharbor.Game.Framework.Screens;
 /// </summary>
 public sealed partial class UIManager : UI
 {
-    public const int PANEL_COUNT = 36;
+    public static readonly int PANEL_COUNT = Enum.GetValues<Panel>().Length;
 
     private bool _isUIOpen;
 

@@ -120,6 +120,7 @@ public sealed class FoodDetailUI : UI
             if (DataManager.Instance is { LocalDataLoaded: true } data)
             {
                 data.PlayerData.AnalyticsData.NotEnoughShellsCount++;
+                StoreAnalytics.SendAnalyticsEvent_UINotEnoughShells(data.PlayerData.AnalyticsData.NotEnoughShellsCount);
             }
 
             UIManager.Instance?.Open(UIManager.Panel.NotEnoughCurrency);
@@ -170,7 +171,11 @@ public sealed class FoodDetailUI : UI
             return;
         }
 
-        OpenNotEnoughCurrencyPanel();
+        // A purchase that broke is not a short balance: offering shells would mislead.
+        if (!purchases.LastPurchaseFailed)
+        {
+            OpenNotEnoughCurrencyPanel();
+        }
     }
 
     private static void SetText(Label? label, string text)

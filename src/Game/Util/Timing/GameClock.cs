@@ -22,8 +22,16 @@ public sealed class GameClock
         [TERM_SECONDS] = "s",
     };
 
+    /// <summary>Latest reading used: timers add up to centuries to now, and the calendar ends at 9999-12-31.</summary>
+    public static readonly DateTime MAX_READING = new(9000, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    /// <summary>Earliest reading used: stored file times start in 1601.</summary>
+    public static readonly DateTime MIN_READING = new(1601, 1, 2, 0, 0, 0, DateTimeKind.Utc);
+
     [ThreadStatic]
     private static GameClock? _withoutHost;
+
+    private bool _clampLogged;
 
     private ITimeSource _source = SystemTimeSource.Instance;
 
@@ -45,13 +53,40 @@ public sealed class GameClock
     public DateTime Now => UtcNow.ToLocalTime();
 
     /// <summary>UTC now shifted by the debug offset.</summary>
-    public DateTime UtcNow => Source.UtcNow.AddMinutes(TimeOffset);
+    public DateTime UtcNow
+    {
+        get
+        {
+            var source = Clamp(Source.UtcNow);
+            return DateTime.SpecifyKind(Clamp(source.Ticks + (TimeOffset * TimeSpan.TicksPerMinute)), source.Kind);
+        }
+    }
 
     /// <summary>Local now of the device, without the debug offset.</summary>
-    public DateTime DeviceNow => Source.UtcNow.ToLocalTime();
+    public DateTime DeviceNow => DeviceUtcNow.ToLocalTime();
 
     /// <summary>UTC now of the device, without the debug offset.</summary>
-    public DateTime DeviceUtcNow => Source.UtcNow;
+    public DateTime DeviceUtcNow => Clamp(Source.UtcNow);
+
+    /// <summary>A reading as a UTC time, kept within the range where every timer still has room to run.</summary>
+    public DateTime Clamp(DateTime reading) => DateTime.SpecifyKind(Clamp(reading.Ticks), reading.Kind);
+
+    private DateTime Clamp(long ticks)
+    {
+        if (ticks >= MIN_READING.Ticks && ticks <= MAX_READING.Ticks)
+        {
+            return new DateTime(ticks, DateTimeKind.Utc);
+        }
+
+        if (!_clampLogged)
+        {
+            // A clock set to the calendar's edge would make every "now plus a while" throw; it reads as the edge instead.
+            _clampLogged = true;
+            Engine.Logging.Log.Warning($"The clock reads outside {MIN_READING:yyyy-MM-dd} to {MAX_READING:yyyy-MM-dd}; it is held at the nearer end");
+        }
+
+        return ticks < MIN_READING.Ticks ? MIN_READING : MAX_READING;
+    }
 
     public static string EnglishTerm(string term) => _englishTerms.TryGetValue(term, out var text) ? text : term;
 

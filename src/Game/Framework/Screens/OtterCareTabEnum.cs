@@ -1,4 +1,4 @@
-namespace Kelpharbor.Game.Care.Ui;
+namespace Kelpharbor.Game.Framework.Screens;
 
 /// <summary>The care panel's tabs; the food market uses Food and Care for its own two.</summary>
 public enum OtterCareTabEnum

@@ -1,34 +1,27 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Input;
+using Kelpharbor.Game.Framework.Navigation;
 
 namespace Kelpharbor.Game.Events;
 
 /// <summary>A tap target in the world: a press and release without a drag in between is a tap; a drag pans the camera.</summary>
 public sealed class WorldTap : Component, IWorldPointerHandler
 {
-    private bool _pressed;
+    private TapGesture _tap;
 
     public event Action? OnTapped;
 
     public void Tap() => OnTapped?.Invoke();
 
-    public void OnWorldPointerDown(PointerEventData eventData) => _pressed = true;
+    public void OnWorldPointerDown(PointerEventData eventData) => _tap.Down();
 
-    public void OnWorldPointerDrag(PointerEventData eventData)
-    {
-        if (eventData.Dragging)
-        {
-            _pressed = false;
-        }
-    }
+    public void OnWorldPointerDrag(PointerEventData eventData) => _tap.Drag(eventData);
 
     public void OnWorldPointerUp(PointerEventData eventData)
     {
-        if (_pressed && !eventData.Dragging)
+        if (_tap.Up(eventData))
         {
             Tap();
         }
-
-        _pressed = false;
     }
 }

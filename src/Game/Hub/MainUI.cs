@@ -11,6 +11,7 @@ using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Markets.Manager;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Online.Social;
+using Kelpharbor.Game.Quests;
 using Kelpharbor.Game.Rewards.Timed;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Util.Timing;
@@ -33,6 +34,7 @@ public sealed class MainUI : UI, IMenuNotification
     private PuzzleDataCollection? _boundPuzzles;
     private OtterDataCollection? _boundOtters;
     private QuestData? _activeQuest;
+    private QuestManager? _quests;
     private FoodMarketManager? _foodMarket;
     private SocialNetworkManager? _social;
     private IAPManager? _store;
@@ -344,6 +346,8 @@ public sealed class MainUI : UI, IMenuNotification
         }
 
         UpdateMapButton();
+        _quests = QuestManager.Instance;
+        _quests?.OnNewQuest += OnNewQuest;
         OnNewQuest(area?.CampaignData.ActiveQuest);
 
         if (area is not null)
@@ -395,6 +399,8 @@ public sealed class MainUI : UI, IMenuNotification
             _store.OnOffersUpdated -= UpdateStarterPackWidget;
         }
 
+        _quests?.OnNewQuest -= OnNewQuest;
+        _quests = null;
         _foodMarket = null;
         _social = null;
         _store = null;

@@ -301,7 +301,19 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>, IStoreListen
         if (IsRegisteredInstance)
         {
             Host.Scenes.DontDestroyOnLoad(GameObject);
+            AnnounceToWatchers();
         }
+    }
+
+    // The analytics follow purchases through the game's purchase hub, not this manager.
+    private void AnnounceToWatchers()
+    {
+        var events = PurchaseEvents.For(Host);
+        events.ProductInfo = id => GetIAPAssetFromProductId(id) is { } product ? new ProductInfo(product.Type, product.IsAd) : null;
+        OnTryPurchase -= events.RaiseTryPurchase;
+        OnTryPurchase += events.RaiseTryPurchase;
+        OnPurchasedCompleted -= events.RaisePurchasedCompleted;
+        OnPurchasedCompleted += events.RaisePurchasedCompleted;
     }
 
     protected override void Update()

@@ -84,6 +84,8 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
         IsPackPopupForced = forced;
         StoreAnalytics.SendAnalyticsEvent_IAPPackImpressions(iapData.Id, forced);
         OnShowInAppPurchasePackPopup?.Invoke(iapData.Id);
+        // The impression is sent above; the watchers only need to know whether the offer was pushed.
+        PurchaseEvents.For(Host).IsPackPopupForced = forced;
         yield return new WaitUntil(() => !detail.IsOpen);
     }
 

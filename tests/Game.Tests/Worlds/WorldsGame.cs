@@ -27,6 +27,9 @@ internal sealed class WorldsGame : IDisposable
                 week.Collect();
             }
         }
+
+        // The rate prompt that the third otter brings is tested on its own; here it would cover the screens.
+        Game.Data.PlayerData.RateUsData.HasReviewed = true;
     }
 
     public ShellGame Game { get; }

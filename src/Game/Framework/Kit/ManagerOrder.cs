@@ -15,4 +15,10 @@ public static class ManagerOrder
     public const int FOOD_MARKET = 90;
     public const int SOUND = 100;
     public const int OTTER_CARE = 110;
+    public const int QUEST = 120;
+    public const int ANALYTICS = 130;
+    public const int LEADERBOARD = 140;
+    public const int ACHIEVEMENT = 150;
+    public const int RATE_US = 160;
+    public const int NOTIFICATION = 170;
 }

@@ -31,13 +31,7 @@ public class HideAndSeekFaultTests
         game.Frames(2);
     }
 
-    private static void Delete(string folder)
-    {
-        if (Directory.Exists(folder))
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-    }
+    private static void Delete(string folder) => TempFolder.Delete(folder);
 
     [Fact]
     public void AClockSetBackNeitherPaysADayTwiceNorBringsTheNextDayEarly()

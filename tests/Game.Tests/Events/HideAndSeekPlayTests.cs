@@ -186,6 +186,10 @@ public class HideAndSeekPlayTests
                 Assert.All(HideAndSeekManager.Instance._hiddenObjects, o => Assert.False(o.ActiveSelf));
                 Assert.Equal(HideAndSeekDB.Instance.GetAssetById("kelp_forest")!._infoList.Select(i => i._rewardAmount), paid);
                 Assert.Equal(HideAndSeekManager.MAX_DAY_COUNT, game.Data.PlayerData.AnalyticsData.HideAndSeekFoundCount);
+
+                // The days with a toy bonus gave their toys besides the shells.
+                Assert.NotNull(game.Area.ToyDataCollection.GetByID("toy_kelp_duck"));
+                Assert.NotNull(game.Area.ToyDataCollection.GetByID("toy_kelp_ball"));
             }
             finally
             {
@@ -194,10 +198,7 @@ public class HideAndSeekPlayTests
         }
         finally
         {
-            if (Directory.Exists(folder))
-            {
-                Directory.Delete(folder, recursive: true);
-            }
+            TempFolder.Delete(folder);
         }
     }
 

@@ -1,4 +1,5 @@
 using Kelpharbor.Engine;
+using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Core;
@@ -72,14 +73,13 @@ public sealed class BoardCardUI : Component
             var toy = bonus as ToyAsset;
             if (_bonusRewardIcon is not null)
             {
-                // The toys' pictures come with the toy content; until then the card shows the toy's name only.
-                _bonusRewardIcon.Sprite = null;
-                _bonusRewardIcon.GameObject.SetActive(false);
+                _bonusRewardIcon.Sprite = toy?.IconUI is { } icon ? new Sprite(icon) : null;
+                _bonusRewardIcon.GameObject.SetActive(_bonusRewardIcon.Sprite is not null);
             }
 
             if (_bonusRewardName is not null)
             {
-                _bonusRewardName.Text = toy?.Id ?? "";
+                _bonusRewardName.Text = toy?.DisplayName ?? "";
             }
         }
 

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Analytics;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Screens;
@@ -128,6 +129,7 @@ public sealed class AdManager : MonoSingleton<AdManager>
         if (DataManager.Instance is { LocalDataLoaded: true } data)
         {
             data.PlayerData.AnalyticsData.AnalyticsEnabled = analyticsConsent;
+            AnalyticsManager.Instance?.SetAnalyticsEnabled(analyticsConsent);
             data.PlayerData.AnalyticsData.GdprConsent = advertisementConsent;
         }
 

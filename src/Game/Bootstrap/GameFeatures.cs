@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Analytics;
 using Kelpharbor.Game.Care;
 using Kelpharbor.Game.Debug;
 using Kelpharbor.Game.Dives;
@@ -32,6 +33,7 @@ public static class GameFeatures
         LoadingFeature.Register(registry);
         WorldsFeature.Register(registry);
         SettingsFeature.Register(registry);
+        AnalyticsFeature.Register(registry);
         DivesFeature.Register(registry);
         CareFeature.Register(registry);
         OttersFeature.Register(registry);

@@ -19,7 +19,13 @@ public sealed class VirtualPurchaseManager : MonoSingleton<VirtualPurchaseManage
         {
             try
             {
-                DataManager.Instance?.Add(purchase.productData);
+                // The shells go only once the goods are in the stock: a refused grant must not cost anything.
+                if (DataManager.Instance?.Add(purchase.productData) is not true)
+                {
+                    _logger.LogWarning("Purchase refused: the goods could not be granted, no shells taken");
+                    return false;
+                }
+
                 currency.SetAmount(currency.Amount - purchase.price);
                 OnDataPurchased?.Invoke(purchase);
                 _logger.Log("Purchase: true");

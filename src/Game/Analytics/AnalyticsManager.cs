@@ -68,6 +68,8 @@ public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>
             service.Start();
         }
 
+        // The saved consent is the truth: a document replaced by a cloud copy may carry another answer.
+        service.SubmissionEnabled = Player() is { AnalyticsEnabled: true };
         return service;
     }
 

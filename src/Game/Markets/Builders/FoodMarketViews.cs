@@ -50,23 +50,35 @@ public static class FoodMarketViews
         var monetised = monetisedObject.AddComponent<FoodMarketMonetizeUI>();
         monetised._foodMarketUI = market;
         monetised._timer = Timer(context, monetisedObject);
-        monetised._refreshButton = UiKit.Button(context, "Refresh", monetisedObject, new Vector2(0.5f, 1f), new Vector2(0f, -100f), "loc_foodmarket_refresh", UiKit.CORAL, 560f);
-        var first = Grid(monetisedObject, "Holder0", 320f, 2);
-        UiKit.Term(UiKit.At("PremiumTitle", monetisedObject, new Vector2(0.5f, 0f), new Vector2(0f, 1105f), new Vector2(800f, 60f)), "loc_foodmarket_premium", 46f, UiKit.INK, bold: true);
-        var premiumBack = UiKit.At("PremiumBack", monetisedObject, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
+        var foodGroup = UiKit.Fill("FoodGroup", monetisedObject);
+        monetised._refreshButton = UiKit.Button(context, "Refresh", foodGroup, new Vector2(0.5f, 1f), new Vector2(0f, -100f), "loc_foodmarket_refresh", UiKit.CORAL, 560f);
+        var first = Grid(foodGroup, "Holder0", 320f, 2);
+        UiKit.Term(UiKit.At("PremiumTitle", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, 1105f), new Vector2(800f, 60f)), "loc_foodmarket_premium", 46f, UiKit.INK, bold: true);
+        var premiumBack = UiKit.At("PremiumBack", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
         UiKit.Image(premiumBack, sprites.RoundedPanel, PREMIUM);
         premiumBack.Transform.SetAsFirstSibling();
-        var second = Grid(monetisedObject, "Holder1", 1150f, 1);
-        var cover = UiKit.At("PremiumCover", monetisedObject, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
+        var second = Grid(foodGroup, "Holder1", 1150f, 1);
+        var cover = UiKit.At("PremiumCover", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
         UiKit.Image(cover, sprites.RoundedPanel, UiKit.DIM, raycast: true);
         UiKit.Term(UiKit.Fill("Text", cover), "loc_foodmarket_locked", 48f, UiKit.FOAM, bold: true);
         monetised._foodHolders = [first, second];
         monetised._lockedPremiumFoodObjects = [cover];
         monetised._foodCardTemplate = template;
+        var careGroup = UiKit.Fill("CareItemGroup", monetisedObject);
+        careGroup.SetActive(false);
+        monetised._foodGroup = foodGroup;
+        monetised._careItemGroup = careGroup;
+        monetised._careItemHolder = Grid(careGroup, "CareItems", 340f, 2);
+        monetised._careItemCardTemplate = new Template("CareItemCard", parent => BuildCareItemCard(context, parent));
+        monetised._tabButtons = [Tab(context, monetisedObject, "FoodTab", -85f, "loc_foodmarket_tab_food"), Tab(context, monetisedObject, "CareTab", 85f, "loc_foodmarket_tab_care")];
 
         var detailObject = UiKit.Fill("Detail", root);
         var detail = detailObject.AddComponent<FoodDetailUI>();
         BuildDetail(context, detailObject, detail);
+        var careDetailObject = UiKit.Fill("CareItemDetail", root);
+        var careDetail = careDetailObject.AddComponent<CareItemDetailUI>();
+        BuildCareItemDetail(context, careDetailObject, careDetail);
+        market._careItemDetailPage = careDetail;
 
         market._exitButton = exit;
         market._currencyHolder = shells;
@@ -113,6 +125,84 @@ public static class FoodMarketViews
         view._foodRefillAmount = refill;
         view._button = button;
         return go;
+    }
+
+    public static GameObject BuildCareItemCard(GameBootstrapContext context, Transform? parent)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var go = GameObject.CreateUi("CareItemCard", parent);
+        go.RectTransform!.SizeDelta = CARD_SIZE;
+        var background = UiKit.Image(go, sprites.RoundedPanel, STALL, raycast: true);
+        var icon = UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(160f, 160f)), null, Color.White);
+        icon.PreserveAspect = true;
+        var name = UiKit.Text(UiKit.At("Name", go, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(260f, 48f)), "", 30f, UiKit.INK, bold: true);
+
+        var cost = UiKit.At("Cost", go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 72f));
+        UiKit.Image(cost, sprites.Pill, UiKit.SEA);
+        UiKit.Image(UiKit.At("Shell", cost, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(48f, 48f)), sprites.Shell, Color.White).PreserveAspect = true;
+        var price = UiKit.Text(UiKit.At("Price", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
+        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(140f, 36f)), "0", 28f, UiKit.INK_SOFT);
+        var line = UiKit.At("Line", original.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 4f));
+        UiKit.Image(line, null, UiKit.CORAL);
+
+        var discount = UiKit.At("Discount", go, new Vector2(1f, 0f), new Vector2(-44f, 40f), new Vector2(110f, 60f));
+        UiKit.Image(discount, sprites.Pill, UiKit.CORAL);
+        var discountAmount = UiKit.Text(UiKit.Fill("Amount", discount), "-0%", 32f, UiKit.FOAM, bold: true);
+
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = background;
+        var view = go.AddComponent<CareItemSelectionUI>();
+        view._image = icon;
+        view._name = name;
+        view._currencyAmount = price;
+        view._originalPrice = original;
+        view._discountObj = discount;
+        view._discountLine = line;
+        view._discountAmount = discountAmount;
+        view._button = button;
+        return go;
+    }
+
+    private static void BuildCareItemDetail(GameBootstrapContext context, GameObject root, CareItemDetailUI detail)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var page = UiKit.Page(root, "Page", UiKit.PageMotion.Pop);
+        var card = UiKit.Card(context, page, new Vector2(900f, 1200f));
+        var back = UiKit.Disc(context, "Return", card, new Vector2(0f, 0f), new Vector2(80f, 80f), 110f, "<", 60f, UiKit.SEA);
+        var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(640f, 100f)), "", 62f, UiKit.INK, bold: true);
+        var frame = UiKit.At("Frame", card, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(400f, 400f));
+        UiKit.Image(frame, sprites.RoundedPanel, STALL);
+        var image = UiKit.Image(UiKit.At("Icon", frame, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f)), null, Color.White);
+        image.PreserveAspect = true;
+        var discount = UiKit.At("Discount", frame, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(140f, 70f));
+        UiKit.Image(discount, sprites.Pill, UiKit.CORAL);
+        var discountText = UiKit.Text(UiKit.Fill("Amount", discount), "-0%", 38f, UiKit.FOAM, bold: true);
+        var description = UiKit.Text(UiKit.At("Description", card, new Vector2(0.5f, 0f), new Vector2(0f, 670f), new Vector2(760f, 90f)), "", 36f, UiKit.INK_SOFT);
+        var own = UiKit.Text(UiKit.At("Own", card, new Vector2(0.5f, 0f), new Vector2(0f, 760f), new Vector2(700f, 70f)), "", 44f, UiKit.INK);
+
+        detail._buyOneButton = PriceButton(context, card, "BuyOne", new Vector2(-210f, 900f), "loc_foodmarket_buy_one", out var buyOneCost);
+        detail._buyTenButton = PriceButton(context, card, "BuyMore", new Vector2(210f, 900f), "loc_foodmarket_buy_five", out var buyMoreCost);
+        detail._returnButton = back;
+        detail._careItemImage = image;
+        detail._careItemName = name;
+        detail._careItemDescription = description;
+        detail._ownAmount = own;
+        detail._buyOneCost = buyOneCost;
+        detail._buyTenCost = buyMoreCost;
+        detail._discountPercentage = discountText;
+        detail._discountObj = discount;
+        detail.SetPages(page);
+    }
+
+    private static Button Tab(GameBootstrapContext context, GameObject parent, string name, float x, string term)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var go = UiKit.At(name, parent, new Vector2(0.5f, 0f), new Vector2(x - 30f, 240f), new Vector2(160f, 80f));
+        var background = UiKit.Image(go, sprites.Pill, UiKit.CORAL, raycast: true);
+        UiKit.Term(UiKit.Fill("Text", go), term, 30f, UiKit.FOAM, bold: true);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = background;
+        return button;
     }
 
     private static void BuildDetail(GameBootstrapContext context, GameObject root, FoodDetailUI detail)

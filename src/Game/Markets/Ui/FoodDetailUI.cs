@@ -108,26 +108,7 @@ public sealed class FoodDetailUI : UI
     }
 
     /// <summary>Tells the player there are not enough shells: the shell offers when the store runs, else the offline notice.</summary>
-    public void OpenNotEnoughCurrencyPanel()
-    {
-        if (!StoreGate.IsStoreEnabled)
-        {
-            return;
-        }
-
-        if (StoreGate.IsStoreInitialized)
-        {
-            if (DataManager.Instance is { LocalDataLoaded: true } data)
-            {
-                data.PlayerData.AnalyticsData.NotEnoughShellsCount++;
-            }
-
-            UIManager.Instance?.Open(UIManager.Panel.NotEnoughCurrency);
-            return;
-        }
-
-        HubScreens.OpenNoInternet(asPopup: true);
-    }
+    public void OpenNotEnoughCurrencyPanel() => NotEnoughShells.Open();
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Analytics;
 using System.Collections;
 using System.Globalization;
 using Kelpharbor.Engine;
@@ -90,6 +91,8 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
     private readonly List<FoodInfoOtter> _foodCards = [];
     private OtterData? _otterData;
     private int _otterDataIndex = -1;
+    private const string PANEL_MARKET = "FoodMarketOtterCare";
+    private const string PANEL_FRIENDSHIP = "Friendship";
     private bool _isEnergyMode = true;
     private OtterCareTabEnum _currentTabType = OtterCareTabEnum.Food;
     private Routine? _autoFeedCoroutine;
@@ -355,6 +358,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             return;
         }
 
+        AnalyticsManager.SendAnalyticsEvent_UIPanelOpen(PANEL_MARKET);
         if (UIManager.Instance?.Open<FoodMarketUI>(UIManager.Panel.FoodMarket) is { } market)
         {
             market.SetPopupMode(true);
@@ -609,6 +613,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         else
         {
             UpdateFriendship();
+            AnalyticsManager.SendAnalyticsEvent_UIPanelOpen(PANEL_FRIENDSHIP);
         }
 
         UpdateFoodSelection();

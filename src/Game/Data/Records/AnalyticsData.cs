@@ -195,6 +195,13 @@ public sealed partial class AnalyticsData
         set => _cureCount = value;
     }
 
+    /// <summary>The cures counted, under the name the achievements read.</summary>
+    public int CuredCount
+    {
+        get => _cureCount;
+        set => _cureCount = value;
+    }
+
     public int SickCount
     {
         get => _sickCount;

@@ -33,7 +33,9 @@ public class WindowTests
 
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "shots", "deeper", "frame.png");
-        var result = AppProcess.Run(["--frames", "30", "--screenshot", shot, "--data-dir", data.Path, "--seed", "3", "--window", "270x480"]);
+        // The loading screen stays until the camera settles, and start-up frames run uncapped: the quicker they are,
+        // the more of them pass before the hub.
+        var result = AppProcess.Run(["--frames", "150", "--screenshot", shot, "--data-dir", data.Path, "--seed", "3", "--window", "270x480"]);
         if (result.ExitCode == 2 && DisplayGate.StopWithoutDisplay(_output, result.Stderr.Trim()))
         {
             return;
@@ -45,7 +47,7 @@ public class WindowTests
         Assert.True(image.DistinctColours() > 64, "the frame is (nearly) one flat colour");
         Assert.NotEqual(image.Pixel(540, 4), image.Pixel(540, 1915));
 
-        // By frame 30 the hub is up: its currency bar is light pills across the top of the screen.
+        // By frame 150 the hub is up: its currency bar is light pills across the top of the screen.
         var bright = 0;
         for (var y = 60; y < 160; y += 2)
         {

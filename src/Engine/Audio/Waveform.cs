@@ -1,10 +1,10 @@
 namespace Kelpharbor.Engine.Audio;
 
-/// <summary>Shapes of a synthesised oscillator.</summary>
+/// <summary>Shapes of an oscillator; the saw and the square are band-limited to a few harmonics, round rather than buzzy.</summary>
 public enum Waveform
 {
     Sine,
-    Square,
     Triangle,
-    Saw,
+    SoftSaw,
+    Square,
 }

@@ -1,9 +1,11 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Logging;
 using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Loading;
+using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Bootstrap;
@@ -22,6 +24,7 @@ public static class GameBootstrap
         // A release build keeps info chatter out of the player's log from the first line; the console can turn it on.
         host.InfoLogsEnabled = host.Options.DebugBuild;
         Terms.LoadFolder(host.Resources.ContentDirectory);
+        PaintCache.Store = host.Options.DataDirectory is { } data ? new PaintedArtFolder(data) : null;
         ScaleGameClock(host);
         var context = new GameBootstrapContext(host, options);
         GameFeatures.RegisterAll(context.Registry);

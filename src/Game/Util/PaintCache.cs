@@ -1,5 +1,10 @@
+using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using System.Reflection;
+using System.Runtime.CompilerServices;
+using System.Text;
 
 namespace Kelpharbor.Game.Util;
 
@@ -15,10 +20,80 @@ public static class PaintCache
     /// <summary>Pictures painted so far (for the bench and checks).</summary>
     public static int Count => _painted.Count;
 
+    /// <summary>Where pictures are kept between runs, if anywhere: asked before painting, handed what was painted.</summary>
+    public static IPaintStore? Store { get; set; }
+
     /// <summary>The picture painted for this key, painting it on first use. Keys compare by value (tuples, records, texts).</summary>
     public static T Get<T>(object key, Func<T> paint)
         where T : class =>
-        (T)_painted.GetOrAdd((typeof(T), key), _ => new Lazy<object>(() => paint(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        (T)_painted.GetOrAdd((typeof(T), key), _ => new Lazy<object>(() => PaintOrLoad(key, paint), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>A text that names the key the same way in every run of the same build.</summary>
+    public static string StableKey(object? key)
+    {
+        var text = new StringBuilder();
+        Append(text, key);
+        return text.ToString();
+    }
+
+    private static T PaintOrLoad<T>(object key, Func<T> paint)
+        where T : class
+    {
+        if (Store is not { } store)
+        {
+            return paint();
+        }
+
+        var name = StableKey(key);
+        if (store.TryLoad(name, typeof(T), out var kept) && kept is T picture)
+        {
+            return picture;
+        }
+
+        var painted = paint();
+        store.Save(name, painted);
+        return painted;
+    }
+
+    private static void Append(StringBuilder text, object? part)
+    {
+        switch (part)
+        {
+            case null:
+                text.Append("null");
+                break;
+            case MethodInfo method:
+                text.Append(method.DeclaringType?.FullName).Append('.').Append(method.Name).Append('(')
+                    .AppendJoin(',', method.GetParameters().Select(p => p.ParameterType.FullName)).Append(')');
+                break;
+            case ITuple tuple:
+                text.Append('(');
+                for (var i = 0; i < tuple.Length; i++)
+                {
+                    text.Append(i == 0 ? "" : ", ");
+                    Append(text, tuple[i]);
+                }
+
+                text.Append(')');
+                break;
+            case IEnumerable list and not string:
+                text.Append('[');
+                foreach (var item in list)
+                {
+                    Append(text, item);
+                    text.Append(';');
+                }
+
+                text.Append(']');
+                break;
+            case IFormattable number:
+                text.Append(number.ToString(null, CultureInfo.InvariantCulture));
+                break;
+            default:
+                text.Append(part);
+                break;
+        }
+    }
 
     /// <summary>A static painter's picture, keyed by the painter alone.</summary>
     public static T Get<T>(Func<T> painter)
@@ -38,4 +113,12 @@ public static class PaintCache
     private static MethodInfo PainterKey(Delegate painter) => painter.Target is null
         ? painter.Method
         : throw new ArgumentException("Only a static painting method can key the paint cache; pass an explicit key instead.", nameof(painter));
+}
+
+/// <summary>Keeps painted pictures between runs. Answers false for anything it does not hold or cannot read.</summary>
+public interface IPaintStore
+{
+    bool TryLoad(string key, Type type, [NotNullWhen(true)] out object? picture);
+
+    void Save(string key, object picture);
 }

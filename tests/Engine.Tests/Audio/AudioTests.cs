@@ -4,7 +4,12 @@ namespace Kelpharbor.Engine.Tests.Audio;
 
 public class AudioTests
 {
-    private static AudioClip Clip(float seconds) => SoundSynth.Clip("tone", SoundSynth.Tone(440f, seconds));
+    private static AudioClip Clip(float seconds)
+    {
+        var tone = new SynthBuffer(seconds);
+        tone.Tone(0f, seconds, 440f, 440f, 0.6f, Waveform.Sine, new Envelope(0.004f, 0f, 0.01f));
+        return new AudioClip("tone", tone.Samples, SynthBuffer.SAMPLE_RATE);
+    }
 
     [Theory]
     [InlineData(0f, 1f)]

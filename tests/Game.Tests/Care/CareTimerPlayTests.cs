@@ -2,6 +2,7 @@ using Kelpharbor.Engine.Logging;
 using Kelpharbor.Game.Care.Timers;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Tests.Dives;
 
@@ -285,6 +286,7 @@ public class CareTimerPlayTests
             Assert.Equal(1, otters.Count(o => o.CareState == OtterData.OtterCareState.Dirty));
             second.Data.Save();
             second.Frames(5);
+            DataManager.FlushSaves();
             var saved = File.ReadAllText(Path.Combine(folder, "PlayerData.sav"));
             Assert.Matches("\"_sickCount\":1\\b", saved);
             Assert.Matches("\"_dirtyCount\":1\\b", saved);

@@ -16,6 +16,12 @@ public sealed class SoundBankTests
         Assert.All(samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
         var rms = MathF.Sqrt(samples.Average(s => s * s));
         Assert.True(rms > 0.01f, $"{name} is nearly silent (rms {rms})");
+
+        // A clip is timed by the length the bank gives before painting: it must be the painted one.
+        var clip = SoundBank.Clip(name)!;
+        Assert.False(clip.HasSamples);
+        Assert.Equal(samples.Length / (float)SoundBank.SampleRate, clip.Length);
+        Assert.Equal(samples.Length, clip.Samples.Length);
     }
 
     [Theory]

@@ -76,8 +76,17 @@ internal sealed class SoundGame : IDisposable
     public void StartToHub(Action? eachFrame = null) =>
         Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }, eachFrame: eachFrame), "the game never finished initialising");
 
-    /// <summary>Runs frames until every clip has been painted and registered.</summary>
-    public void WaitForSounds() => Assert.True(RunUntil(() => SFXManager.Instance is { IsMusicReady: true }), "the sounds were never ready");
+    /// <summary>Runs frames until every clip has been painted and registered (a worker paints them, so this waits on the wall clock too).</summary>
+    public void WaitForSounds()
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (SFXManager.Instance is not { IsMusicReady: true } && DateTime.UtcNow < deadline)
+        {
+            Host.RunFrame();
+        }
+
+        Assert.True(SFXManager.Instance is { IsMusicReady: true }, "the sounds were never ready");
+    }
 
     public void Dispose()
     {

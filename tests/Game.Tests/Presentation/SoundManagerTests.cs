@@ -7,6 +7,7 @@ using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Presentation.Sound.Synth;
 using Kelpharbor.Game.Rewards;
 
 namespace Kelpharbor.Game.Tests.Presentation;
@@ -154,11 +155,12 @@ public sealed class SoundManagerTests
     }
 
     [Fact]
-    public void WithoutASoundDeviceTheGameRunsSilentlyAndTheSwitchesStillMove()
+    public void WithoutASoundDeviceTheGameRunsSilentlyPaintsNoSoundAndTheSwitchesStillMove()
     {
         using var game = new SoundGame(deviceReady: false);
         game.StartToHub();
         game.Frames(120);
+        Assert.True(game.Sound.IsMusicReady);
         game.Sound.PlayLoadedSFX(SFXManager.LoadedSFX.RewardCollect);
         game.Sound.PlayOtterVoice(SFXManager.OtterAudioState.happy);
         game.Sound.SetMusicEnabled(false);
@@ -167,5 +169,8 @@ public sealed class SoundManagerTests
         Assert.Empty(game.Audio.Voices);
         Assert.Equal(SFXManager.OFF_DB, game.MusicDb);
         Assert.Equal(SFXManager.ON_DB, game.SfxDb);
+        var clips = game.Sound.Emitters().SelectMany(e => e.SoundData?.Clips ?? []).ToList();
+        Assert.Equal(game.Sound.Emitters().Count(), clips.Count);
+        Assert.All(clips, c => Assert.False(c.HasSamples, $"{c.Name} was painted without a device"));
     }
 }

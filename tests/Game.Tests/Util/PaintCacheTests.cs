@@ -1,6 +1,7 @@
 using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Util;
+using Kelpharbor.Tests.Support;
 
 namespace Kelpharbor.Game.Tests.Util;
 
@@ -32,5 +33,32 @@ public class PaintCacheTests
 
         var seed = 4;
         Assert.Throws<ArgumentException>(() => PaintCache.Get(() => WorldArt.Kelp(WorldPalette.KelpShallows, seed)));
+    }
+
+    [Fact]
+    public void KeptPicturesComeBackWholeAndDamagedOnesArePaintedAgain()
+    {
+        using var data = new TempFolder("painted");
+        var key = PaintCache.StableKey((typeof(WorldArt).GetMethod(nameof(WorldArt.Kelp)), WorldPalette.KelpShallows, 4, 1.5f));
+        Assert.Equal(key, PaintCache.StableKey((typeof(WorldArt).GetMethod(nameof(WorldArt.Kelp)), WorldPalette.KelpShallows, 4, 1.5f)));
+        Assert.NotEqual(key, PaintCache.StableKey((typeof(WorldArt).GetMethod(nameof(WorldArt.Kelp)), WorldPalette.KelpShallows, 5, 1.5f)));
+
+        var painted = WorldArt.Kelp(WorldPalette.KelpShallows, 4);
+        var store = new PaintedArtFolder(data.Path, "v1");
+        Assert.False(store.TryLoad(key, typeof(PixelCanvas), out _));
+        store.Save(key, painted);
+        Assert.True(new PaintedArtFolder(data.Path, "v1").TryLoad(key, typeof(PixelCanvas), out var kept));
+        Assert.Equal(painted.Pixels.ToArray(), ((PixelCanvas)kept).Pixels.ToArray());
+        Assert.False(store.TryLoad(key, typeof(string), out _));
+
+        // A cut-off file is refused, so the caller paints it again.
+        var file = Directory.GetFiles(store.Folder).Single();
+        File.WriteAllBytes(file, File.ReadAllBytes(file)[..100]);
+        Assert.False(store.TryLoad(key, typeof(PixelCanvas), out _));
+
+        // Another build of the painting code starts from nothing and clears the old pictures away.
+        var next = new PaintedArtFolder(data.Path, "v2");
+        Assert.False(Directory.Exists(store.Folder));
+        Assert.False(next.TryLoad(key, typeof(PixelCanvas), out _));
     }
 }

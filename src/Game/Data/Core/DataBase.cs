@@ -176,8 +176,11 @@ public abstract class DataBase<T> : IDataBase
     private static DataBase<T> Load()
     {
         var name = KindResourceName[1..];
-        var type = typeof(T).Assembly.GetTypes().FirstOrDefault(t =>
-            !t.IsAbstract && t.Name == name && typeof(DataBase<T>).IsAssignableFrom(t));
+
+        // A database sits beside its entry type; asking by name spares the import a scan of every type in the build.
+        static bool Fits(Type? t, string name) => t is { IsAbstract: false } && t.Name == name && typeof(DataBase<T>).IsAssignableFrom(t);
+        var beside = typeof(T).Assembly.GetType(typeof(T).Namespace + "." + name);
+        var type = (Fits(beside, name) ? beside : null) ?? typeof(T).Assembly.GetTypes().FirstOrDefault(t => Fits(t, name));
         DataBase<T> db;
         if (type is null)
         {

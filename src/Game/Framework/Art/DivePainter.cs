@@ -5,6 +5,8 @@ namespace Kelpharbor.Game.Framework.Art;
 /// <summary>Soft shapes for the dive art, painted over a pixel canvas with anti-aliased edges.</summary>
 internal static class DivePainter
 {
+    private const int SUBSAMPLES = 4;
+
     /// <summary>A filled ellipse with a vertical two-colour gradient and a one-pixel soft edge.</summary>
     public static void Ellipse(PixelCanvas c, float cx, float cy, float rx, float ry, Color top, Color? bottom = null)
     {
@@ -28,32 +30,65 @@ internal static class DivePainter
         }
     }
 
-    /// <summary>A convex or star polygon filled by even-odd coverage with 4x4 supersampling.</summary>
+    /// <summary>
+    /// A polygon filled by even-odd coverage of 4x4 samples a pixel. Each sample row finds where the edges cross it
+    /// once and counts the samples between crossings, so the cost follows the outline rather than samples times edges.
+    /// </summary>
     public static void Polygon(PixelCanvas c, IReadOnlyList<(float X, float Y)> points, Color color)
     {
-        var minX = (int)points.Min(p => p.X) - 1;
-        var maxX = (int)points.Max(p => p.X) + 1;
-        var minY = (int)points.Min(p => p.Y) - 1;
-        var maxY = (int)points.Max(p => p.Y) + 1;
+        var count = points.Count;
+        if (count < 3)
+        {
+            return;
+        }
+
+        var px = new float[count];
+        var py = new float[count];
+        for (var i = 0; i < count; i++)
+        {
+            (px[i], py[i]) = points[i];
+        }
+
+        var minX = (int)px.Min() - 1;
+        var maxX = (int)px.Max() + 1;
+        var minY = (int)py.Min() - 1;
+        var maxY = (int)py.Max() + 1;
+        var width = maxX - minX + 1;
+        var hits = new int[width];
+        var crossings = new float[count];
         for (var y = minY; y <= maxY; y++)
         {
-            for (var x = minX; x <= maxX; x++)
+            Array.Clear(hits);
+            var any = false;
+            for (var sy = 0; sy < SUBSAMPLES; sy++)
             {
-                var hits = 0;
-                for (var sy = 0; sy < 4; sy++)
+                var sampleY = y + ((sy + 0.5f) / SUBSAMPLES);
+                var n = 0;
+                for (int i = 0, j = count - 1; i < count; j = i++)
                 {
-                    for (var sx = 0; sx < 4; sx++)
+                    if ((py[i] > sampleY) != (py[j] > sampleY))
                     {
-                        if (Inside(points, x + ((sx + 0.5f) / 4f), y + ((sy + 0.5f) / 4f)))
-                        {
-                            hits++;
-                        }
+                        crossings[n++] = ((px[j] - px[i]) * (sampleY - py[i]) / (py[j] - py[i])) + px[i];
                     }
                 }
 
-                if (hits > 0)
+                Array.Sort(crossings, 0, n);
+                for (var k = 0; k + 1 < n; k += 2)
                 {
-                    c.Blend(x, y, color, hits / 16f);
+                    any |= CountSamples(hits, minX, crossings[k], crossings[k + 1]);
+                }
+            }
+
+            if (!any)
+            {
+                continue;
+            }
+
+            for (var i = 0; i < width; i++)
+            {
+                if (hits[i] > 0)
+                {
+                    c.Blend(minX + i, y, color, hits[i] / (float)(SUBSAMPLES * SUBSAMPLES));
                 }
             }
         }
@@ -93,18 +128,24 @@ internal static class DivePainter
         return points;
     }
 
-    private static bool Inside(IReadOnlyList<(float X, float Y)> p, float x, float y)
+    // A sample at x counts when it lies in [from, to): to the left of an odd number of crossings.
+    private static bool CountSamples(int[] hits, int minX, float from, float to)
     {
-        var inside = false;
-        for (int i = 0, j = p.Count - 1; i < p.Count; j = i++)
+        var counted = false;
+        var first = Math.Max(0, (int)MathF.Floor((from - minX) * SUBSAMPLES) - 1);
+        var last = Math.Min((hits.Length * SUBSAMPLES) - 1, (int)MathF.Ceiling((to - minX) * SUBSAMPLES) + 1);
+        for (var s = first; s <= last; s++)
         {
-            if ((p[i].Y > y) != (p[j].Y > y) && x < ((p[j].X - p[i].X) * (y - p[i].Y) / (p[j].Y - p[i].Y)) + p[i].X)
+            var pixel = s / SUBSAMPLES;
+            var sampleX = minX + pixel + (((s % SUBSAMPLES) + 0.5f) / SUBSAMPLES);
+            if (sampleX >= from && sampleX < to)
             {
-                inside = !inside;
+                hits[pixel]++;
+                counted = true;
             }
         }
 
-        return inside;
+        return counted;
     }
 
     /// <summary>A treasure chest: 0 red, 1 purple, 2 wooden.</summary>

@@ -14,6 +14,18 @@ public sealed class PixelCanvas
         _rgba = new byte[width * height * 4];
     }
 
+    /// <summary>A canvas holding a copy of pixels painted before (width times height RGBA quadruples).</summary>
+    public PixelCanvas(int width, int height, ReadOnlySpan<byte> rgba)
+        : this(width, height)
+    {
+        if (rgba.Length != _rgba.Length)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes cannot be a {width}x{height} picture.", nameof(rgba));
+        }
+
+        rgba.CopyTo(_rgba);
+    }
+
     public int Width { get; }
 
     public int Height { get; }
@@ -118,6 +130,43 @@ public sealed class PixelCanvas
                 Blend(px, py, color, 0.5f - d);
             }
         }
+    }
+
+    /// <summary>The first row with any pixel showing; the height when none does.</summary>
+    public int FirstVisibleRow()
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (_rgba[(((y * Width) + x) * 4) + 3] != 0)
+                {
+                    return y;
+                }
+            }
+        }
+
+        return Height;
+    }
+
+    /// <summary>The first row from which every row down to the bottom is fully opaque; the height when the last row is not.</summary>
+    public int FirstOpaqueRow()
+    {
+        var row = Height;
+        for (var y = Height - 1; y >= 0; y--)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                if (_rgba[(((y * Width) + x) * 4) + 3] != 255)
+                {
+                    return row;
+                }
+            }
+
+            row = y;
+        }
+
+        return row;
     }
 
     public void Set(int x, int y, Color c)

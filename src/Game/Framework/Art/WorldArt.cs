@@ -12,6 +12,12 @@ public static class WorldArt
         return c;
     }
 
+    /// <summary>Half the width of a light ray's cone at its top, in pixels of its picture, with a pixel to spare
+    /// for filtering: the cone widens in a straight line from there to the picture's full width at the bottom.</summary>
+    public const float LIGHT_RAY_TOP_HALF_WIDTH = LIGHT_RAY_CONE_TOP + 1.5f;
+
+    private const float LIGHT_RAY_CONE_TOP = 18f;
+
     /// <summary>A shaft of light: narrow and bright at the top, wide and faint below.</summary>
     public static PixelCanvas LightRay()
     {
@@ -19,7 +25,7 @@ public static class WorldArt
         for (var y = 0; y < c.Height; y++)
         {
             var t = y / (float)c.Height;
-            var half = 18f + (t * 62f);
+            var half = LIGHT_RAY_CONE_TOP + (t * ((c.Width / 2f) - LIGHT_RAY_CONE_TOP));
             var strength = (1f - t) * 0.55f;
             for (var x = 0; x < c.Width; x++)
             {

@@ -25,7 +25,10 @@ public sealed class WorldView : Component, IRenderPass
     private readonly List<WorldSprite> _near = [];
     private readonly List<WorldSprite> _bubbles = [];
     private readonly List<float> _bubbleSpeeds = [];
-    private ITextureHandle? _water;
+    private readonly Dictionary<ITextureHandle, int> _emptyTopRows = [];
+    private bool _built;
+    private ITextureHandle? _floor;
+    private int _floorOpaqueRow;
     private float _time;
     private Random _random = new(1);
 
@@ -44,15 +47,24 @@ public sealed class WorldView : Component, IRenderPass
 
     public void Render(GameHost host, IRenderBackend r)
     {
-        if (!IsActiveAndEnabled || _water is null)
+        if (!IsActiveAndEnabled || !_built)
         {
             return;
         }
 
         var screen = r.CanvasSize;
-        r.DrawTexture(_water, new RectF(0, 0, _water.Width, _water.Height), new RectF(0, 0, screen.X, screen.Y), Vector2.Zero, 0f, Color.White);
         var camera = Camera();
-        foreach (var list in new[] { _rays, _far, _mid, _near, _bubbles })
+
+        // The water stops where the floor turns solid: below that line it would only be painted over.
+        var waterBottom = Math.Clamp(FloorSolidFrom(camera) ?? screen.Y, 0f, screen.Y);
+        var bottomColor = Color.Lerp(Palette.WaterTop, Palette.WaterBottom, screen.Y > 0f ? waterBottom / screen.Y : 1f);
+        r.DrawGradient(new RectF(0, 0, screen.X, waterBottom), Palette.WaterTop, Palette.WaterTop, bottomColor, bottomColor);
+        foreach (var ray in _rays)
+        {
+            DrawRay(r, camera, ray);
+        }
+
+        foreach (var list in new[] { _far, _mid, _near, _bubbles })
         {
             foreach (var sprite in list)
             {
@@ -115,29 +127,93 @@ public sealed class WorldView : Component, IRenderPass
         return (new Vector2((MinX + MaxX) / 2f, 0f), screen.Y / (2f * TouchCamera.DEFAULT_ORTHOGRAPHIC_SIZE), screen);
     }
 
-    private void Draw(IRenderBackend r, (Vector2 Position, float PixelsPerUnit, Vector2 Screen) camera, WorldSprite s)
+    private static (float X, float Y, float W, float H) Place((Vector2 Position, float PixelsPerUnit, Vector2 Screen) camera, WorldSprite s)
     {
         var ppu = camera.PixelsPerUnit;
-        var w = s.Width * ppu;
-        var h = s.Height * ppu;
         var baseX = (camera.Screen.X / 2f) + ((s.X - (camera.Position.X * s.Parallax)) * ppu);
         var baseY = (camera.Screen.Y / 2f) - ((s.Y - camera.Position.Y) * ppu);
+        return (baseX, baseY, s.Width * ppu, s.Height * ppu);
+    }
+
+    private float SwayAngle(WorldSprite s) => s.SwayDegrees == 0f ? 0f : s.SwayDegrees * MathF.Sin((_time * s.SwaySpeed) + s.Phase);
+
+    private void Draw(IRenderBackend r, (Vector2 Position, float PixelsPerUnit, Vector2 Screen) camera, WorldSprite s)
+    {
+        var (baseX, baseY, w, h) = Place(camera, s);
         if (baseX + w < -w || baseX - w > camera.Screen.X + w)
         {
             return;
         }
 
-        var angle = s.SwayDegrees == 0f ? 0f : s.SwayDegrees * MathF.Sin((_time * s.SwaySpeed) + s.Phase);
-        var source = new RectF(0, 0, s.FlipX ? -s.Texture.Width : s.Texture.Width, s.Texture.Height);
+        // Rows that are empty at the top of a piece are left out of its quad: nothing there to blend.
+        var texture = s.Texture;
+        var skip = _emptyTopRows.GetValueOrDefault(texture);
+        var skipped = h * skip / texture.Height;
+        var source = new RectF(0, skip, s.FlipX ? -texture.Width : texture.Width, texture.Height - skip);
 
         // Pieces turn about their bottom centre, as growth rooted in the floor does.
-        r.DrawTexture(s.Texture, source, new RectF(baseX - (w / 2f), baseY - h, w, h), new Vector2(w / 2f, h), angle, s.Tint);
+        r.DrawTexture(texture, source, new RectF(baseX - (w / 2f), baseY - h + skipped, w, h - skipped), new Vector2(w / 2f, h - skipped), SwayAngle(s), s.Tint);
+    }
+
+    /// <summary>
+    /// A shaft of light as the trapezoid its painted cone fills (narrow at the top, the full width at the bottom),
+    /// so the empty corners of its picture are never blended.
+    /// </summary>
+    private void DrawRay(IRenderBackend r, (Vector2 Position, float PixelsPerUnit, Vector2 Screen) camera, WorldSprite s)
+    {
+        var (baseX, baseY, w, h) = Place(camera, s);
+        if (baseX + w < -w || baseX - w > camera.Screen.X + w)
+        {
+            return;
+        }
+
+        var top = WorldArt.LIGHT_RAY_TOP_HALF_WIDTH / s.Texture.Width;
+        var radians = SwayAngle(s) * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(radians);
+        Vector2 Corner(float u, float v)
+        {
+            // Measured from the bottom centre, about which the ray sways.
+            var dx = (u - 0.5f) * w;
+            var dy = (v - 1f) * h;
+            return new Vector2(baseX + (dx * cos) - (dy * sin), baseY + (dx * sin) + (dy * cos));
+        }
+
+        var u0 = 0.5f - top;
+        var u1 = 0.5f + top;
+        Span<Vector2> points = [Corner(u0, 0f), Corner(0f, 1f), Corner(1f, 1f), Corner(u1, 0f)];
+        Span<Vector2> uvs = [new(u0, 0f), new(0f, 1f), new(1f, 1f), new(u1, 0f)];
+        r.DrawTexturedPolygon(s.Texture, points, uvs, s.Tint);
+    }
+
+    /// <summary>Where on screen the floor is solid all the way down, when its tiles span the screen.</summary>
+    private float? FloorSolidFrom((Vector2 Position, float PixelsPerUnit, Vector2 Screen) camera)
+    {
+        float? left = null;
+        float? right = null;
+        float solid = 0f;
+        foreach (var tile in _near)
+        {
+            if (!ReferenceEquals(tile.Texture, _floor))
+            {
+                continue;
+            }
+
+            var (x, y, w, h) = Place(camera, tile);
+            left = Math.Min(left ?? float.MaxValue, x - (w / 2f));
+            right = Math.Max(right ?? float.MinValue, x + (w / 2f));
+            solid = y - h + (h * _floorOpaqueRow / tile.Texture.Height);
+        }
+
+        return left <= 0f && right >= camera.Screen.X ? solid : null;
     }
 
     private ITextureHandle Texture(PixelCanvas canvas)
     {
         var texture = Host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels);
         _textures.Add(texture);
+
+        // One empty row stays, so filtering at the new edge still reads transparent texels.
+        _emptyTopRows[texture] = Math.Max(0, canvas.FirstVisibleRow() - 1);
         return texture;
     }
 
@@ -152,7 +228,7 @@ public sealed class WorldView : Component, IRenderPass
     private void Build()
     {
         var p = Palette;
-        _water = Texture(PaintCache.Get(WorldArt.Water, p));
+        _built = true;
 
         var ray = Texture(PaintCache.Get(WorldArt.LightRay));
         for (var i = 0; i < 7; i++)
@@ -182,7 +258,12 @@ public sealed class WorldView : Component, IRenderPass
 
         BuildGrowth(p);
 
-        var floor = Texture(PaintCache.Get(WorldArt.Floor, p, Seed + 3));
+        var floorCanvas = PaintCache.Get(WorldArt.Floor, p, Seed + 3);
+        var floor = Texture(floorCanvas);
+        _floor = floor;
+
+        // Filtering blends a texel into its neighbour row, so the solid part starts a row lower.
+        _floorOpaqueRow = floorCanvas.FirstOpaqueRow() + 1;
         for (var x = MinX - 12f; x < MaxX + 12f; x += 11f)
         {
             _near.Add(new WorldSprite { Texture = floor, X = x, Y = -10.5f, Width = 11f, Height = 4.6f });

@@ -203,38 +203,31 @@ public sealed partial class SFXManager : MonoSingleton<SFXManager>
 
     private IEnumerator PrepareMusic()
     {
-        // One effect a frame keeps the loading screen smooth; a play that comes first paints its own at once.
         foreach (var emitter in Emitters())
         {
-            if (emitter.SoundData is { PrepareClips: not null } data)
+            emitter.SoundData?.EnsureClips();
+        }
+
+        if (AudioSystem.For(Host).IsReady)
+        {
+            // The loops take long to paint: a worker paints every sound, so the frames keep going and the first
+            // play of an effect finds its samples ready.
+            var painting = Task.Run(PaintAll);
+            while (!painting.IsCompleted)
             {
-                data.EnsureClips();
                 yield return null;
             }
-        }
 
-        if (!SoundBank.TryGetPainted(SoundBank.MUSIC, out var music))
-        {
-            SynthBuffer? composed = null;
-            foreach (var step in MusicRecipes.ComposeMusic())
+            if (painting.Exception is { } failed)
             {
-                if (step is null)
-                {
-                    yield return null;
-                }
-                else
-                {
-                    composed = step;
-                }
+                _logger.LogError($"The sounds could not be made; the game stays silent: {failed.GetBaseException().Message}");
+                yield break;
             }
-
-            music = SoundBank.Keep(SoundBank.MUSIC, composed!.Samples);
         }
 
-        yield return null;
-        var ambience = SoundBank.Samples(SoundBank.AMBIENCE)!;
-        SetClip(m_bgMusic1, SoundBank.MUSIC, music);
-        SetClip(m_bgAmbience1, SoundBank.AMBIENCE, ambience);
+        // Without a device nothing is painted at all: the clips know their lengths, which is all the timing needs.
+        SetClip(m_bgMusic1, SoundBank.MUSIC);
+        SetClip(m_bgAmbience1, SoundBank.AMBIENCE);
         _musicReady = true;
         _logger.Log("Music ready");
         if (_musicWanted)
@@ -244,15 +237,21 @@ public sealed partial class SFXManager : MonoSingleton<SFXManager>
         }
     }
 
-    private void SetClip(SfxController? emitter, string name, float[] samples)
+    private static void PaintAll()
+    {
+        foreach (var name in SoundBank.Names)
+        {
+            SoundBank.Samples(name);
+        }
+    }
+
+    private void SetClip(SfxController? emitter, string name)
     {
         if (emitter?.SoundData is not { } data)
         {
             return;
         }
 
-        var clip = new AudioClip(name, samples, SoundBank.SampleRate);
-        Host.Resources.Register(SoundLibrary.PREFIX + name, clip);
-        data.Clips = [clip];
+        data.Clips = [SoundLibrary.Clip(Host, name)];
     }
 }

@@ -6,7 +6,7 @@ using Kelpharbor.Game.Presentation.Sound.Synth;
 namespace Kelpharbor.Game.Presentation.Sound;
 
 /// <summary>
-/// Builds the sound manager with one emitter per shared sound, each playing a clip our synthesiser painted, and
+/// Builds the sound manager with one emitter per shared sound, each playing a clip the synthesiser paints when a device first plays it, and
 /// registers the clips as resources under "audio/".
 /// </summary>
 public static class SoundLibrary
@@ -32,7 +32,7 @@ public static class SoundLibrary
             var data = new SfxData(name) { AudioMixer = group };
             if (name is not SoundBank.MUSIC and not SoundBank.AMBIENCE)
             {
-                // Painted a sound a frame by the manager, or at once by a play that comes first.
+                // Clips cost nothing until a device plays them; the manager makes them all on its first frame.
                 data.PrepareClips = () => [Clip(host, name)];
             }
 
@@ -130,14 +130,15 @@ public static class SoundLibrary
         return controller;
     }
 
-    private static AudioClip Clip(GameHost host, string name)
+    /// <summary>The clip of a sound of the bank, registered under "audio/" + its name (one per game).</summary>
+    internal static AudioClip Clip(GameHost host, string name)
     {
         if (host.Resources.Exists(PREFIX + name) && host.Resources.Load<AudioClip>(PREFIX + name) is { } known)
         {
             return known;
         }
 
-        var clip = new AudioClip(name, SoundBank.Samples(name)!, SoundBank.SampleRate);
+        var clip = SoundBank.Clip(name)!;
         host.Resources.Register(PREFIX + name, clip);
         return clip;
     }

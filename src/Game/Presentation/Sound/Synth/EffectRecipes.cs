@@ -1,3 +1,5 @@
+using Kelpharbor.Engine.Audio;
+
 namespace Kelpharbor.Game.Presentation.Sound.Synth;
 
 /// <summary>
@@ -5,27 +7,24 @@ namespace Kelpharbor.Game.Presentation.Sound.Synth;
 /// </summary>
 public static class EffectRecipes
 {
-    public static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
+    public static float Note(int midi) => SynthBuffer.Note(midi);
 
-    public static SynthBuffer Button()
+    public static void Button(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.14f, seed: 11);
         b.Tone(0f, 0.12f, 720f, 540f, 0.6f, Waveform.Sine, new Envelope(0.002f, 0.03f, 0.02f));
         b.Noise(0f, 0.012f, 0.25f, new Envelope(0.001f, 0.004f, 0.004f), 3000f, 1500f);
-        return Finish(b, 0.6f);
+        Finish(b, 0.6f);
     }
 
-    public static SynthBuffer Transition1()
+    public static void Transition1(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.7f, seed: 12);
         b.Noise(0f, 0.7f, 0.7f, new Envelope(0.28f, 0.18f, 0.2f), 400f, 2400f);
         b.Tone(0.05f, 0.55f, 220f, 330f, 0.12f, Waveform.Sine, new Envelope(0.2f, 0f, 0.3f));
-        return Finish(b, 0.5f);
+        Finish(b, 0.5f);
     }
 
-    public static SynthBuffer Transition2()
+    public static void Transition2(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.8f, seed: 13);
         b.Noise(0f, 0.6f, 0.3f, new Envelope(0.15f, 0.2f, 0.2f), 600f, 1800f);
         for (var i = 0; i < 14; i++)
         {
@@ -33,21 +32,19 @@ public static class EffectRecipes
             b.Bubble(t, 500f + (i * 45f) + b.Rand(0f, 120f), 0.35f, b.Rand(0.04f, 0.08f));
         }
 
-        return Finish(b, 0.55f);
+        Finish(b, 0.55f);
     }
 
-    public static SynthBuffer PuzzleFit()
+    public static void PuzzleFit(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.6f, seed: 14);
         Knock(b, 0f, 1150f);
         Knock(b, 0.08f, 820f);
         b.Bell(0.12f, Note(88), 0.3f, 0.08f);
-        return Finish(b, 0.65f);
+        Finish(b, 0.65f);
     }
 
-    public static SynthBuffer SplashBig()
+    public static void SplashBig(SynthBuffer b)
     {
-        var b = new SynthBuffer(1.3f, seed: 15);
         b.Noise(0f, 0.9f, 0.9f, new Envelope(0.006f, 0.22f, 0.3f), 5000f, 500f);
         b.Tone(0f, 0.25f, 160f, 70f, 0.35f, Waveform.Sine, new Envelope(0.004f, 0.08f, 0.05f));
         for (var i = 0; i < 10; i++)
@@ -55,24 +52,22 @@ public static class EffectRecipes
             b.Bubble(0.15f + b.Rand(0f, 0.9f), b.Rand(500f, 1300f), b.Rand(0.15f, 0.35f), b.Rand(0.04f, 0.09f));
         }
 
-        return Finish(b, 0.7f);
+        Finish(b, 0.7f);
     }
 
-    public static SynthBuffer SplashSmall()
+    public static void SplashSmall(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.55f, seed: 16);
         b.Noise(0f, 0.4f, 0.7f, new Envelope(0.004f, 0.09f, 0.15f), 4500f, 800f);
         for (var i = 0; i < 4; i++)
         {
             b.Bubble(0.06f + b.Rand(0f, 0.35f), b.Rand(700f, 1400f), 0.25f, b.Rand(0.04f, 0.07f));
         }
 
-        return Finish(b, 0.6f);
+        Finish(b, 0.6f);
     }
 
-    public static SynthBuffer PurchaseSparkle()
+    public static void PurchaseSparkle(SynthBuffer b)
     {
-        var b = new SynthBuffer(1.2f, seed: 17);
         int[] notes = [84, 86, 88, 91, 93, 96];
         for (var i = 0; i < notes.Length; i++)
         {
@@ -80,13 +75,12 @@ public static class EffectRecipes
         }
 
         b.Echo(0.11f, 0.35f, 0.5f);
-        return Finish(b, 0.55f);
+        Finish(b, 0.55f);
     }
 
     /// <summary>The little fanfare of a reward: a rising major arpeggio landing on a held chord with sparkles.</summary>
-    public static SynthBuffer RewardCollect()
+    public static void RewardCollect(SynthBuffer b)
     {
-        var b = new SynthBuffer(1.7f, seed: 18);
         int[] run = [72, 76, 79];
         for (var i = 0; i < run.Length; i++)
         {
@@ -104,20 +98,18 @@ public static class EffectRecipes
         }
 
         b.Echo(0.16f, 0.25f, 0.3f);
-        return Finish(b, 0.7f);
+        Finish(b, 0.7f);
     }
 
-    public static SynthBuffer Buildup()
+    public static void Buildup(SynthBuffer b)
     {
-        var b = new SynthBuffer(1.3f, seed: 19);
         b.Tone(0f, 1.25f, 220f, 880f, 0.35f, Waveform.Triangle, new Envelope(0.8f, 0f, 0.08f), 9f, 0.015f);
         b.Noise(0f, 1.25f, 0.3f, new Envelope(1.1f, 0f, 0.1f), 300f, 4000f);
-        return Finish(b, 0.55f);
+        Finish(b, 0.55f);
     }
 
-    public static SynthBuffer ChestOpen()
+    public static void ChestOpen(SynthBuffer b)
     {
-        var b = new SynthBuffer(1.3f, seed: 20);
         b.Tone(0f, 0.32f, 95f, 150f, 0.35f, Waveform.SoftSaw, new Envelope(0.03f, 0f, 0.08f), 22f, 0.05f);
         Knock(b, 0.32f, 600f);
         foreach (var (t, m) in new[] { (0.38f, 79), (0.45f, 84), (0.52f, 88) })
@@ -126,12 +118,11 @@ public static class EffectRecipes
         }
 
         b.LowPass(5000f);
-        return Finish(b, 0.65f);
+        Finish(b, 0.65f);
     }
 
-    public static SynthBuffer TreasureReveal()
+    public static void TreasureReveal(SynthBuffer b)
     {
-        var b = new SynthBuffer(2.2f, seed: 21);
         b.Pad(0f, 2.1f, [Note(60), Note(64), Note(67), Note(71), Note(74)], 0.22f, 0.25f, 1.2f);
         for (var i = 0; i < 8; i++)
         {
@@ -139,94 +130,84 @@ public static class EffectRecipes
         }
 
         b.Echo(0.2f, 0.3f, 0.35f);
-        return Finish(b, 0.6f);
+        Finish(b, 0.6f);
     }
 
-    public static SynthBuffer TapSplash()
+    public static void TapSplash(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.28f, seed: 22);
         b.Tone(0f, 0.08f, 320f, 950f, 0.6f, Waveform.Sine, new Envelope(0.002f, 0.025f, 0.01f));
         b.Noise(0.01f, 0.18f, 0.25f, new Envelope(0.003f, 0.04f, 0.05f), 3500f, 900f);
-        return Finish(b, 0.55f);
+        Finish(b, 0.55f);
     }
 
-    public static SynthBuffer InsertKey()
+    public static void InsertKey(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.45f, seed: 23);
         b.Noise(0f, 0.02f, 0.4f, new Envelope(0.001f, 0.006f, 0.005f), 6000f, 3000f);
         b.Bell(0.015f, 2100f, 0.3f, 0.05f, 1f, 2.4f, 3.9f, 5.3f);
         Knock(b, 0.16f, 900f);
-        return Finish(b, 0.6f);
+        Finish(b, 0.6f);
     }
 
     /// <summary>A shell chime: two quick bell notes a fifth apart.</summary>
-    public static SynthBuffer CoinGet()
+    public static void CoinGet(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.8f, seed: 24);
         b.Bell(0f, Note(88), 0.45f, 0.09f, 1f, 2f, 3.01f);
         b.Bell(0.08f, Note(95), 0.5f, 0.14f, 1f, 2f, 3.01f);
-        return Finish(b, 0.6f);
+        Finish(b, 0.6f);
     }
 
     /// <summary>A bubble popping: the landing of one flying icon.</summary>
-    public static SynthBuffer Pop()
+    public static void Pop(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.1f, seed: 25);
         b.Bubble(0f, 650f, 0.7f, 0.07f);
-        return Finish(b, 0.5f);
+        Finish(b, 0.5f);
     }
 
-    public static SynthBuffer CameraShutter()
+    public static void CameraShutter(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.28f, seed: 26);
         b.Noise(0f, 0.03f, 0.8f, new Envelope(0.001f, 0.008f, 0.01f), 7000f, 4000f);
         b.Noise(0.07f, 0.05f, 0.6f, new Envelope(0.001f, 0.012f, 0.02f), 5000f, 2000f);
         Knock(b, 0.07f, 1400f);
-        return Finish(b, 0.6f);
+        Finish(b, 0.6f);
     }
 
-    public static SynthBuffer PolaroidPrint()
+    public static void PolaroidPrint(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.95f, seed: 27);
         b.Tone(0f, 0.9f, 118f, 112f, 0.25f, Waveform.SoftSaw, new Envelope(0.05f, 0f, 0.1f), 31f, 0.03f);
         b.Noise(0f, 0.9f, 0.2f, new Envelope(0.05f, 0f, 0.1f), 2500f, 2500f);
         b.LowPass(3000f);
-        return Finish(b, 0.45f);
+        Finish(b, 0.45f);
     }
 
-    public static SynthBuffer Clank()
+    public static void Clank(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.7f, seed: 28);
         b.Bell(0f, 410f, 0.5f, 0.09f, 1f, 1.59f, 2.31f, 3.13f, 4.2f);
         b.Noise(0f, 0.05f, 0.4f, new Envelope(0.001f, 0.015f, 0.02f), 4000f, 1500f);
-        return Finish(b, 0.6f);
+        Finish(b, 0.6f);
     }
 
-    public static SynthBuffer PopAura()
+    public static void PopAura(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.8f, seed: 29);
         b.Bubble(0f, 520f, 0.55f, 0.08f);
         b.Tone(0.04f, 0.6f, Note(79), Note(91), 0.18f, Waveform.Sine, new Envelope(0.05f, 0.2f, 0.15f), 7f, 0.01f);
         b.Bell(0.18f, Note(96), 0.16f, 0.12f);
         b.Echo(0.12f, 0.3f, 0.3f);
-        return Finish(b, 0.55f);
+        Finish(b, 0.55f);
     }
 
-    public static SynthBuffer WalkOnSand()
+    public static void WalkOnSand(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.5f, seed: 30);
         for (var i = 0; i < 3; i++)
         {
             b.Noise(i * 0.14f, 0.08f, 0.5f, new Envelope(0.006f, 0.02f, 0.02f), 2200f, 900f);
         }
 
-        return Finish(b, 0.4f);
+        Finish(b, 0.4f);
     }
 
     /// <summary>Bristles scrubbing fur, a loop of soft strokes back and forth.</summary>
-    public static SynthBuffer BrushScrub()
+    public static void BrushScrub(SynthBuffer b)
     {
-        var b = new SynthBuffer(1.2f, loop: true, seed: 31);
         for (var i = 0; i < 6; i++)
         {
             var up = i % 2 == 0;
@@ -234,13 +215,12 @@ public static class EffectRecipes
         }
 
         b.FadeEdges(0.01f);
-        return Finish(b, 0.35f);
+        Finish(b, 0.35f);
     }
 
     /// <summary>A warm shower under water: a steady hiss with bubbles rising through it.</summary>
-    public static SynthBuffer ShowerBubbles()
+    public static void ShowerBubbles(SynthBuffer b)
     {
-        var b = new SynthBuffer(2f, loop: true, seed: 32);
         b.Noise(0f, 2f, 0.35f, new Envelope(0.01f, 1.97f, 0.02f), 1800f, 1800f);
         for (var i = 0; i < 16; i++)
         {
@@ -248,7 +228,7 @@ public static class EffectRecipes
         }
 
         b.FadeEdges(0.01f);
-        return Finish(b, 0.4f);
+        Finish(b, 0.4f);
     }
 
     private static void Knock(SynthBuffer b, float t, float freq)
@@ -263,10 +243,9 @@ public static class EffectRecipes
         b.Tone(t, duration, freq * 2f, freq * 2f, amp * 0.2f, Waveform.Sine, new Envelope(0.01f, duration * 0.5f, 0.05f));
     }
 
-    internal static SynthBuffer Finish(SynthBuffer b, float peak)
+    internal static void Finish(SynthBuffer b, float peak)
     {
         b.Normalize(peak);
         b.FadeEdges();
-        return b;
     }
 }

@@ -1,3 +1,5 @@
+using Kelpharbor.Engine.Audio;
+
 namespace Kelpharbor.Game.Presentation.Sound.Synth;
 
 /// <summary>
@@ -35,10 +37,9 @@ public static class MusicRecipes
 
     public static float LoopSeconds => BARS * 4 * Beat;
 
-    public static SynthBuffer Music() => ComposeMusic().Last()!;
+    public const float AMBIENCE_SECONDS = 16f;
 
-    /// <summary>Composes the loop a bar at a time: null after each bar, the finished buffer last.</summary>
-    public static IEnumerable<SynthBuffer?> ComposeMusic()
+    public static SynthBuffer Music()
     {
         var beat = Beat;
         var bar = beat * 4f;
@@ -79,20 +80,18 @@ public static class MusicRecipes
                 var top = ARPS[chord][(b / 2) % 5] + 24;
                 arp.Bell(t0 + (beat * 1.5f), EffectRecipes.Note(top), 0.05f, 0.35f, 1f, 2f, 3f);
             }
-
-            yield return null;
         }
 
         arp.Echo(beat * 0.75f, 0.38f, 0.45f);
         main.Mix(arp, 1f);
         main.LowPass(3600f);
         main.Normalize(0.5f);
-        yield return main;
+        return main;
     }
 
     public static SynthBuffer Ambience()
     {
-        var b = new SynthBuffer(16f, loop: true, seed: 53);
+        var b = new SynthBuffer(AMBIENCE_SECONDS, loop: true, seed: 53);
         b.Noise(0f, b.Seconds, 0.35f, new Envelope(0f, 0f, 0f), 240f, 240f);
         var t = 0f;
         while (t < b.Seconds)

@@ -1,19 +1,19 @@
+using Kelpharbor.Engine.Audio;
+
 namespace Kelpharbor.Game.Presentation.Sound.Synth;
 
 /// <summary>Small otter squeaks: a throaty sine with a quick flutter, its pitch drawing the mood.</summary>
 public static class OtterVoiceRecipes
 {
-    public static SynthBuffer Neutral()
+    public static void Neutral(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.3f, seed: 41);
         Squeak(b, 0f, 0.1f, 1350f, 1700f, 0.5f);
         Squeak(b, 0.09f, 0.14f, 1700f, 1450f, 0.45f);
-        return EffectRecipes.Finish(b, 0.5f);
+        EffectRecipes.Finish(b, 0.5f);
     }
 
-    public static SynthBuffer Eat()
+    public static void Eat(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.65f, seed: 42);
         for (var i = 0; i < 3; i++)
         {
             var t = i * 0.19f;
@@ -21,31 +21,28 @@ public static class OtterVoiceRecipes
             Squeak(b, t + 0.03f, 0.07f, 950f, 880f, 0.22f);
         }
 
-        return EffectRecipes.Finish(b, 0.45f);
+        EffectRecipes.Finish(b, 0.45f);
     }
 
-    public static SynthBuffer Happy()
+    public static void Happy(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.45f, seed: 43);
         Squeak(b, 0f, 0.12f, 1250f, 2000f, 0.5f);
         Squeak(b, 0.16f, 0.16f, 1400f, 2250f, 0.5f);
-        return EffectRecipes.Finish(b, 0.5f);
+        EffectRecipes.Finish(b, 0.5f);
     }
 
-    public static SynthBuffer Sick()
+    public static void Sick(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.7f, seed: 44);
         b.Tone(0f, 0.62f, 1100f, 680f, 0.35f, Waveform.Triangle, new Envelope(0.04f, 0f, 0.2f), 6f, 0.04f);
         b.Noise(0f, 0.6f, 0.08f, new Envelope(0.05f, 0f, 0.2f), 1500f, 900f);
         b.LowPass(2500f);
-        return EffectRecipes.Finish(b, 0.4f);
+        EffectRecipes.Finish(b, 0.4f);
     }
 
-    public static SynthBuffer Sad()
+    public static void Sad(SynthBuffer b)
     {
-        var b = new SynthBuffer(0.6f, seed: 45);
         Squeak(b, 0f, 0.5f, 1250f, 780f, 0.4f, flutter: 0.012f);
-        return EffectRecipes.Finish(b, 0.42f);
+        EffectRecipes.Finish(b, 0.42f);
     }
 
     private static void Squeak(SynthBuffer b, float t, float duration, float from, float to, float amp, float flutter = 0.02f)

@@ -1,8 +1,9 @@
-namespace Kelpharbor.Game.Presentation.Sound.Synth;
+namespace Kelpharbor.Engine.Audio;
 
 /// <summary>
-/// A mono sample buffer our sound recipes paint into. A looping buffer wraps: whatever rings past its end comes back
-/// at its start, so a loop has no seam.
+/// The synthesiser: a mono sample buffer that tones, bells, plucks, noise, bubbles and pads are painted into, with
+/// echo, low-pass and level passes over the whole. A looping buffer wraps: whatever rings past its end comes back at
+/// its start, so a loop has no seam. Ready for <see cref="AudioClip"/> at <see cref="SAMPLE_RATE"/>.
 /// </summary>
 public sealed class SynthBuffer
 {
@@ -16,7 +17,7 @@ public sealed class SynthBuffer
 
     public SynthBuffer(float seconds, bool loop = false, int seed = 1)
     {
-        _samples = new float[Math.Max(1, (int)MathF.Round(seconds * SAMPLE_RATE))];
+        _samples = new float[SampleCount(seconds)];
         Loop = loop;
         _random = new Random(seed);
     }
@@ -28,6 +29,12 @@ public sealed class SynthBuffer
     public float Seconds => _samples.Length / (float)SAMPLE_RATE;
 
     public float[] Samples => _samples;
+
+    /// <summary>Samples in a buffer of so many seconds, known before anything is painted.</summary>
+    public static int SampleCount(float seconds) => Math.Max(1, (int)MathF.Round(seconds * SAMPLE_RATE));
+
+    /// <summary>Frequency of a MIDI note number (69 is A4, 440 Hz).</summary>
+    public static float Note(int midi) => 440f * MathF.Pow(2f, (midi - 69) / 12f);
 
     /// <summary>A uniform draw in [min, max) from the buffer's own seeded generator.</summary>
     public float Rand(float min, float max) => min + ((float)_random.NextDouble() * (max - min));
@@ -211,7 +218,7 @@ public sealed class SynthBuffer
         }
     }
 
-    /// <summary>A gentle one-pole low-pass over the whole buffer (the muffled sound of water).</summary>
+    /// <summary>A gentle one-pole low-pass over the whole buffer.</summary>
     public void LowPass(float cutoff)
     {
         var a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SAMPLE_RATE);

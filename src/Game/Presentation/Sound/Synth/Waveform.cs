@@ -1,9 +1,0 @@
-namespace Kelpharbor.Game.Presentation.Sound.Synth;
-
-public enum Waveform
-{
-    Sine,
-    Triangle,
-    SoftSaw,
-    Square,
-}

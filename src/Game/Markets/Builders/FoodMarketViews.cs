@@ -70,7 +70,10 @@ public static class FoodMarketViews
         monetised._careItemGroup = careGroup;
         monetised._careItemHolder = Grid(careGroup, "CareItems", 340f, 2);
         monetised._careItemCardTemplate = new Template("CareItemCard", parent => BuildCareItemCard(context, parent));
-        monetised._tabButtons = [Tab(context, monetisedObject, "FoodTab", -85f, "loc_foodmarket_tab_food"), Tab(context, monetisedObject, "CareTab", 85f, "loc_foodmarket_tab_care")];
+        var foodTab = Tab(context, monetisedObject, "FoodTab", -85f, "loc_foodmarket_tab_food");
+        var careTab = Tab(context, monetisedObject, "CareTab", 85f, "loc_foodmarket_tab_care");
+        monetised._tabButtons = [foodTab, careTab];
+        monetised._tabMarks = [TabMark(foodTab), TabMark(careTab)];
 
         var detailObject = UiKit.Fill("Detail", root);
         var detail = detailObject.AddComponent<FoodDetailUI>();
@@ -135,13 +138,13 @@ public static class FoodMarketViews
         var background = UiKit.Image(go, sprites.RoundedPanel, STALL, raycast: true);
         var icon = UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(160f, 160f)), null, Color.White);
         icon.PreserveAspect = true;
-        var name = UiKit.Text(UiKit.At("Name", go, new Vector2(0.5f, 0f), new Vector2(0f, 220f), new Vector2(260f, 48f)), "", 30f, UiKit.INK, bold: true);
+        var name = UiKit.Text(UiKit.At("Name", go, new Vector2(0.5f, 0f), new Vector2(0f, 208f), new Vector2(260f, 44f)), "", 30f, UiKit.INK, bold: true);
 
         var cost = UiKit.At("Cost", go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 72f));
         UiKit.Image(cost, sprites.Pill, UiKit.SEA);
         UiKit.Image(UiKit.At("Shell", cost, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(48f, 48f)), sprites.Shell, Color.White).PreserveAspect = true;
         var price = UiKit.Text(UiKit.At("Price", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
-        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -104f), new Vector2(140f, 36f)), "0", 28f, UiKit.INK_SOFT);
+        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(140f, 30f)), "0", 26f, UiKit.INK_SOFT);
         var line = UiKit.At("Line", original.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 4f));
         UiKit.Image(line, null, UiKit.CORAL);
 
@@ -192,6 +195,14 @@ public static class FoodMarketViews
         detail._discountPercentage = discountText;
         detail._discountObj = discount;
         detail.SetPages(page);
+    }
+
+    // The chosen tab gets a bar under it.
+    private static GameObject TabMark(Button tab)
+    {
+        var mark = UiKit.At("Selected", tab.GameObject, new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(110f, 10f));
+        UiKit.Image(mark, null, UiKit.SEA);
+        return mark;
     }
 
     private static Button Tab(GameBootstrapContext context, GameObject parent, string name, float x, string term)

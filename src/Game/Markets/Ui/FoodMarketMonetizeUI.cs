@@ -24,6 +24,7 @@ public sealed class FoodMarketMonetizeUI : Component
     public UIController? _foodTab;
     public UIController? _careItemTab;
     public Button[] _tabButtons = [];
+    public GameObject[] _tabMarks = [];
     private readonly List<CareItemSelectionUI> _careItemCards = [];
     private FoodCardList[] _cards = [];
     private FoodMarketManager? _market;
@@ -40,6 +41,10 @@ public sealed class FoodMarketMonetizeUI : Component
         _activeTab = tab;
         _foodGroup?.SetActive(tab == OtterCareTabEnum.Food);
         _careItemGroup?.SetActive(tab == OtterCareTabEnum.Care);
+        for (var i = 0; i < _tabMarks.Length; i++)
+        {
+            _tabMarks[i].SetActive(i == (int)tab);
+        }
     }
 
     /// <summary>After the show transition the other tab's object appears as the tab to switch to.</summary>

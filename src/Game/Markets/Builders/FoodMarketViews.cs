@@ -4,6 +4,8 @@ using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Layout;
 using Kelpharbor.Engine.UI.Text;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
@@ -168,10 +170,21 @@ public static class FoodMarketViews
 
     private static void BuildCareItemDetail(GameBootstrapContext context, GameObject root, CareItemDetailUI detail)
     {
+        var (card, name, image) = BuildDetailPage(context, root, detail, "loc_foodmarket_buy_five");
+        detail._careItemImage = image;
+        detail._careItemName = name;
+        detail._careItemDescription = UiKit.Text(UiKit.At("Description", card, new Vector2(0.5f, 0f), new Vector2(0f, 670f), new Vector2(760f, 90f)), "", 36f, UiKit.INK_SOFT);
+    }
+
+    /// <summary>The frame both market pages share: return disc, name, framed icon with its discount, the own line and two price buttons.</summary>
+    private static (GameObject Card, Label Name, Image Image) BuildDetailPage<TSlot, TAsset>(GameBootstrapContext context, GameObject root, MarketDetailPage<TSlot, TAsset> detail, string secondButtonTerm)
+        where TSlot : AssetData<TAsset>
+        where TAsset : Asset
+    {
         var sprites = InterfaceSprites.For(context.Host);
         var page = UiKit.Page(root, "Page", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(900f, 1200f));
-        var back = UiKit.Disc(context, "Return", card, new Vector2(0f, 0f), new Vector2(80f, 80f), 110f, "<", 60f, UiKit.SEA);
+        detail._returnButton = UiKit.Disc(context, "Return", card, new Vector2(0f, 0f), new Vector2(80f, 80f), 110f, "<", 60f, UiKit.SEA);
         var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(640f, 100f)), "", 62f, UiKit.INK, bold: true);
         var frame = UiKit.At("Frame", card, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(400f, 400f));
         UiKit.Image(frame, sprites.RoundedPanel, STALL);
@@ -179,22 +192,15 @@ public static class FoodMarketViews
         image.PreserveAspect = true;
         var discount = UiKit.At("Discount", frame, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(140f, 70f));
         UiKit.Image(discount, sprites.Pill, UiKit.CORAL);
-        var discountText = UiKit.Text(UiKit.Fill("Amount", discount), "-0%", 38f, UiKit.FOAM, bold: true);
-        var description = UiKit.Text(UiKit.At("Description", card, new Vector2(0.5f, 0f), new Vector2(0f, 670f), new Vector2(760f, 90f)), "", 36f, UiKit.INK_SOFT);
-        var own = UiKit.Text(UiKit.At("Own", card, new Vector2(0.5f, 0f), new Vector2(0f, 760f), new Vector2(700f, 70f)), "", 44f, UiKit.INK);
-
+        detail._discountPercentage = UiKit.Text(UiKit.Fill("Amount", discount), "-0%", 38f, UiKit.FOAM, bold: true);
+        detail._discountObj = discount;
+        detail._ownAmount = UiKit.Text(UiKit.At("Own", card, new Vector2(0.5f, 0f), new Vector2(0f, 760f), new Vector2(700f, 70f)), "", 44f, UiKit.INK);
         detail._buyOneButton = PriceButton(context, card, "BuyOne", new Vector2(-210f, 900f), "loc_foodmarket_buy_one", out var buyOneCost);
-        detail._buyTenButton = PriceButton(context, card, "BuyMore", new Vector2(210f, 900f), "loc_foodmarket_buy_five", out var buyMoreCost);
-        detail._returnButton = back;
-        detail._careItemImage = image;
-        detail._careItemName = name;
-        detail._careItemDescription = description;
-        detail._ownAmount = own;
+        detail._buyTenButton = PriceButton(context, card, "BuyMore", new Vector2(210f, 900f), secondButtonTerm, out var buyMoreCost);
         detail._buyOneCost = buyOneCost;
         detail._buyTenCost = buyMoreCost;
-        detail._discountPercentage = discountText;
-        detail._discountObj = discount;
         detail.SetPages(page);
+        return (card, name, image);
     }
 
     // The chosen tab gets a bar under it.
@@ -218,36 +224,10 @@ public static class FoodMarketViews
 
     private static void BuildDetail(GameBootstrapContext context, GameObject root, FoodDetailUI detail)
     {
-        var sprites = InterfaceSprites.For(context.Host);
-        var page = UiKit.Page(root, "Page", UiKit.PageMotion.Pop);
-        var card = UiKit.Card(context, page, new Vector2(900f, 1200f));
-        var back = UiKit.Disc(context, "Return", card, new Vector2(0f, 0f), new Vector2(80f, 80f), 110f, "<", 60f, UiKit.SEA);
-        var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(640f, 100f)), "", 62f, UiKit.INK, bold: true);
-        var frame = UiKit.At("Frame", card, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(400f, 400f));
-        UiKit.Image(frame, sprites.RoundedPanel, STALL);
-        var image = UiKit.Image(UiKit.At("Icon", frame, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 300f)), null, Color.White);
-        image.PreserveAspect = true;
-        var discount = UiKit.At("Discount", frame, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(140f, 70f));
-        UiKit.Image(discount, sprites.Pill, UiKit.CORAL);
-        var discountText = UiKit.Text(UiKit.Fill("Amount", discount), "-0%", 38f, UiKit.FOAM, bold: true);
-        var refill = UiKit.Text(UiKit.At("Refill", card, new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(600f, 70f)), "+0", 48f, UiKit.INK_SOFT, bold: true);
-        var own = UiKit.Text(UiKit.At("Own", card, new Vector2(0.5f, 0f), new Vector2(0f, 740f), new Vector2(700f, 70f)), "", 44f, UiKit.INK);
-
-        var buyOne = PriceButton(context, card, "BuyOne", new Vector2(-210f, 900f), "loc_foodmarket_buy_one", out var buyOneCost);
-        var buyTen = PriceButton(context, card, "BuyTen", new Vector2(210f, 900f), "loc_foodmarket_buy_ten", out var buyTenCost);
-
-        detail._returnButton = back;
-        detail._buyOneButton = buyOne;
-        detail._buyTenButton = buyTen;
+        var (card, name, image) = BuildDetailPage(context, root, detail, "loc_foodmarket_buy_ten");
         detail._foodImage = image;
         detail._foodName = name;
-        detail._foodRefillAmount = refill;
-        detail._ownAmount = own;
-        detail._buyOneCost = buyOneCost;
-        detail._buyTenCost = buyTenCost;
-        detail._discountPercentage = discountText;
-        detail._discountObj = discount;
-        detail.SetPages(page);
+        detail._foodRefillAmount = UiKit.Text(UiKit.At("Refill", card, new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(600f, 70f)), "+0", 48f, UiKit.INK_SOFT, bold: true);
     }
 
     private static Button PriceButton(GameBootstrapContext context, GameObject card, string name, Vector2 offset, string term, out Label price)

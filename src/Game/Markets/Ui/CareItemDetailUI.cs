@@ -1,38 +1,25 @@
 using System.Globalization;
-using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Localization;
-using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Store;
 
 namespace Kelpharbor.Game.Markets.Ui;
 
 /// <summary>The page of one care-item slot inside the market: what it does, what the player owns, buy one or five.</summary>
-public sealed class CareItemDetailUI : UI
+public sealed class CareItemDetailUI : MarketDetailPage<CareItemMarketItemData, CareItemAsset>
 {
     public const int BUY_MORE_AMOUNT = 5;
 
-    public Button? _returnButton;
-    public Button? _buyOneButton;
-    public Button? _buyTenButton;
     public Image? _careItemImage;
     public Label? _careItemName;
     public Label? _careItemDescription;
-    public Label? _ownAmount;
-    public Label? _buyOneCost;
-    public Label? _buyTenCost;
-    public Label? _discountPercentage;
-    public GameObject? _discountObj;
-    private CareItemMarketItemData? _careItemMarketItemData;
-    private CurrencyData? _currency;
 
     /// <summary>Raised after a purchase went through; stands in for the page's purchase effect.</summary>
     public event Action? m_OnBuyCareItem;
-
-    public CareItemMarketItemData? Slot => _careItemMarketItemData;
 
     public void Init()
     {
@@ -42,54 +29,11 @@ public sealed class CareItemDetailUI : UI
         }
     }
 
-    public void SetAsset(CareItemMarketItemData? careItemMarketItemData)
-    {
-        if (_currency is not null)
-        {
-            _currency.OnDataChanged -= Refresh;
-        }
-
-        _currency = DataManager.Instance is { LocalDataLoaded: true } data ? data.PlayerData.SoftCurrency : null;
-        if (_currency is not null)
-        {
-            _currency.OnDataChanged += Refresh;
-        }
-
-        if (_careItemMarketItemData is not null)
-        {
-            _careItemMarketItemData.OnDataChanged -= Refresh;
-        }
-
-        _careItemMarketItemData = careItemMarketItemData;
-        if (_careItemMarketItemData is not null)
-        {
-            _careItemMarketItemData.OnDataChanged += Refresh;
-            Refresh();
-        }
-    }
-
-    public override bool HandleBackPressed()
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-
-        Close();
-        return true;
-    }
-
-    public void OnReturnButtonClicked() => Close();
-
-    public void OnBuyOneButtonClicked() => Buy(1);
-
     public void OnBuyMoreButtonClicked() => Buy(BUY_MORE_AMOUNT);
 
-    public void OpenNotEnoughCurrencyPanel() => NotEnoughShells.Open();
-
-    public void Refresh()
+    public override void Refresh()
     {
-        if (_careItemMarketItemData is not { Asset: { } item } slot)
+        if (Slot is not { Asset: { } item } slot)
         {
             return;
         }
@@ -109,34 +53,11 @@ public sealed class CareItemDetailUI : UI
         }
     }
 
-    protected override void Start()
+    protected override void BuyMore() => OnBuyMoreButtonClicked();
+
+    protected override void Buy(int amount)
     {
-        ButtonBinding.Bind(_returnButton, OnReturnButtonClicked);
-        ButtonBinding.Bind(_buyOneButton, OnBuyOneButtonClicked);
-        ButtonBinding.Bind(_buyTenButton, OnBuyMoreButtonClicked);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_currency is not null)
-        {
-            _currency.OnDataChanged -= Refresh;
-        }
-
-        if (_careItemMarketItemData is not null)
-        {
-            _careItemMarketItemData.OnDataChanged -= Refresh;
-        }
-
-        foreach (var button in new[] { _returnButton, _buyOneButton, _buyTenButton })
-        {
-            button?.OnClick.RemoveAllListeners();
-        }
-    }
-
-    private void Buy(int amount)
-    {
-        if (_careItemMarketItemData is not { } slot || VirtualPurchaseManager.Instance is not { } purchases
+        if (Slot is not { } slot || VirtualPurchaseManager.Instance is not { } purchases
             || DataManager.Instance is not { LocalDataLoaded: true } data)
         {
             return;
@@ -157,13 +78,5 @@ public sealed class CareItemDetailUI : UI
         }
 
         OpenNotEnoughCurrencyPanel();
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
     }
 }

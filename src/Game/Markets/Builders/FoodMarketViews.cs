@@ -95,58 +95,56 @@ public static class FoodMarketViews
 
     public static GameObject BuildCard(GameBootstrapContext context, Transform? parent)
     {
-        var sprites = InterfaceSprites.For(context.Host);
-        var go = GameObject.CreateUi("FoodCard", parent);
-        go.RectTransform!.SizeDelta = CARD_SIZE;
-        var background = UiKit.Image(go, sprites.RoundedPanel, STALL, raycast: true);
-        var icon = UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(170f, 170f)), null, Color.White);
-        icon.PreserveAspect = true;
-        var refill = UiKit.Text(UiKit.At("Refill", go, new Vector2(0.5f, 0f), new Vector2(0f, 212f), new Vector2(240f, 44f)), "+0", 34f, UiKit.INK_SOFT, bold: true);
-
-        var cost = UiKit.At("Cost", go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 72f));
-        UiKit.Image(cost, sprites.Pill, UiKit.SEA);
-        UiKit.Image(UiKit.At("Shell", cost, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(48f, 48f)), sprites.Shell, Color.White).PreserveAspect = true;
-        var normalPrice = UiKit.Text(UiKit.At("NormalPrice", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
-        var discountedPrice = UiKit.Text(UiKit.At("DiscountedPrice", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
-        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(140f, 40f)), "0", 30f, UiKit.INK_SOFT);
-        var line = UiKit.At("Line", original.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 4f));
-        UiKit.Image(line, null, UiKit.CORAL);
-
-        var discount = UiKit.At("Discount", go, new Vector2(1f, 0f), new Vector2(-44f, 40f), new Vector2(110f, 60f));
-        UiKit.Image(discount, sprites.Pill, UiKit.CORAL);
-        var discountAmount = UiKit.Text(UiKit.Fill("Amount", discount), "-0%", 32f, UiKit.FOAM, bold: true);
-
-        var button = go.AddComponent<Button>();
-        button.TargetGraphic = background;
-        var view = go.AddComponent<FoodSelectionUI>();
-        view._foodImage = icon;
-        view._costObj = cost;
+        var card = CardFrame(context, parent, "FoodCard", 170f, 120f, 100f);
+        var refill = UiKit.Text(UiKit.At("Refill", card.Root, new Vector2(0.5f, 0f), new Vector2(0f, 212f), new Vector2(240f, 44f)), "+0", 34f, UiKit.INK_SOFT, bold: true);
+        var normalPrice = CardPrice(card.Cost, "NormalPrice");
+        var discountedPrice = CardPrice(card.Cost, "DiscountedPrice");
+        var view = card.Root.AddComponent<FoodSelectionUI>();
+        view._foodImage = card.Icon;
+        view._costObj = card.Cost;
         view._normalPrice = normalPrice;
-        view._originalPrice = original;
-        view._discountObj = discount;
-        view._discountLine = line;
-        view._discountAmount = discountAmount;
+        view._originalPrice = card.Original;
+        view._discountObj = card.Discount;
+        view._discountLine = card.Line;
+        view._discountAmount = card.DiscountAmount;
         view._discountedPrice = discountedPrice;
         view._foodRefillAmount = refill;
-        view._button = button;
-        return go;
+        view._button = card.Button;
+        return card.Root;
     }
 
     public static GameObject BuildCareItemCard(GameBootstrapContext context, Transform? parent)
     {
+        var card = CardFrame(context, parent, "CareItemCard", 160f, 115f, 108f);
+        var name = UiKit.Text(UiKit.At("Name", card.Root, new Vector2(0.5f, 0f), new Vector2(0f, 208f), new Vector2(260f, 44f)), "", 30f, UiKit.INK, bold: true);
+        var view = card.Root.AddComponent<CareItemSelectionUI>();
+        view._image = card.Icon;
+        view._name = name;
+        view._currencyAmount = CardPrice(card.Cost, "Price");
+        view._originalPrice = card.Original;
+        view._discountObj = card.Discount;
+        view._discountLine = card.Line;
+        view._discountAmount = card.DiscountAmount;
+        view._button = card.Button;
+        return card.Root;
+    }
+
+    private readonly record struct CardParts(GameObject Root, Image Icon, GameObject Cost, Label Original, GameObject Line, GameObject Discount, Label DiscountAmount, Button Button);
+
+    /// <summary>What every market card has: the stall background as its button, the icon, the price pill, the struck price and the discount badge.</summary>
+    private static CardParts CardFrame(GameBootstrapContext context, Transform? parent, string name, float iconSize, float iconY, float originalY)
+    {
         var sprites = InterfaceSprites.For(context.Host);
-        var go = GameObject.CreateUi("CareItemCard", parent);
+        var go = GameObject.CreateUi(name, parent);
         go.RectTransform!.SizeDelta = CARD_SIZE;
         var background = UiKit.Image(go, sprites.RoundedPanel, STALL, raycast: true);
-        var icon = UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0f), new Vector2(0f, 115f), new Vector2(160f, 160f)), null, Color.White);
+        var icon = UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0f), new Vector2(0f, iconY), new Vector2(iconSize, iconSize)), null, Color.White);
         icon.PreserveAspect = true;
-        var name = UiKit.Text(UiKit.At("Name", go, new Vector2(0.5f, 0f), new Vector2(0f, 208f), new Vector2(260f, 44f)), "", 30f, UiKit.INK, bold: true);
 
         var cost = UiKit.At("Cost", go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 72f));
         UiKit.Image(cost, sprites.Pill, UiKit.SEA);
         UiKit.Image(UiKit.At("Shell", cost, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(48f, 48f)), sprites.Shell, Color.White).PreserveAspect = true;
-        var price = UiKit.Text(UiKit.At("Price", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
-        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -108f), new Vector2(140f, 30f)), "0", 26f, UiKit.INK_SOFT);
+        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -originalY), new Vector2(140f, 36f)), "0", 28f, UiKit.INK_SOFT);
         var line = UiKit.At("Line", original.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 4f));
         UiKit.Image(line, null, UiKit.CORAL);
 
@@ -156,17 +154,11 @@ public static class FoodMarketViews
 
         var button = go.AddComponent<Button>();
         button.TargetGraphic = background;
-        var view = go.AddComponent<CareItemSelectionUI>();
-        view._image = icon;
-        view._name = name;
-        view._currencyAmount = price;
-        view._originalPrice = original;
-        view._discountObj = discount;
-        view._discountLine = line;
-        view._discountAmount = discountAmount;
-        view._button = button;
-        return go;
+        return new CardParts(go, icon, cost, original, line, discount, discountAmount, button);
     }
+
+    private static Label CardPrice(GameObject cost, string name) =>
+        UiKit.Text(UiKit.At(name, cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
 
     private static void BuildCareItemDetail(GameBootstrapContext context, GameObject root, CareItemDetailUI detail)
     {

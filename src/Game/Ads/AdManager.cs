@@ -1,4 +1,3 @@
-using Kelpharbor.Game.Analytics;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Screens;
@@ -129,7 +128,6 @@ public sealed class AdManager : MonoSingleton<AdManager>
         if (DataManager.Instance is { LocalDataLoaded: true } data)
         {
             data.PlayerData.AnalyticsData.AnalyticsEnabled = analyticsConsent;
-            AnalyticsManager.Instance?.SetAnalyticsEnabled(analyticsConsent);
             data.PlayerData.AnalyticsData.GdprConsent = advertisementConsent;
         }
 

@@ -1,5 +1,5 @@
+using Kelpharbor.Game.Achievements;
 using Kelpharbor.Game.Ads;
-using Kelpharbor.Game.Analytics;
 using Kelpharbor.Game.Care;
 using Kelpharbor.Game.Debug;
 using Kelpharbor.Game.Dives;
@@ -8,13 +8,18 @@ using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Markets;
+using Kelpharbor.Game.Notifications;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Presentation;
 using Kelpharbor.Game.Puzzles;
+using Kelpharbor.Game.Quests;
+using Kelpharbor.Game.RateUs;
 using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Story;
+using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Game.Util.Timing;
 using Kelpharbor.Game.Worlds;
@@ -33,7 +38,6 @@ public static class GameFeatures
         LoadingFeature.Register(registry);
         WorldsFeature.Register(registry);
         SettingsFeature.Register(registry);
-        AnalyticsFeature.Register(registry);
         DivesFeature.Register(registry);
         CareFeature.Register(registry);
         OttersFeature.Register(registry);
@@ -45,6 +49,12 @@ public static class GameFeatures
         AdsFeature.Register(registry);
         DebugFeature.Register(registry);
         PresentationFeature.Register(registry);
+        QuestsFeature.Register(registry);
+        AchievementsFeature.Register(registry);
+        RateUsFeature.Register(registry);
+        NotificationsFeature.Register(registry);
+        TelemetryFeature.Register(registry);
+        StoryFeature.Register(registry);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using Kelpharbor.Engine;
+using Kelpharbor.Game.Achievements;
 using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Online;
@@ -23,7 +24,7 @@ public static class ServiceWiring
         var hub = host.Singletons.Get<ServiceHub>();
         if (hub is null)
         {
-            hub = ServiceHub.Create(host, ServiceSettings.Load(host.Storage.DataDirectory).WithCloudDirectory(context.Options.CloudDirectory), time: context.Options.Time);
+            hub = ServiceHub.Create(host, ServiceSettings.Load(host.Storage.DataDirectory).WithCloudDirectory(context.Options.CloudDirectory), achievementIds: AchievementIds.All, time: context.Options.Time);
             startup.AddComponent<ServiceLifetime>().Hub = hub;
         }
 

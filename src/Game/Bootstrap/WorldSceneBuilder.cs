@@ -23,6 +23,10 @@ public static class WorldSceneBuilder
         OtterWorld.BuildArea(context.Host);
         DiveWorldBuilder.Build(context, areaIndex);
         PuzzleWorldBuilder.Build(context, areaIndex);
+        foreach (var part in context.Registry.AreaScene)
+        {
+            part(context, areaIndex);
+        }
     }
 
     public static void BuildCave(GameBootstrapContext context)
@@ -34,5 +38,9 @@ public static class WorldSceneBuilder
         view.MaxX = GameManager.CAVE_BOUNDS_MAX.X;
         view.Seed = 7;
         CaveButtonsView.Build(context);
+        foreach (var part in context.Registry.CaveScene)
+        {
+            part(context);
+        }
     }
 }

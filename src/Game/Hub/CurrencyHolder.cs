@@ -196,5 +196,10 @@ public sealed class CurrencyHolder : Component
         }
 
         HubScreens.Open(UIManager.Panel.IAPStore, noticeAsPopup: wasOpen);
+        if (ui.GetScreen<Kelpharbor.Game.Store.Ui.InAppPurchaseStoreUI>(UIManager.Panel.IAPStore) is { } shop)
+        {
+            shop.SetPopup(wasOpen);
+            shop.GoToCurrencySection();
+        }
     }
 }

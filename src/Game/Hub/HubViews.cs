@@ -72,6 +72,7 @@ public static class HubViews
         var storeHolder = UiKit.At("StoreHolder", main, new Vector2(1f, 0f), new Vector2(-110f, 330f), new Vector2(SIDE_BUTTON, SIDE_BUTTON));
         var store = RoundButton(context, "Store", storeHolder, new Vector2(0.5f, 0.5f), Vector2.Zero, SIDE_BUTTON, HubArt.LILAC, sprites.Store, "loc_hub_shop");
         storeHolder.SetActive(false);
+        var starter = StarterPackWidget(context, main, sprites);
 
         var photos = RoundButton(context, "Photos", main, new Vector2(1f, 0f), new Vector2(-110f, 540f), SIDE_BUTTON, HubArt.GOLD, sprites.Camera, "loc_hub_photos");
         var photosAlert = Badge(context, photos.GameObject, SIDE_BUTTON);
@@ -119,6 +120,7 @@ public static class HubViews
             WorldButtonNotification = worldAlert,
             IapStoreButtonHolder = storeHolder,
             IapStoreButton = store,
+            StarterPackWidget = starter,
             CurrencyAnimation = shellFlight,
             SocialNetworkButton = social,
             SocialNetworkAlert = socialAlert,
@@ -150,6 +152,20 @@ public static class HubViews
     }
 
     /// <summary>A round sea-glass button with a picture and, optionally, a caption pill under it.</summary>
+    /// <summary>The starter pack's gift under the shop button, with its countdown.</summary>
+    private static Kelpharbor.Game.Store.Ui.StarterPackWidgetUI StarterPackWidget(GameBootstrapContext context, GameObject main, HubSprites sprites)
+    {
+        var holder = UiKit.At("StarterPack", main, new Vector2(1f, 0f), new Vector2(-110f, 520f), new Vector2(SIDE_BUTTON, SIDE_BUTTON + 40f));
+        var button = RoundButton(context, "Gift", holder, new Vector2(0.5f, 0f), new Vector2(0f, SIDE_BUTTON / 2f), SIDE_BUTTON, HubArt.CORAL, Kelpharbor.Game.Store.Ui.StoreArt.For(context.Host).Gift, null);
+        var timer = UiKit.Text(UiKit.At("Timer", holder, new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(SIDE_BUTTON + 60f, 40f)), "", 28f, UiKit.FOAM, bold: true);
+        var widget = holder.AddComponent<Kelpharbor.Game.Store.Ui.StarterPackWidgetUI>();
+        widget._button = button;
+        widget._timer = timer;
+        holder.SetActive(false);
+        _ = sprites;
+        return widget;
+    }
+
     public static Button RoundButton(GameBootstrapContext context, string name, GameObject parent, Vector2 anchor, Vector2 offset, float size, Color tint, Sprite icon, string? captionTerm)
     {
         var sprites = HubSprites.For(context.Host);

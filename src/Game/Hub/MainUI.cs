@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
@@ -10,6 +11,7 @@ using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Markets.Manager;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Online.Social;
+using Kelpharbor.Game.Quests;
 using Kelpharbor.Game.Rewards.Timed;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Util.Timing;
@@ -32,8 +34,10 @@ public sealed class MainUI : UI, IMenuNotification
     private PuzzleDataCollection? _boundPuzzles;
     private OtterDataCollection? _boundOtters;
     private QuestData? _activeQuest;
+    private QuestManager? _quests;
     private FoodMarketManager? _foodMarket;
     private SocialNetworkManager? _social;
+    private IAPManager? _store;
     private bool _shownReported;
 
     public MainUIParts Parts => _parts;
@@ -157,10 +161,23 @@ public sealed class MainUI : UI, IMenuNotification
         SocialNetworkManager.Instance is { IsPhotoPageVisitEnabled: true }
         && Player() is { AnalyticsData.HasOpenedPhotoPage: false });
 
-    /// <summary>The starter-pack widget comes with the shop's offers.</summary>
+    /// <summary>The starter-pack widget shows while offers may be pushed and the starter pack is on offer here.</summary>
     public void UpdateStarterPackWidget()
     {
+        if (_parts.StarterPackWidget is not { } widget)
+        {
+            return;
+        }
+
+        var starterId = InAppPurchaseDB.Instance.StarterPackId;
+        var offer = DataManager.Instance is { LocalDataLoaded: true } data && !string.IsNullOrEmpty(starterId)
+            ? data.CurrentActivePackList.FirstOrDefault(o => o.Id == starterId)
+            : null;
+        widget.GameObject.SetActive(IAPManager.UnlockedIAP && offer is not null);
+        widget.SetData(offer);
     }
+
+    private void OnPurchasedCompleted(bool success, string productId) => UpdateStarterPackWidget();
 
     public void OnMenuButtonClick() => UIManager.Instance?.Open(UIManager.Panel.Menu);
 
@@ -199,6 +216,7 @@ public sealed class MainUI : UI, IMenuNotification
         if (StoreGate.IsStoreInitialized)
         {
             HubScreens.Open(UIManager.Panel.IAPStore);
+            UIManager.Instance?.GetScreen<Kelpharbor.Game.Store.Ui.InAppPurchaseStoreUI>(UIManager.Panel.IAPStore)?.GoToOtterSection();
         }
         else
         {
@@ -337,6 +355,8 @@ public sealed class MainUI : UI, IMenuNotification
         }
 
         UpdateMapButton();
+        _quests = QuestManager.Instance;
+        _quests?.OnNewQuest += OnNewQuest;
         OnNewQuest(area?.CampaignData.ActiveQuest);
 
         if (area is not null)
@@ -346,6 +366,13 @@ public sealed class MainUI : UI, IMenuNotification
         }
 
         UpdateStoreButton();
+        _store = IAPManager.Instance;
+        if (_store is not null)
+        {
+            _store.OnPurchasedCompleted += OnPurchasedCompleted;
+            _store.OnOffersUpdated += UpdateStarterPackWidget;
+        }
+
         UpdateStarterPackWidget();
 
         _social = SocialNetworkManager.Instance;
@@ -375,8 +402,17 @@ public sealed class MainUI : UI, IMenuNotification
             _social.OnPhotoPageVisited -= UpdatePhotoPageButton;
         }
 
+        if (_store is not null)
+        {
+            _store.OnPurchasedCompleted -= OnPurchasedCompleted;
+            _store.OnOffersUpdated -= UpdateStarterPackWidget;
+        }
+
+        _quests?.OnNewQuest -= OnNewQuest;
+        _quests = null;
         _foodMarket = null;
         _social = null;
+        _store = null;
     }
 
     private void OnFoodAdded(FoodMarketItemData item) => UpdateMenuNotification();

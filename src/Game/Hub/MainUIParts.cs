@@ -48,6 +48,8 @@ public sealed class MainUIParts
 
     public Button? IapStoreButton { get; init; }
 
+    public Kelpharbor.Game.Store.Ui.StarterPackWidgetUI? StarterPackWidget { get; init; }
+
     public CurrencyAnimationUI? CurrencyAnimation { get; init; }
 
     public Button? SocialNetworkButton { get; init; }

@@ -1,11 +1,13 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Achievements;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Online.Social;
+using Kelpharbor.Game.RateUs;
 using Kelpharbor.Game.Store;
 
 namespace Kelpharbor.Game.Settings;
@@ -260,14 +262,11 @@ public sealed class SettingsUI : PanelUI
 
     public void AchievementsClick()
     {
-        // The game has no achievements yet, so the service's list would be empty: say they are coming.
-        if (PlatformManager.Instance is { IsUserSignedIn: true })
-        {
-            HubScreens.OpenComingSoon(asPopup: true);
-        }
+        // The achievements list is the game service's own screen.
+        AchievementManager.Instance?.ShowAchievementsUI();
     }
 
-    public void RateUsButtonClick() => _logger.Log("The rate prompt is not in this build");
+    public void RateUsButtonClick() => RateUsManager.Instance?.Show();
 
     public void ChangeLanguage() => OpenPage(PAGE_LANGUAGE);
 

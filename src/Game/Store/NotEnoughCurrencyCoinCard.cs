@@ -7,10 +7,7 @@ using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Store;
 
-/// <summary>
-/// One coin offer on the not-enough-shells panel. Tapping it leads to the store's shell offers; until the store
-/// can sell, the store panel's own fallback answers (the coming-soon notice over this panel).
-/// </summary>
+/// <summary>One coin offer on the not-enough-shells panel; tapping it buys the offer over the market.</summary>
 public sealed class NotEnoughCurrencyCoinCard : Component
 {
     internal Button? _button;
@@ -33,12 +30,19 @@ public sealed class NotEnoughCurrencyCoinCard : Component
         _data = data;
         if (_amountLabel is not null)
         {
-            var shells = data.Asset?.RewardList.Sum(r => r.amount) ?? 0;
+            var shells = data.Asset is { } product ? Ui.InAppPurchaseCoinsUI.ShellsOf(product) : 0;
             _amountLabel.Text = "+" + shells.ToString(CultureInfo.InvariantCulture);
         }
     }
 
-    public void OpenOffer() => HubScreens.Open(UIManager.Panel.IAPStore, noticeAsPopup: true);
+    /// <summary>Buys the offer as the store's coin card does: a paid one through the confirmation, a video one by watching.</summary>
+    public void OpenOffer()
+    {
+        if (_data is not null)
+        {
+            Ui.InAppPurchaseCoinsUI.BuyOffer(_data, interactable => { if (_button is not null) { _button.Interactable = interactable; } }, () => SetData(_data));
+        }
+    }
 
     protected override void Start() => ButtonBinding.Bind(_button, OpenOffer);
 

@@ -15,8 +15,8 @@ public sealed class NotEnoughCurrencyUI : UI
     internal Button? _exitButton;
     internal NotEnoughCurrencyCoinCard[] _coinIAP = [];
 
-    /// <summary>Tells a video offer from a paid one; the catalogue carries no video offers yet, so none is one.</summary>
-    public Func<InAppPurchaseAsset, bool> IsVideoOffer { get; set; } = _ => false;
+    /// <summary>Tells a video offer from a paid one.</summary>
+    public Func<InAppPurchaseAsset, bool> IsVideoOffer { get; set; } = a => a.IsAd;
 
     public IReadOnlyList<NotEnoughCurrencyCoinCard> Cards => _coinIAP;
 

@@ -11,33 +11,65 @@ public sealed class VirtualPurchaseManager : MonoSingleton<VirtualPurchaseManage
 
     public event Action<VirtualPurchase>? OnDataPurchased;
 
+    /// <summary>
+    /// Why the last purchase returned false: true when it broke rather than fell short, so the caller says so
+    /// instead of offering shells.
+    /// </summary>
+    public bool LastPurchaseFailed { get; private set; }
+
     /// <summary>True when the goods were granted and paid for; false changes nothing.</summary>
     public bool Purchase(VirtualPurchase purchase)
     {
+        LastPurchaseFailed = false;
         var currency = purchase.currencyData;
-        if (currency is not null && purchase.price >= 0 && currency.Amount >= purchase.price)
+        if (currency is null || purchase.price < 0 || currency.Amount < purchase.price)
         {
-            try
-            {
-                // The shells go only once the goods are in the stock: a refused grant must not cost anything.
-                if (DataManager.Instance?.Add(purchase.productData) is not true)
-                {
-                    _logger.LogWarning("Purchase refused: the goods could not be granted, no shells taken");
-                    return false;
-                }
-
-                currency.SetAmount(currency.Amount - purchase.price);
-                OnDataPurchased?.Invoke(purchase);
-                _logger.Log("Purchase: true");
-                return true;
-            }
-            catch (Exception ex)
-            {
-                _logger.LogError("Purchase failed: " + ex);
-            }
+            _logger.Log("Purchase: false");
+            return false;
         }
 
-        _logger.Log("Purchase: false");
-        return false;
+        // The goods go in first: a grant the stock refuses must not cost any shells.
+        bool granted;
+        try
+        {
+            granted = DataManager.Instance?.Add(purchase.productData) is true;
+        }
+        catch (Exception ex)
+        {
+            // Records change before they raise their events: a follower that throws comes after the goods landed.
+            _logger.LogError("A follower of the goods failed; the goods are granted: " + ex);
+            granted = true;
+        }
+
+        if (!granted)
+        {
+            _logger.LogWarning("Purchase refused: the goods could not be granted, no shells taken");
+            LastPurchaseFailed = true;
+            return false;
+        }
+
+        var after = currency.Amount - purchase.price;
+        try
+        {
+            currency.SetAmount(after);
+        }
+        catch (Exception ex)
+        {
+            _logger.LogError(currency.Amount == after
+                ? "A follower of the balance failed; the purchase goes on: " + ex
+                : "The price could not be taken after the goods were granted: " + ex);
+        }
+
+        try
+        {
+            OnDataPurchased?.Invoke(purchase);
+        }
+        catch (Exception ex)
+        {
+            _logger.LogError("A follower of the sale failed: " + ex);
+        }
+
+        _logger.Log("Purchase: true");
+        return true;
     }
 }

@@ -125,6 +125,12 @@ public static class ConversionUtility
             return;
         }
 
+        // Outside a table an empty text means "use the default" (an optional cell such as "_import").
+        if (string.IsNullOrEmpty(entry))
+        {
+            return;
+        }
+
         _logger.LogWarning(string.Format(CultureInfo.InvariantCulture, "Unable to convert {0}, default value of {1} returned", entry, defaultValue));
     }
 

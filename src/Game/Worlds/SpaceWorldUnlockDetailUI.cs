@@ -6,6 +6,7 @@ using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Store.Ui;
 
 namespace Kelpharbor.Game.Worlds;
 
@@ -56,20 +57,10 @@ public sealed class SpaceWorldUnlockDetailUI : WorldUnlockDetailUI
 
     public void OnBuyButtonClicked()
     {
-        if (_iapData is null)
+        if (_iapData is not null)
         {
-            return;
+            ConfirmPurchaseUI.Buy(_iapData, isPopup: false);
         }
-
-        // The confirmation screen comes with the store; until then the notice says so.
-        if (!HubScreens.IsAvailable(UIManager.Panel.ConfirmPurchase))
-        {
-            HubScreens.OpenComingSoon(true);
-            return;
-        }
-
-        UIManager.Instance?.Open(UIManager.Panel.ConfirmPurchase);
-        UIManager.Instance?.GetPanel(UIManager.Panel.ConfirmPurchase)?.SendMessage("SetData", _iapData);
     }
 
     protected override void Start()
@@ -84,18 +75,8 @@ public sealed class SpaceWorldUnlockDetailUI : WorldUnlockDetailUI
         ButtonBinding.Unbind(_buyButton, OnBuyButtonClicked);
     }
 
-    private static string PriceOf(IAPManager store, string id, string fallback) =>
-        store.Store?.FindProduct(id) is { LocalizedPriceString.Length: > 0 } product ? product.LocalizedPriceString : fallback;
+    private static string PriceOf(IAPManager store, string id, string fallback) => store.GetLocalizedPriceString(id, fallback);
 
-    private static string PriceBeforeDiscount(IAPManager store, string id, int discount, string fallback)
-    {
-        if (store.Store?.FindProduct(id) is not { LocalizedPriceString.Length: > 0 } product || discount <= 0 || discount >= 100)
-        {
-            return fallback;
-        }
-
-        var was = Math.Round(product.LocalizedPrice * 100m / (100 - discount), 2);
-        var symbol = new string(product.LocalizedPriceString.TakeWhile(c => !char.IsDigit(c)).ToArray());
-        return symbol + was.ToString("0.00", CultureInfo.InvariantCulture);
-    }
+    private static string PriceBeforeDiscount(IAPManager store, string id, int discount, string fallback) =>
+        discount <= 0 ? fallback : store.GetFakeDiscountedPriceString(id, discount, fallback);
 }

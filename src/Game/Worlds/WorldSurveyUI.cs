@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Analytics;
+using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Worlds;

@@ -16,4 +16,10 @@ public interface INotificationService
 
     /// <summary>Cancels every scheduled and shown notification.</summary>
     void CancelAll();
+
+    /// <summary>
+    /// Shows the notifications whose time has come, as the platform would while the game is away: a one-off leaves
+    /// the schedule, a repeating one moves on by its interval. Answers the ones shown.
+    /// </summary>
+    IReadOnlyList<ScheduledNotification> ShowDue(DateTime localNow);
 }

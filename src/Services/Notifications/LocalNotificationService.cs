@@ -11,8 +11,12 @@ public sealed class LocalNotificationService : INotificationService
     private readonly List<NotificationChannel> _channels = [];
     private readonly NotificationScheduleFile _schedule;
 
-    public LocalNotificationService(ServiceFolders folders)
+    private readonly Func<string, string, bool> _show;
+
+    /// <param name="show">Shows one notification (title, text); the desktop's notifier when null.</param>
+    public LocalNotificationService(ServiceFolders folders, Func<string, string, bool>? show = null)
     {
+        _show = show ?? DesktopNotifier.Show;
         _path = folders.Device(FILE_NAME);
         _schedule = ServiceJson.Read(_path, () => new NotificationScheduleFile());
         _schedule.Scheduled ??= [];
@@ -55,6 +59,38 @@ public sealed class LocalNotificationService : INotificationService
 
         _schedule.Scheduled.Clear();
         Save();
+    }
+
+    public IReadOnlyList<ScheduledNotification> ShowDue(DateTime localNow)
+    {
+        var due = _schedule.Scheduled.Where(s => s.Notification.FireTime <= localNow).ToList();
+        if (due.Count == 0)
+        {
+            return due;
+        }
+
+        foreach (var entry in due)
+        {
+            _show(entry.Notification.Title, entry.Notification.Text);
+            var index = _schedule.Scheduled.IndexOf(entry);
+            if (entry.Notification.RepeatInterval is { TotalMinutes: >= 1 } interval)
+            {
+                var next = entry.Notification.FireTime;
+                while (next <= localNow)
+                {
+                    next += interval;
+                }
+
+                _schedule.Scheduled[index] = entry with { Notification = entry.Notification with { FireTime = next } };
+            }
+            else
+            {
+                _schedule.Scheduled.RemoveAt(index);
+            }
+        }
+
+        Save();
+        return due;
     }
 
     private void Save()

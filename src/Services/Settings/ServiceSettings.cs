@@ -132,6 +132,7 @@ public sealed record ServiceSettings
                 PurchaseAnswer = Known(store.PurchaseAnswer, defaults.Store.PurchaseAnswer, "store.purchaseAnswer"),
                 PurchaseDelaySeconds = InRange(store.PurchaseDelaySeconds, 0f, MAX_DELAY_SECONDS, defaults.Store.PurchaseDelaySeconds, "store.purchaseDelaySeconds"),
                 CurrencySymbol = store.CurrencySymbol ?? defaults.Store.CurrencySymbol,
+                FailureReason = string.IsNullOrWhiteSpace(store.FailureReason) ? defaults.Store.FailureReason : store.FailureReason,
                 DefaultPrice = Price(store.DefaultPrice, defaults.Store.DefaultPrice, "store.defaultPrice"),
                 Prices = Prices(store.Prices),
                 UnavailableProductIds = store.UnavailableProductIds ?? [],

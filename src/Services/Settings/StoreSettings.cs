@@ -5,7 +5,10 @@ public sealed record StoreSettings
 {
     public ServiceAnswerSetting Initialize { get; init; } = ServiceAnswerSetting.Prompt;
 
-    public PurchaseAnswer PurchaseAnswer { get; init; } = PurchaseAnswer.Confirm;
+    public PurchaseAnswer PurchaseAnswer { get; init; } = PurchaseAnswer.Sheet;
+
+    /// <summary>The reason a failing payment gives.</summary>
+    public string FailureReason { get; init; } = "PaymentDeclined";
 
     /// <summary>Real seconds before the purchase dialog is answered.</summary>
     public float PurchaseDelaySeconds { get; init; }

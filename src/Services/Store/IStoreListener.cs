@@ -12,4 +12,7 @@ public interface IStoreListener
 
     /// <summary>A purchase did not happen; the reason is one of <see cref="StoreFailureReason"/>.</summary>
     void OnPurchaseFailed(StoreProduct product, string reason);
+
+    /// <summary>The payment waits for approval; the purchase is delivered once approved (at the latest at the next start).</summary>
+    void OnPurchaseDeferred(StoreProduct product);
 }

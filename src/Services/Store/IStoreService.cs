@@ -18,6 +18,9 @@ public interface IStoreService
     /// <summary>Registers the catalogue and starts the store; the listener hears the outcome and every purchase.</summary>
     void Initialize(IReadOnlyList<StoreProductDefinition> catalogue, IStoreListener listener);
 
+    /// <summary>The game's purchase sheet, asked when the player answers the dialog; null while the game has none.</summary>
+    IPurchaseSheet? PurchaseSheet { get; set; }
+
     /// <summary>Opens the store's purchase dialog for a product.</summary>
     void Purchase(string productId);
 

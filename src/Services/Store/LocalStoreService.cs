@@ -10,6 +10,9 @@ namespace Kelpharbor.Services.Store;
 /// </summary>
 public sealed class LocalStoreService : IStoreService
 {
+    /// <summary>The ledger of payments in the services folder.</summary>
+    public const string LEDGER_FILE = "store_ledger.json";
+
     private readonly ServiceDispatcher _dispatcher;
     private readonly StoreSettings _settings;
     private readonly ServiceFolders _folders;
@@ -30,11 +33,18 @@ public sealed class LocalStoreService : IStoreService
 
     public bool IsInitialized { get; private set; }
 
+    public IPurchaseSheet? PurchaseSheet { get; set; }
+
     public IReadOnlyList<StoreProduct> Products => _productList;
 
     private string UnfinishedPath => _folders.Device("store_unfinished.json");
 
     private string ReceiptsPath => _folders.Cloud("store", "receipts.json");
+
+    private string LedgerPath => _folders.Device(LEDGER_FILE);
+
+    /// <summary>Every payment the stand-in took, finished or not, in order; nothing in it is a secret.</summary>
+    public IReadOnlyList<StoreLedgerEntry> Ledger() => ServiceJson.Read(LedgerPath, () => new StoreLedgerFile()).Entries;
 
     public StoreProduct? FindProduct(string productId) => _products.GetValueOrDefault(productId);
 
@@ -105,13 +115,37 @@ public sealed class LocalStoreService : IStoreService
 
         var answer = _settings.PurchaseAnswer;
         Log.Info($"Purchase dialog for {productId} ({product.LocalizedPriceString}), answer: {answer}");
+        _dialogOpen = true;
         if (answer == PurchaseAnswer.Never)
         {
-            _dialogOpen = true;
             return;
         }
 
-        _dialogOpen = true;
+        if (answer == PurchaseAnswer.Sheet)
+        {
+            if (PurchaseSheet is not { } sheet)
+            {
+                // No game to draw the sheet (a service test bed): the dialog is confirmed, as the default promises.
+                Log.Info($"No purchase sheet to ask about {productId}; confirmed");
+                _dispatcher.Post(() => AnswerDialog(product, PurchaseAnswer.Confirm), _settings.PurchaseDelaySeconds);
+                return;
+            }
+
+            var answered = false;
+            sheet.Ask(product, buy =>
+            {
+                // A sheet answers once; a second tap on it buys nothing more.
+                if (answered)
+                {
+                    return;
+                }
+
+                answered = true;
+                _dispatcher.Post(() => AnswerDialog(product, buy ? PurchaseAnswer.Confirm : PurchaseAnswer.Cancel));
+            });
+            return;
+        }
+
         _dispatcher.Post(() => AnswerDialog(product, answer), _settings.PurchaseDelaySeconds);
     }
 
@@ -176,9 +210,10 @@ public sealed class LocalStoreService : IStoreService
     private void AnswerDialog(StoreProduct product, PurchaseAnswer answer)
     {
         _dialogOpen = false;
-        if (answer != PurchaseAnswer.Confirm)
+        if (answer is PurchaseAnswer.Cancel or PurchaseAnswer.Fail)
         {
-            var reason = answer == PurchaseAnswer.Cancel ? StoreFailureReason.USER_CANCELLED : StoreFailureReason.PAYMENT_DECLINED;
+            var reason = answer == PurchaseAnswer.Cancel ? StoreFailureReason.USER_CANCELLED : _settings.FailureReason;
+            Log.Info($"Purchase of {product.Id} did not happen: {reason}");
             _listener?.OnPurchaseFailed(product, reason);
             return;
         }
@@ -192,6 +227,9 @@ public sealed class LocalStoreService : IStoreService
         try
         {
             // Kept before the game hears of it: a run that ends now gets it again at the next start.
+            var ledger = ServiceJson.Read(LedgerPath, () => new StoreLedgerFile());
+            ledger.Entries.Add(new StoreLedgerEntry { TransactionId = purchase.TransactionId, ProductId = purchase.ProductId, PurchasedAtUtc = purchase.PurchasedAtUtc, Price = product.LocalizedPriceString });
+            ServiceJson.Write(LedgerPath, ledger);
             var unfinished = Unfinished();
             unfinished.Purchases.Add(purchase);
             ServiceJson.Write(UnfinishedPath, unfinished);
@@ -209,12 +247,26 @@ public sealed class LocalStoreService : IStoreService
             return;
         }
 
+        if (answer == PurchaseAnswer.Pending)
+        {
+            // Approved later: the ledger delivers it at the next start.
+            Log.Info($"Purchase {purchase.TransactionId} of {product.Id} waits for approval");
+            _listener?.OnPurchaseDeferred(product);
+            return;
+        }
+
         Deliver(purchase, StorePurchaseSource.NewPurchase);
     }
 
     private void RedeliverUnfinished()
     {
+        // The ledger is written first, so a payment it holds unfinished comes again even if the run ended before the other file.
         var unfinished = Unfinished().Purchases;
+        foreach (var entry in Ledger().Where(e => !e.Finished && unfinished.All(p => p.TransactionId != e.TransactionId)))
+        {
+            unfinished.Add(new StoredPurchase { TransactionId = entry.TransactionId, ProductId = entry.ProductId, PurchasedAtUtc = entry.PurchasedAtUtc });
+        }
+
         if (unfinished.Count > 0)
         {
             Log.Info($"Store re-delivers {unfinished.Count} unfinished purchase(s)");
@@ -261,6 +313,14 @@ public sealed class LocalStoreService : IStoreService
             {
                 ServiceJson.Write(UnfinishedPath, unfinished);
             }
+
+            var ledger = ServiceJson.Read(LedgerPath, () => new StoreLedgerFile());
+            foreach (var entry in ledger.Entries.Where(e => e.TransactionId == transactionId && !e.Finished))
+            {
+                entry.Finished = true;
+            }
+
+            ServiceJson.Write(LedgerPath, ledger);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -22,9 +22,9 @@ internal sealed class CareGame : IDisposable
 
     /// <param name="holdCareTimers">Starts the care timers now, so a third otter does not fall sick or dirty on
     /// the next frame; tests of feeding and the panel's frame keep their otters healthy this way.</param>
-    public CareGame(bool holdCareTimers = true)
+    public CareGame(bool holdCareTimers = true, bool ratePrompt = false)
     {
-        Game = new DiveGame();
+        Game = new DiveGame(ratePrompt: ratePrompt);
         Game.StartToHub();
         ClearStock();
         if (holdCareTimers)

@@ -32,7 +32,7 @@ public class SaveFormatTests
         "\"_toyDataCollection\":{\"_dataList\":[]}," +
         "\"_campaignData\":{\"_questData\":{\"_id\":\"\",\"_taskCount\":0,\"_taskCountTarget\":0,\"_rewardCollected\":false},\"_lastCompletedMainQuestIndex\":-1,\"_openedQuestUIFirstTime\":false}," +
         "\"_hideAndSeekData\":{\"_id\":\"\",\"_dayCount\":0,\"_nextDayTime\":0,\"_isReady\":false,\"_notification\":false,\"_watchedHint\":0}," +
-        "\"_discoveredData\":{\"_status\":0,\"_notification\":false}}";
+        "\"_discoveredData\":{\"_status\":0,\"_notification\":false},\"_grantedTransactionIdList\":[]}";
 
     private static string NewPlayer(long firstPlayTime) =>
         "{\"_version\":15,\"_lastPlayedAreaIndex\":0," +
@@ -57,7 +57,7 @@ public class SaveFormatTests
         "\"_mailDataList\":[],\"_language\":\"\"," +
         "\"_activePackCollection\":{\"_dataList\":[]}," +
         "\"_activeFeatureIAPCollection\":{\"_dataList\":[]}," +
-        "\"_activeCoinIAPCollection\":{\"_dataList\":[]}}";
+        "\"_activeCoinIAPCollection\":{\"_dataList\":[]},\"_grantedTransactionIdList\":[]}";
 
     private static PlayerSaveData StartPlayer()
     {
@@ -72,7 +72,7 @@ public class SaveFormatTests
         var text = StartPlayer().Serialize();
 
         Assert.Equal(NewPlayer(DataTestContext.FIXED_NOW.ToFileTime()), text);
-        Assert.Equal(17, SaveJson.GetKeys(typeof(PlayerSaveData)).Count);
+        Assert.Equal(18, SaveJson.GetKeys(typeof(PlayerSaveData)).Count);
     }
 
     [Fact]
@@ -82,7 +82,7 @@ public class SaveFormatTests
         var text = new AreaSaveData(TestContent.KelpForest()).Serialize();
 
         Assert.Equal(NEW_AREA, text);
-        Assert.Equal(16, SaveJson.GetKeys(typeof(AreaSaveData)).Count);
+        Assert.Equal(17, SaveJson.GetKeys(typeof(AreaSaveData)).Count);
     }
 
     [Fact]

@@ -28,9 +28,15 @@ internal sealed class DiveGame : IDisposable
     public const int MAX_FRAMES = 60 * 60;
     public static readonly DateTime START = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
 
-    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f)
+    /// <param name="ratePrompt">Whether the rate prompt may come with the third otter; elsewhere it would cover the screens.</param>
+    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f, bool ratePrompt = false)
     {
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder, TimeScale = timeScale });
+        if (!ratePrompt)
+        {
+            HoldRatePrompt(Path.Combine(Harness.Host.Storage.DataDirectory, "services.json"));
+        }
+
         Player = new Player(Harness, () => Frames(1));
         Clock = new ManualTimeSource(START);
         GameClock.For(Host).Source = Clock;
@@ -193,4 +199,21 @@ internal sealed class DiveGame : IDisposable
     }
 
     public void Dispose() => Harness.Dispose();
+
+    /// <summary>Tells the rate prompt's own rules to say no, keeping whatever else the folder's service settings say.</summary>
+    private static void HoldRatePrompt(string path)
+    {
+        try
+        {
+            var settings = File.Exists(path) ? System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject() : [];
+            var external = settings["external"] as System.Text.Json.Nodes.JsonObject ?? [];
+            settings["external"] = external;
+            external["ratePromptConditionsMet"] ??= false;
+            File.WriteAllText(path, settings.ToJsonString());
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A test of a data folder that cannot be written runs on the default settings.
+        }
+    }
 }

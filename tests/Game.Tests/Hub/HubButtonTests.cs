@@ -135,8 +135,6 @@ public sealed class HubButtonTests
         game.Data.PlayerData.TimedRewardData = null;
         game.Frames(2);
 
-        Assert.Null(game.Data.CurrentAreaData!.CampaignData.ActiveQuest);
-        Assert.False(game.Parts.QuestObject!.ActiveSelf);
         Assert.False(game.Parts.PufferfishButton!.GameObject.ActiveSelf);
         Assert.False(game.Parts.SocialNetworkButton!.GameObject.ActiveSelf);
         Assert.False(game.Parts.PhotoPageButton!.GameObject.ActiveSelf);

@@ -19,6 +19,9 @@ internal sealed class HubGame : IDisposable
         Game.StartToHub();
         // A frame for the hub's first update after the initialisation.
         Game.Frames(2);
+
+        // The rate prompt that the third otter brings is tested on its own; here it would cover the hub.
+        Game.Data.PlayerData.RateUsData.HasReviewed = true;
     }
 
     public ShellGame Game { get; }

@@ -81,7 +81,21 @@ internal sealed class MarketGame : IDisposable
         Game.Tap(menu.FoodStallButton);
         Game.Frames(3);
         Assert.True(Screen.IsOpen, "the stall did not open");
+
+        // The store view's first opening pushes its pack offers; the player closes them to shop.
+        var offers = Game.Ui.GetScreen<Kelpharbor.Game.Store.Ui.InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail);
+        for (var i = 0; i < 5 && offers is { IsOpen: true }; i++)
+        {
+            ForcedPacks.Add(offers.Cards.First(c => c.GameObject.ActiveSelf).Data!.Id);
+            offers.Exit();
+            Game.Settle();
+        }
+
+        Assert.True(Screen.IsOpen, "closing the pushed offers left the stall");
     }
+
+    /// <summary>The pack offers the stall pushed when it opened, in order.</summary>
+    public List<string> ForcedPacks { get; } = [];
 
     public void Dispose()
     {

@@ -46,4 +46,10 @@ internal sealed class RecordingStoreListener : IStoreListener
         Log.Add($"failed:{product.Id}:{reason}");
         OnProcess?.Invoke();
     }
+
+    public void OnPurchaseDeferred(StoreProduct product)
+    {
+        Log.Add($"deferred:{product.Id}");
+        OnProcess?.Invoke();
+    }
 }

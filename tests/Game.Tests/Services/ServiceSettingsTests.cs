@@ -17,7 +17,8 @@ public class ServiceSettingsTests
         Assert.Equal(ServiceAnswerSetting.Prompt, settings.Ads.Initialize);
         Assert.Equal(ServiceAnswerSetting.Prompt, settings.Ads.Load);
         Assert.Equal(ServiceAnswerSetting.Prompt, settings.Store.Initialize);
-        Assert.Equal(PurchaseAnswer.Confirm, settings.Store.PurchaseAnswer);
+        // The player answers on the game's sheet; a service without one confirms.
+        Assert.Equal(PurchaseAnswer.Sheet, settings.Store.PurchaseAnswer);
         Assert.Equal("", settings.Ads.SdkKey);
         Assert.Equal(5f, settings.Connectivity.TimeoutSeconds);
         Assert.Null(settings.CloudDirectory);

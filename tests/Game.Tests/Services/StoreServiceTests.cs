@@ -234,6 +234,10 @@ public class StoreServiceTests
         {
         }
 
+        public void OnPurchaseDeferred(StoreProduct product)
+        {
+        }
+
         public PurchaseProcessingResult ProcessPurchase(StorePurchase purchase)
         {
             Calls++;

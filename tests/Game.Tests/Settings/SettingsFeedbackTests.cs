@@ -3,6 +3,7 @@ using Kelpharbor.Game.Framework.Dialogs;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Tests.Worlds;
+using Kelpharbor.Services.Platform;
 
 namespace Kelpharbor.Game.Tests.Settings;
 
@@ -10,17 +11,16 @@ namespace Kelpharbor.Game.Tests.Settings;
 public sealed class SettingsFeedbackTests
 {
     [Fact]
-    public void TheAchievementsButtonSaysTheyAreComingAndTheSettingsStayUnderneath()
+    public void TheAchievementsButtonShowsTheGameServicesListAndTheSettingsStayUnderneath()
     {
         using var game = new WorldsGame();
         var settings = game.OpenSettingsFromTheMenu();
         Assert.True(PlatformManager.Instance!.IsUserSignedIn);
+        var service = (LocalPlatformGameService)PlatformManager.Instance.Service!;
 
         game.Tap(settings._achievementsButton!);
         game.Settle();
-        var notice = game.Game.Ui.GetScreen<ComingSoonUI>(UIManager.Panel.ComingSoon)!;
-        Assert.True(notice.IsOpen, "the achievements button did nothing");
-        Assert.True(notice.IsPopup);
+        Assert.Equal(1, service.AchievementScreensShown);
         Assert.True(settings.IsOpen);
     }
 

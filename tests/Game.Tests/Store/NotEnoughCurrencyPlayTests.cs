@@ -47,8 +47,8 @@ public sealed class NotEnoughCurrencyPlayTests
         var (market, panel) = OneShellShort();
         using (market)
         {
-            Assert.False(panel.Cards[NotEnoughCurrencyUI.VIDEO_SLOT].GameObject.ActiveSelf);
-            Assert.True(panel.Cards[NotEnoughCurrencyUI.PAID_SLOT].GameObject.ActiveSelf, "no video offer ready: the paid slot shows");
+            Assert.True(panel.Cards[NotEnoughCurrencyUI.VIDEO_SLOT].GameObject.ActiveSelf, "the ready video offer shows first");
+            Assert.False(panel.Cards[NotEnoughCurrencyUI.PAID_SLOT].GameObject.ActiveSelf);
 
             market.Game.Tap(panel._exitButton);
             market.Game.Settle();
@@ -59,22 +59,31 @@ public sealed class NotEnoughCurrencyPlayTests
     }
 
     [Fact]
-    public void TheShellOfferLeadsToTheStoreFallbackAndClosesThePanel()
+    public void TheReadyVideoOfferComesFirstAndThePaidOfferTakesItsPlaceWhileItCoolsDown()
     {
         var (market, panel) = OneShellShort();
         using (market)
         {
-            market.Game.Tap(panel.Cards[NotEnoughCurrencyUI.PAID_SLOT].Button);
-            market.Game.Settle();
-            Assert.False(panel.IsOpen);
-            var notice = market.Game.Ui.GetScreen<ComingSoonUI>(UIManager.Panel.ComingSoon)!;
-            Assert.True(notice.IsOpen, "the store is not built: the coming-soon notice answers");
-            Assert.True(notice.IsPopup);
+            var video = panel.Cards[NotEnoughCurrencyUI.VIDEO_SLOT];
+            Assert.True(video.GameObject.ActiveSelf, "a ready video offer comes first");
+            Assert.False(panel.Cards[NotEnoughCurrencyUI.PAID_SLOT].GameObject.ActiveSelf);
+            var shells = market.Shells;
+            var offer = video.Data!;
+            var amount = Kelpharbor.Game.Store.Ui.InAppPurchaseCoinsUI.ShellsOf(offer.Asset!);
+            Assert.True(amount > 0);
 
-            market.Game.Tap(notice.Pages[0]!.GetComponentInChildren<Kelpharbor.Engine.UI.Button>());
+            // A used video offer cools down (its cooldown starts when the video pays).
+            offer.ActivateCooldown();
+            Assert.True(offer.CooldownTimeLeft > TimeSpan.Zero, "the used video offer did not cool down");
+            _ = shells;
+            market.Game.Ui.GetScreen<NotEnoughCurrencyUI>(UIManager.Panel.NotEnoughCurrency)!.Close();
             market.Game.Settle();
-            Assert.False(notice.IsOpen);
-            Assert.True(market.Detail.IsOpen, "the popup closes only itself");
+
+            // Cooling down, the panel offers the paid shells instead.
+            market.Game.Ui.Open(UIManager.Panel.NotEnoughCurrency);
+            market.Game.Settle();
+            Assert.False(video.GameObject.ActiveSelf);
+            Assert.True(panel.Cards[NotEnoughCurrencyUI.PAID_SLOT].GameObject.ActiveSelf);
         }
     }
 

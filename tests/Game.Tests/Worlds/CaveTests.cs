@@ -60,6 +60,9 @@ public sealed class CaveTests
         Assert.True(game.RunUntilInitialisedAgain(before));
         Assert.True(game.Game.Game.IsInsideCave);
         game.Settle();
+
+        // With the humming rock found, the guardian speaks first.
+        Story.Dialogues.PlayQueued(game.Game.Player);
     }
 
     private static T FindInCave<T>(WorldsGame game)

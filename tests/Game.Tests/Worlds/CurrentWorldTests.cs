@@ -25,7 +25,7 @@ public class CurrentWorldTests
         game.Tap(game.TileOf(1));
         Assert.True(game.RunUntilInitialisedAgain(before), "the switch to area 1 never completed");
         Assert.Equal(1, game.Game.Data.CurrentAreaIndex);
-        game.Settle();
+        Story.Dialogues.PlayQueued(game.Game.Player);
         game.Tap(hub.Parts.WorldSelectButton!);
         game.Settle();
         Assert.True(game.WorldSelect.IsOpen);

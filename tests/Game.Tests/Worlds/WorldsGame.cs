@@ -17,6 +17,9 @@ internal sealed class WorldsGame : IDisposable
     {
         Game = new ShellGame(prepareDataFolder);
         Game.StartToHub();
+
+        // The rate prompt that the third otter brings is tested on its own; here it would cover the screens.
+        Game.Data.PlayerData.RateUsData.HasReviewed = true;
     }
 
     public ShellGame Game { get; }
@@ -61,6 +64,9 @@ internal sealed class WorldsGame : IDisposable
                 Game.Data.Add(DataFactory.CreateData(id));
             }
         }
+
+        // New otters and pieces bring their story dialogues: read them as a player would.
+        Story.Dialogues.PlayQueued(Game.Player);
     }
 
     /// <summary>The tiles on the world map, in order.</summary>

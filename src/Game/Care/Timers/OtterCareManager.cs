@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Analytics;
+using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;

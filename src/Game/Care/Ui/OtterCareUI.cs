@@ -1,6 +1,6 @@
-using Kelpharbor.Game.Analytics;
 using System.Collections;
 using System.Globalization;
+using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Care.Feeding;

@@ -3,7 +3,7 @@ using Kelpharbor.Game.Data.Core;
 namespace Kelpharbor.Game.Data.Content;
 
 /// <summary>The store catalogue; its id and import columns are "UID" and "Use".</summary>
-public sealed class InAppPurchaseDB : DataBase<InAppPurchaseAsset>
+public sealed partial class InAppPurchaseDB : DataBase<InAppPurchaseAsset>
 {
     public static new InAppPurchaseDB Instance => (InAppPurchaseDB)DataBase<InAppPurchaseAsset>.Instance;
 
@@ -11,19 +11,16 @@ public sealed class InAppPurchaseDB : DataBase<InAppPurchaseAsset>
 
     public override string IMPORT => "Use";
 
-    public string? DoubleRewardsFeatureId { get; set; }
+    // The designated products, authored with the catalogue.
+    public string? DoubleRewardsFeatureId { get; set; } = "feature_double_rewards";
 
-    public string? PremiumFoodFeatureId { get; set; }
+    public string? PremiumFoodFeatureId { get; set; } = "feature_premium_food";
 
-    public string? NoAdsFeatureId { get; set; }
+    public string? NoAdsFeatureId { get; set; } = "feature_no_ads";
 
-    public string? OfflineTimeIncreaseFeatureId { get; set; }
+    public string? OfflineTimeIncreaseFeatureId { get; set; } = "feature_offline_time";
 
-    public string? PreRegistrationBonusId { get; set; }
+    public string? PreRegistrationBonusId { get; set; } = "preregistration_bonus";
 
-    public string? StarterPackId { get; set; }
-
-    public override void UpdateOrCreateAssets(List<Dictionary<string, string>> rows)
-    {
-    }
+    public string? StarterPackId { get; set; } = "pack_starter";
 }

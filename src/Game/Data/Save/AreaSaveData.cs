@@ -58,6 +58,10 @@ public sealed class AreaSaveData : SaveData
     [Saved]
     private DiscoveredData? _discoveredData;
 
+    // Store transactions whose rewards for this document are in it: a re-delivered one adds nothing twice.
+    [Saved]
+    private List<string>? _grantedTransactionIdList;
+
     private readonly AreaAsset _asset;
     private bool _isDirty;
     private List<string> _validFoodIdList = [];
@@ -115,6 +119,8 @@ public sealed class AreaSaveData : SaveData
         get => _hideAndSeekData;
         set => _hideAndSeekData = value;
     }
+
+    public List<string> GrantedTransactionIdList => _grantedTransactionIdList ??= [];
 
     public FoodDataCollection FoodDataCollection
     {

@@ -60,6 +60,10 @@ public sealed class PlayerSaveData : SaveData
     [Saved]
     private InAppPurchaseDataCollection? _activeCoinIAPCollection;
 
+    // Store transactions whose rewards for this document are in it: a re-delivered one adds nothing twice.
+    [Saved]
+    private List<string>? _grantedTransactionIdList;
+
     /// <summary>A new player: starting currencies from the player start, every other record new or absent.</summary>
     public PlayerSaveData(PlayerAsset playerAsset)
     {
@@ -147,6 +151,8 @@ public sealed class PlayerSaveData : SaveData
     public InAppPurchaseDataCollection ActiveFeatureIAPCollection => GetOrCreate(ref _activeFeatureIAPCollection);
 
     public InAppPurchaseDataCollection ActiveCoinIAPCollection => GetOrCreate(ref _activeCoinIAPCollection);
+
+    public List<string> GrantedTransactionIdList => _grantedTransactionIdList ??= [];
 
     /// <summary>Re-resolves the records' assets after a read.</summary>
     public void Sync()

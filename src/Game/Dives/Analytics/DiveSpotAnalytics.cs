@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Analytics;
+using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Data.Records;
 
 namespace Kelpharbor.Game.Dives.Analytics;

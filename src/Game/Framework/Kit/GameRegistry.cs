@@ -22,6 +22,12 @@ public sealed class GameRegistry
     /// <summary>Waited for, in order, once the tutorial is done (the store's first initialisation).</summary>
     public List<Func<System.Collections.IEnumerator>> AfterTutorial { get; } = [];
 
+    /// <summary>Run while an area scene is built, with the area's index (the story's manager of that area).</summary>
+    public List<Action<GameBootstrapContext, int>> AreaScene { get; } = [];
+
+    /// <summary>Run while the cave scene is built.</summary>
+    public List<Action<GameBootstrapContext>> CaveScene { get; } = [];
+
     /// <summary>Registers the builder of a panel's screen; a panel has one builder.</summary>
     public void Panel(UIManager.Panel panel, Action<GameBootstrapContext, GameObject> build)
     {

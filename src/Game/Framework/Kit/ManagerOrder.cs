@@ -10,11 +10,16 @@ public static class ManagerOrder
     public const int CHEATS = 40;
     public const int TIMED_REWARD = 50;
     public const int OFFLINE_REWARD = 60;
-    public const int ANALYTICS = 65;
     public const int DIVE_ANALYTICS = 70;
     public const int VIRTUAL_PURCHASE = 80;
     public const int FOOD_MARKET = 90;
     public const int CARE_ITEM_MARKET = 95;
     public const int SOUND = 100;
     public const int OTTER_CARE = 110;
+    public const int QUEST = 120;
+    public const int ANALYTICS = 130;
+    public const int LEADERBOARD = 140;
+    public const int ACHIEVEMENT = 150;
+    public const int RATE_US = 160;
+    public const int NOTIFICATION = 170;
 }

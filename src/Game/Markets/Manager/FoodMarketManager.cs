@@ -20,6 +20,7 @@ public sealed class FoodMarketManager : MonoSingleton<FoodMarketManager>, IGameI
     private readonly LogManager _logger = new();
     private FoodDataCollection? _foodCollection;
     private VirtualPurchaseManager? _purchases;
+    private IAPManager? _store;
 
     public event Action? OnFoodMarketReset;
 
@@ -60,6 +61,12 @@ public sealed class FoodMarketManager : MonoSingleton<FoodMarketManager>, IGameI
         if (_purchases is not null)
         {
             _purchases.OnDataPurchased += OnVirtualDataPurchased;
+        }
+
+        _store = IAPManager.Instance;
+        if (_store is not null)
+        {
+            _store.OnPurchasedCompleted += OnPurchasedCompleted;
         }
     }
 
@@ -245,7 +252,13 @@ public sealed class FoodMarketManager : MonoSingleton<FoodMarketManager>, IGameI
             _purchases.OnDataPurchased -= OnVirtualDataPurchased;
         }
 
+        if (_store is not null)
+        {
+            _store.OnPurchasedCompleted -= OnPurchasedCompleted;
+        }
+
         _foodCollection = null;
         _purchases = null;
+        _store = null;
     }
 }

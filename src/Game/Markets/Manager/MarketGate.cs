@@ -2,10 +2,10 @@ using Kelpharbor.Game.Data.Manager;
 
 namespace Kelpharbor.Game.Markets.Manager;
 
-/// <summary>When the market shows its store-backed view: outside the first area, or with a second spot open in it.</summary>
+/// <summary>When the market shows its store-backed view: outside the first area, or once the first has a second dive spot (locked or not).</summary>
 public static class MarketGate
 {
     public static bool UnlockedIAP =>
         DataManager.Instance is { LocalDataLoaded: true } data && data.CurrentAreaData is { } area
-        && (data.CurrentAreaIndex != 0 || area.ValidDiveSpotDataList.Count(s => !s.IsLocked) > 1);
+        && (data.CurrentAreaIndex != 0 || area.ValidDiveSpotDataList.Count > 1);
 }

@@ -77,6 +77,6 @@ public sealed class CareItemDetailUI : MarketDetailPage<CareItemMarketItemData, 
             return;
         }
 
-        OpenNotEnoughCurrencyPanel();
+        OnPurchaseRefused(purchases);
     }
 }

@@ -70,6 +70,6 @@ public sealed class FoodDetailUI : MarketDetailPage<FoodMarketItemData, FoodAsse
             return;
         }
 
-        OpenNotEnoughCurrencyPanel();
+        OnPurchaseRefused(purchases);
     }
 }

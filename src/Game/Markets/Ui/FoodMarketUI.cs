@@ -1,6 +1,8 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
@@ -41,14 +43,34 @@ public sealed class FoodMarketUI : PanelUI
         var monetised = StoreGate.IsStoreInitialized && MarketGate.UnlockedIAP;
         _foodMarketNormalGroup?.GameObject.SetActive(!monetised);
         _foodMarketMonetiseGroup?.GameObject.SetActive(monetised);
-        if (monetised)
+        if (monetised && PopupManager.Instance is { AlreadyShownIAP: false } popups)
         {
             AdManager.Instance?.IsRewardedAdAvailable(AdPlacement.RefreshMarket);
+            ForceOffers(popups);
         }
 
         _currencyHolder?.SetActive(true);
         SetTab(OtterCareTabEnum.Food);
         RefreshMenuAlerts();
+    }
+
+    /// <summary>The first monetised opening pushes the area's food-store packs, one pop-up after another.</summary>
+    private static void ForceOffers(PopupManager popups)
+    {
+        if (DataManager.Instance is not { LocalDataLoaded: true } data)
+        {
+            return;
+        }
+
+        if (!data.PlayerData.PurchaseData.IsPremiumFoodEnabled && InAppPurchaseDB.Instance.PremiumFoodFeatureId is { } premium)
+        {
+            StoreAnalytics.SendAnalyticsEvent_IAPPackImpressions(premium, false);
+        }
+
+        foreach (var pack in data.CurrentActivePackList.Where(p => p.Asset?.Type != InAppPurchaseAsset.TYPE_PACK_STARTER))
+        {
+            popups.ForceShowInAppPurchasePackPopup(pack);
+        }
     }
 
     public override void Close()

@@ -4,6 +4,7 @@ using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Store;
 
 namespace Kelpharbor.Game.Markets.Ui;
 
@@ -73,6 +74,15 @@ public abstract class MarketDetailPage<TSlot, TAsset> : UI
     public void OpenNotEnoughCurrencyPanel() => NotEnoughShells.Open();
 
     public abstract void Refresh();
+
+    /// <summary>A purchase that broke is not a short balance: offering shells then would mislead.</summary>
+    protected void OnPurchaseRefused(VirtualPurchaseManager purchases)
+    {
+        if (!purchases.LastPurchaseFailed)
+        {
+            OpenNotEnoughCurrencyPanel();
+        }
+    }
 
     /// <summary>Buys that many units of the slot; a refused purchase opens the not-enough-shells path.</summary>
     protected abstract void Buy(int amount);

@@ -1,4 +1,3 @@
-using Kelpharbor.Game.Analytics;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Store;
@@ -20,9 +19,9 @@ public static class NotEnoughShells
             if (DataManager.Instance is { LocalDataLoaded: true } data)
             {
                 data.PlayerData.AnalyticsData.NotEnoughShellsCount++;
+                StoreAnalytics.SendAnalyticsEvent_UINotEnoughShells(data.PlayerData.AnalyticsData.NotEnoughShellsCount);
             }
 
-            AnalyticsManager.SendAnalyticsEvent_UINotEnoughShells();
             UIManager.Instance?.Open(UIManager.Panel.NotEnoughCurrency);
             return;
         }

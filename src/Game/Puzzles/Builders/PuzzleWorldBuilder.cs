@@ -8,6 +8,7 @@ using Kelpharbor.Engine.Sprites;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Presentation.Effects;
 using Kelpharbor.Game.Puzzles.Art;
 using Kelpharbor.Game.Puzzles.Manager;
 using Kelpharbor.Game.Puzzles.World;
@@ -71,6 +72,7 @@ public static class PuzzleWorldBuilder
         sparkles.StartColor = Color.FromHex("#FFF6C8");
         sparkles.Gravity = new Vector2(0f, 0.4f);
         sparkles.SortingOrder = SORT_ORDER + 2;
+        sparkles.GameObject.AddComponent<ParticleController>().ParticleSystem = sparkles;
 
         var puzzle = go.AddComponent<Puzzle>();
         var finished = host.Resources.Load<ITextureHandle>(PuzzleAsset.PicturePath(asset.Id));

@@ -12,9 +12,11 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Presentation.Effects;
 using Kelpharbor.Game.Presentation.Sfx;
 using Kelpharbor.Game.Presentation.Sound;
 using Kelpharbor.Game.Util;
+
 
 namespace Kelpharbor.Game.Puzzles.World;
 
@@ -201,7 +203,7 @@ public sealed class Puzzle : Component, IWorldPointerHandler
             SFXManager.Instance?.PlayLoadedSFX(SFXManager.LoadedSFX.TreasureReveal);
         }
 
-        GameObject.GetComponentInChildren<ParticleEmitter>()?.Play();
+        GameObject.GetComponentInChildren<ParticleController>()?.PlayParticle();
         var delay = GameObject.GetComponent<Animator>() is { HasController: true } animator ? animator.GetCurrentAnimatorStateInfo(0).Length : 0f;
         _logger.Log("Puzzle revealed: " + _puzzleAsset?.Id);
         StartAnimation(delay);

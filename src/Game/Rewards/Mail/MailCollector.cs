@@ -2,6 +2,7 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Rewards.Ui;
+using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Rewards.Mail;
@@ -21,12 +22,31 @@ public static class MailCollector
             return false;
         }
 
-        foreach (var gift in mail.GiftList)
+        var gifts = mail.GiftList.Select(g => g.GetGiftData()).ToList();
+        var products = gifts.OfType<InAppPurchaseData>().ToList();
+        if (products.Count > 0 && (IAPManager.Instance is null || products.Any(p => IAPManager.GetIAPAssetFromProductId(p.Id) is null)))
         {
-            var record = gift.GetGiftData();
-            if (record is InAppPurchaseData)
+            // The store grants product gifts; until it can, the mail is kept rather than emptied.
+            _logger.LogError("Mail " + mail.Id + " holds a store product that cannot be granted now; it stays in the mailbox");
+            return false;
+        }
+
+        foreach (var record in gifts)
+        {
+            if (record is InAppPurchaseData product && IAPManager.Instance is { } store)
             {
-                _logger.LogError("Store product " + gift.Id + " in mail " + mail.Id + " cannot be delivered by the store yet; queued as it is");
+                if (!store.InAppPurchaseSuccess(product.Id, restorePurchase: false, force: true))
+                {
+                    _logger.LogError("Store product " + product.Id + " of mail " + mail.Id + " was not granted");
+                    continue;
+                }
+
+                foreach (var reward in store.TakeUnappliedRewards())
+                {
+                    rewards.QueueReward(new Reward(reward.Data, reward.SourceId));
+                }
+
+                continue;
             }
 
             rewards.QueueReward(new Reward(record, mail.Id));

@@ -127,26 +127,8 @@ public sealed class OfflineRewardManager : MonoSingleton<OfflineRewardManager>, 
     }
 
     /// <summary>The shells for that many seconds at the current tier's rate, neither doubled nor capped.</summary>
-    public int CalculateOfflineRewardAmount(int offlineTime)
-    {
-        var rate = 0f;
-        if (Asset is { } asset && DataManager.Instance is { } data)
-        {
-            var otters = data.TotalOttersCollectedCount;
-            foreach (var tier in asset.RewardInfoList)
-            {
-                if (tier.otterCount > otters)
-                {
-                    break;
-                }
-
-                rate = tier.rewardPerSec;
-            }
-        }
-
-        var amount = rate * (float)offlineTime;
-        return amount >= int.MaxValue ? int.MaxValue : (int)amount;
-    }
+    public int CalculateOfflineRewardAmount(int offlineTime) =>
+        Asset is { } asset && DataManager.Instance is { } data ? asset.AmountFor(offlineTime, data.TotalOttersCollectedCount) : 0;
 
     /// <summary>Queues the shells; the panel's exit grants them.</summary>
     public void GiveReward(int amount)

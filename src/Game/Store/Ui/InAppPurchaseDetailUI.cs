@@ -1,0 +1,65 @@
+using Kelpharbor.Engine.UI;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
+
+namespace Kelpharbor.Game.Store.Ui;
+
+/// <summary>The pack detail page: card 0 for the starter pack, card 1 for food-store packs; its buy goes to the confirmation.</summary>
+public sealed class InAppPurchaseDetailUI : PanelUI
+{
+    internal Button? _exitButton;
+    internal InAppPurchaseUI[] _packUI = [];
+    private bool _isPopup;
+
+    public IReadOnlyList<InAppPurchaseUI> Cards => _packUI;
+
+    public void SetData(InAppPurchaseData data, bool isPopup)
+    {
+        _isPopup = isPopup;
+        var index = data.Asset?.Type switch
+        {
+            InAppPurchaseAsset.TYPE_PACK_STARTER => 0,
+            InAppPurchaseAsset.TYPE_PACK_FOODSTORE => 1,
+            _ => -1,
+        };
+        if (index < 0 || index >= _packUI.Length)
+        {
+            return;
+        }
+
+        for (var i = 0; i < _packUI.Length; i++)
+        {
+            _packUI[i].GameObject.SetActive(i == index);
+        }
+
+        _packUI[index].SetData(data);
+    }
+
+    public void Exit()
+    {
+        if (!_isPopup)
+        {
+            UIManager.Instance?.CloseAll();
+            return;
+        }
+
+        _isPopup = false;
+        Close();
+    }
+
+    public override bool HandleBackPressed()
+    {
+        if (!IsOpen)
+        {
+            return false;
+        }
+
+        Exit();
+        return true;
+    }
+
+    protected override void Start() => ButtonBinding.Bind(_exitButton, Exit);
+
+    protected override void OnDestroy() => ButtonBinding.Unbind(_exitButton, Exit);
+}

@@ -1,6 +1,5 @@
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
-using Kelpharbor.Game.Dives.Analytics;
 
 namespace Kelpharbor.Game.Telemetry;
 

@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Telemetry;
+using Kelpharbor.Game.Framework.Analytics;
 using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Worlds;
@@ -19,7 +19,7 @@ public sealed partial class WorldSurveyUI : UI
 
     public void SurveyItemClick(SurveyItem item)
     {
-        AnalyticsManager.SendAnalyticsEvent_SurveyEvent(item.name);
+        AnalyticsEvents.SendAnalyticsEvent_SurveyEvent(item.name);
         Close();
     }
 

@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Telemetry;
+using Kelpharbor.Game.Framework.Analytics;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
@@ -134,7 +134,7 @@ public sealed class OtterCareManager : MonoSingleton<OtterCareManager>, IGameIni
             if (analytics is not null)
             {
                 analytics.DirtyCount++;
-                AnalyticsManager.SendAnalyticsEvent_OtterDirty(analytics.DirtyCount);
+                AnalyticsEvents.SendAnalyticsEvent_OtterDirty(analytics.DirtyCount);
             }
 
             OnOtterDirty?.Invoke();
@@ -144,7 +144,7 @@ public sealed class OtterCareManager : MonoSingleton<OtterCareManager>, IGameIni
             if (analytics is not null)
             {
                 analytics.SickCount++;
-                AnalyticsManager.SendAnalyticsEvent_OtterSick(analytics.SickCount);
+                AnalyticsEvents.SendAnalyticsEvent_OtterSick(analytics.SickCount);
             }
 
             OnOtterSick?.Invoke();
@@ -168,7 +168,7 @@ public sealed class OtterCareManager : MonoSingleton<OtterCareManager>, IGameIni
                 if (analytics is not null)
                 {
                     analytics.GroomCount++;
-                    AnalyticsManager.SendAnalyticsEvent_OtterGroom(analytics.GroomCount);
+                    AnalyticsEvents.SendAnalyticsEvent_OtterGroom(analytics.GroomCount);
                 }
 
                 OnOtterGroomed?.Invoke();
@@ -177,7 +177,7 @@ public sealed class OtterCareManager : MonoSingleton<OtterCareManager>, IGameIni
                 if (analytics is not null)
                 {
                     analytics.CureCount++;
-                    AnalyticsManager.SendAnalyticsEvent_OtterCured(analytics.CureCount);
+                    AnalyticsEvents.SendAnalyticsEvent_OtterCured(analytics.CureCount);
                 }
 
                 OnOtterCured?.Invoke();

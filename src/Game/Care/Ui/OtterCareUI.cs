@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Globalization;
-using Kelpharbor.Game.Telemetry;
+using Kelpharbor.Game.Framework.Analytics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Care.Feeding;
@@ -358,7 +358,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             return;
         }
 
-        AnalyticsManager.SendAnalyticsEvent_UIPanelOpen(PANEL_MARKET);
+        AnalyticsEvents.SendAnalyticsEvent_UIPanelOpen(PANEL_MARKET);
         if (UIManager.Instance?.Open<FoodMarketUI>(UIManager.Panel.FoodMarket) is { } market)
         {
             market.SetPopupMode(true);
@@ -613,7 +613,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         else
         {
             UpdateFriendship();
-            AnalyticsManager.SendAnalyticsEvent_UIPanelOpen(PANEL_FRIENDSHIP);
+            AnalyticsEvents.SendAnalyticsEvent_UIPanelOpen(PANEL_FRIENDSHIP);
         }
 
         UpdateFoodSelection();

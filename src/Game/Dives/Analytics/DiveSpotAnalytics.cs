@@ -1,4 +1,4 @@
-using Kelpharbor.Game.Telemetry;
+using Kelpharbor.Game.Framework.Analytics;
 using Kelpharbor.Game.Data.Records;
 
 namespace Kelpharbor.Game.Dives.Analytics;
@@ -28,13 +28,13 @@ public class DiveSpotAnalytics
         if (_data.DiveCount != _lastDiveCount)
         {
             _lastDiveCount = _data.DiveCount;
-            AnalyticsManager.SendAnalyticsEvent_DiveCountFunnel(DataId, _lastDiveCount);
+            AnalyticsEvents.SendAnalyticsEvent_DiveCountFunnel(DataId, _lastDiveCount);
         }
 
         if (_lastLocked && !_data.IsLocked)
         {
             _lastLocked = false;
-            AnalyticsManager.SendAnalyticsEvent_DiveSpotUnlock(DataId);
+            AnalyticsEvents.SendAnalyticsEvent_DiveSpotUnlock(DataId);
         }
     }
 }

@@ -9,6 +9,9 @@ namespace Kelpharbor.Engine.RaylibBackend;
 /// <summary>The desktop backend: a resizable window showing the letterboxed canvas, mouse, keys and sound.</summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
+    // raylib keeps one window per process in global state; a second one opened beside it crashes natively.
+    private static int _openWindows;
+
     private readonly RaylibRender _render;
     private readonly RaylibInput _input;
     private readonly RaylibAudio _audio;
@@ -51,7 +54,20 @@ public sealed class RaylibBackend : IPlatformBackend
             throw new DisplayUnavailableException("No display: neither DISPLAY nor WAYLAND_DISPLAY is set.");
         }
 
-        return new RaylibBackend(options ?? new RaylibOptions());
+        if (Interlocked.CompareExchange(ref _openWindows, 1, 0) != 0)
+        {
+            throw new InvalidOperationException("A raylib window is already open in this process; close it before opening another.");
+        }
+
+        try
+        {
+            return new RaylibBackend(options ?? new RaylibOptions());
+        }
+        catch
+        {
+            Volatile.Write(ref _openWindows, 0);
+            throw;
+        }
     }
 
     public string Name => "raylib";
@@ -89,5 +105,6 @@ public sealed class RaylibBackend : IPlatformBackend
         _audio.Dispose();
         _render.Dispose();
         Raylib.CloseWindow();
+        Volatile.Write(ref _openWindows, 0);
     }
 }

@@ -16,6 +16,7 @@ namespace Kelpharbor.Window.Tests;
 /// The real game in a window: the menu after choosing French and German in the settings, the food stall and the settings, each
 /// drawn and exported. Set KELPHARBOR_TOUR_DIR to keep the frames for looking at.
 /// </summary>
+[Collection(WindowCollection.NAME)]
 public class ScreenTourTests(ITestOutputHelper output)
 {
     [Fact]

@@ -45,7 +45,7 @@ public class StoreScreenTests(ITestOutputHelper output)
 
         using var data = new TempFolder();
         File.WriteAllText(Path.Combine(data.Path, "AreaData0.sav"), "{\"_version\":16,\"_tutorialCompleted\":true}");
-        File.WriteAllText(Path.Combine(data.Path, "services.json"), "{ \"connectivity\": { \"answer\": \"online\" } }");
+        File.WriteAllText(Path.Combine(data.Path, "services.json"), "{ \"connectivity\": { \"answer\": \"online\" }, \"external\": { \"ratePromptConditionsMet\": false } }");
         var keep = Environment.GetEnvironmentVariable("KELPHARBOR_STORE_SHOTS");
         using (backend)
         {

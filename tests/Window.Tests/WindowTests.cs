@@ -62,6 +62,40 @@ public class WindowTests
     }
 
     [SkippableFact]
+    public void ASecondWindowIsRefusedWhileOneIsOpenAndOpensOnceItIsClosed()
+    {
+        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
+        {
+            return;
+        }
+
+        var options = new RaylibOptions { WindowWidth = 270, WindowHeight = 480, Mute = true, TargetFps = 0 };
+        RaylibBackend first;
+        try
+        {
+            first = RaylibBackend.Open(options);
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            if (DisplayGate.StopWithoutDisplay(_output, ex.Message))
+            {
+                return;
+            }
+
+            throw;
+        }
+
+        using (first)
+        {
+            var refused = Assert.Throws<InvalidOperationException>(() => RaylibBackend.Open(options));
+            Assert.Contains("already open", refused.Message, StringComparison.Ordinal);
+        }
+
+        using var again = RaylibBackend.Open(options);
+        Assert.False(again.IsHeadless);
+    }
+
+    [SkippableFact]
     public void TheBackendDrawsClipsPolygonsAndExportsInCanvasPixels()
     {
         if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))

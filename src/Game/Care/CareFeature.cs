@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Care.Feeding;
+using Kelpharbor.Game.Care.Moments;
 using Kelpharbor.Game.Care.Timers;
 using Kelpharbor.Game.Care.Ui;
 using Kelpharbor.Game.Framework.Kit;
@@ -13,6 +14,7 @@ public static class CareFeature
     {
         registry.Panel<OtterCareUI>(UIManager.Panel.OtterCare, OtterCareViews.Build);
         registry.Manager<FoodManager>(ManagerOrder.FOOD);
+        registry.Panel<MomentsPanelUI>(UIManager.Panel.Moments, MomentsViews.Build);
         registry.Manager<OtterCareManager>(ManagerOrder.OTTER_CARE);
     }
 }

@@ -9,20 +9,18 @@ public sealed class OtterAnalytics
 {
     private readonly OtterData _data;
 
-    public OtterAnalytics(OtterData data, bool justUnlocked)
+    /// <param name="onUnlocked">When <paramref name="justUnlocked"/>, called with the otters collected before this one.</param>
+    public OtterAnalytics(OtterData data, bool justUnlocked, Action<int>? onUnlocked = null)
     {
         _data = data;
         if (justUnlocked)
         {
-            OnOtterUnlocked?.Invoke((DataManager.Instance?.TotalOttersCollectedCount ?? 1) - 1);
+            onUnlocked?.Invoke((DataManager.Instance?.TotalOttersCollectedCount ?? 1) - 1);
         }
     }
 
-    /// <summary>Raised with the otters collected before this one (the analytics events follow it).</summary>
-    public static event Action<int>? OnOtterUnlocked;
-
-    /// <summary>Raised with the milestone index after its counter rose.</summary>
-    public static event Action<int>? OnFriendshipRewardCounted;
+    /// <summary>Raised with the milestone index after its counter rose (per watcher: each game has its own).</summary>
+    public event Action<int>? OnFriendshipRewardCounted;
 
     public string DataId => _data.Asset?.Id ?? _data.Id;
 

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Art;
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Physics;
@@ -44,6 +45,7 @@ public sealed class OtterManager : MonoSingleton<OtterManager>, IGameInitializab
         _otterList = [];
         _spawningPositionList = [];
         OtterArtLibrary.For(Host).RegisterAll();
+        ToyArt.Register(Host);
         if (SpawnGridManager.Instance is { } grid)
         {
             var half = grid.Grid.CellSize / 2f;

@@ -15,10 +15,8 @@ namespace Kelpharbor.Game.Telemetry;
 /// </summary>
 public sealed partial class AnalyticsManager
 {
-    private readonly List<OtterAnalytics> _otterAnalyticsList = [];
     private readonly List<AreaAnalytics> _areaAnalyticsList = [];
     private QuestAnalytics? _questAnalytics;
-    private OtterDataCollection? _otters;
     private VirtualPurchaseManager? _purchases;
     private RewardManager? _rewards;
     private QuestManager? _quests;
@@ -44,14 +42,6 @@ public sealed partial class AnalyticsManager
             return;
         }
 
-        foreach (var otter in area.ValidOtterDataList)
-        {
-            AddOtterWatcher(otter, false);
-        }
-
-        _otters = area.OtterDataCollection;
-        _otters.OnCollectionAdded += RegisterOtterAnalytics;
-        _otters.OnCollectionRemoved += DeregisterOtterAnalytics;
         foreach (var document in data.AreaDatas)
         {
             RegisterAreaAnalytics(document);
@@ -84,17 +74,6 @@ public sealed partial class AnalyticsManager
 
     public void DeregisterQuestAnalytics() => _questAnalytics?.Deregister();
 
-    public void RegisterOtterAnalytics(OtterData otter) => AddOtterWatcher(otter, true);
-
-    public void DeregisterOtterAnalytics(OtterData otter)
-    {
-        foreach (var watcher in _otterAnalyticsList.Where(w => w.DataId == otter.Id).ToList())
-        {
-            watcher.Deregister();
-            _otterAnalyticsList.Remove(watcher);
-        }
-    }
-
     public void RegisterAreaAnalytics(Data.Save.AreaSaveData area)
     {
         DeregisterAreaAnalytics(area);
@@ -114,37 +93,20 @@ public sealed partial class AnalyticsManager
 
     public void DeregisterAllAnalyticsEvents()
     {
-        foreach (var watcher in _otterAnalyticsList)
-        {
-            watcher.Deregister();
-        }
-
         foreach (var watcher in _areaAnalyticsList)
         {
             watcher.Deregister();
         }
 
-        _otterAnalyticsList.Clear();
         _areaAnalyticsList.Clear();
         DeregisterQuestAnalytics();
         _questAnalytics = null;
-        _otters?.OnCollectionAdded -= RegisterOtterAnalytics;
-        _otters?.OnCollectionRemoved -= DeregisterOtterAnalytics;
-        _otters = null;
         Unsubscribe();
     }
 
     protected override void OnDestroy() => DeregisterAllAnalyticsEvents();
 
     private static bool IsPackType(string type) => type is "pack_foodstore" or "pack_starter" or "pack_world" or "feature";
-
-    private void AddOtterWatcher(OtterData otter, bool justUnlocked)
-    {
-        DeregisterOtterAnalytics(otter);
-        var watcher = new OtterAnalytics(otter, justUnlocked);
-        watcher.Register();
-        _otterAnalyticsList.Add(watcher);
-    }
 
     private void CountSession(DataManager data)
     {
@@ -181,11 +143,6 @@ public sealed partial class AnalyticsManager
             _ads.OnRewardedVideoClicked += OnVideoClicked;
             _ads.OnRewardedVideoWatched += OnVideoWatched;
         }
-
-        OtterAnalytics.OnOtterUnlocked -= SendAnalyticsEvent_OtterUnlock;
-        OtterAnalytics.OnOtterUnlocked += SendAnalyticsEvent_OtterUnlock;
-        OtterAnalytics.OnFriendshipRewardCounted -= SendAnalyticsEvent_FriendshipRewardCollected;
-        OtterAnalytics.OnFriendshipRewardCounted += SendAnalyticsEvent_FriendshipRewardCollected;
     }
 
     private void Unsubscribe()
@@ -206,9 +163,6 @@ public sealed partial class AnalyticsManager
             _ads.OnRewardedVideoClicked -= OnVideoClicked;
             _ads.OnRewardedVideoWatched -= OnVideoWatched;
         }
-
-        OtterAnalytics.OnOtterUnlocked -= SendAnalyticsEvent_OtterUnlock;
-        OtterAnalytics.OnFriendshipRewardCounted -= SendAnalyticsEvent_FriendshipRewardCollected;
     }
 
     private void OnDataPurchased(VirtualPurchase purchase)

@@ -22,9 +22,9 @@ internal sealed class CareGame : IDisposable
 
     /// <param name="holdCareTimers">Starts the care timers now, so a third otter does not fall sick or dirty on
     /// the next frame; tests of feeding and the panel's frame keep their otters healthy this way.</param>
-    public CareGame(bool holdCareTimers = true, bool ratePrompt = false)
+    public CareGame(bool holdCareTimers = true, bool ratePrompt = false, string? dataFolder = null)
     {
-        Game = new DiveGame(ratePrompt: ratePrompt);
+        Game = new DiveGame(ratePrompt: ratePrompt, dataFolder: dataFolder);
         Game.StartToHub();
         ClearStock();
         if (holdCareTimers)
@@ -32,6 +32,9 @@ internal sealed class CareGame : IDisposable
             HoldCareTimers();
         }
     }
+
+    /// <summary>The taps over a game already started (a second start on a saved folder); its stock stays.</summary>
+    public CareGame(DiveGame game) => Game = game;
 
     public DiveGame Game { get; }
 

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Tests.Data;
 using Kelpharbor.Engine.Logging;
 using Kelpharbor.Game.Care.Timers;
 using Kelpharbor.Game.Data.Content;
@@ -217,21 +218,17 @@ public class CareTimerPlayTests
             record.Sync();
         }
 
-        var log = new MemoryLogSink();
-        Log.AddSink(log);
-        try
+        IReadOnlyList<(LogLevel Level, string Message)> lines;
+        using (var log = new ThreadLogSink())
         {
             Manager.Init();
             game.Game.Pass(TimeSpan.FromDays(1));
             game.Game.Frames(30);
-        }
-        finally
-        {
-            Log.RemoveSink(log);
+            lines = log.Lines;
         }
 
-        Assert.Single(log.Lines, l => l.Message.Contains("Care record care_fever has no feature in this content set; skipped", StringComparison.Ordinal));
-        Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Exception);
+        Assert.Single(lines, l => l.Message.Contains("Care record care_fever has no feature in this content set; skipped", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Level == LogLevel.Exception);
         Assert.Equal(1, CountIn(game, OtterData.OtterCareState.Sick));
     }
 

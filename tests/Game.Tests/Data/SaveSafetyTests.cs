@@ -204,6 +204,36 @@ public class SaveSafetyTests
     }
 
     [Fact]
+    public void AWriteThatThrowsFailsAloneAndTheWriterGoesOnWithTheNext()
+    {
+        using var ctx = new DataTestContext();
+        var written = new List<string>();
+        var writer = new SaveWriter((path, text) =>
+        {
+            if (text == "bad")
+            {
+                throw new InvalidOperationException("the disk went away");
+            }
+
+            written.Add(Path.GetFileName(path) + "=" + text);
+        });
+        var heard = new List<string>();
+        foreach (var (file, text) in new[] { ("a.sav", "one"), ("b.sav", "bad"), ("c.sav", "three") })
+        {
+            writer.Enqueue(Path.Combine(ctx.DataFolder, file), text, (ok, error) => heard.Add($"{file} {ok} {error}"));
+        }
+
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(30)));
+        Assert.Equal(["a.sav=one", "c.sav=three"], written);
+        Assert.Equal(["a.sav True ", "b.sav False InvalidOperationException: the disk went away", "c.sav True "], heard);
+
+        // The thread that met the failure still takes new work.
+        writer.Enqueue(Path.Combine(ctx.DataFolder, "d.sav"), "four", null);
+        Assert.True(writer.Flush(TimeSpan.FromSeconds(30)));
+        Assert.Equal("d.sav=four", written[^1]);
+    }
+
+    [Fact]
     public void AnOldSaveWhoseTextIsNoDocumentNeverReplacesTheCurrentFile()
     {
         using var ctx = new DataTestContext();

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Records;
 
 namespace Kelpharbor.Game.Care.Feeding;
@@ -7,6 +8,25 @@ namespace Kelpharbor.Game.Care.Feeding;
 public static class FriendshipMilestones
 {
     public const string MOMENT_ID = "moment";
+
+    /// <summary>What a milestone gives: the photo moment, a food, a toy, or nothing for an id no table knows.</summary>
+    public enum RewardKind
+    {
+        None,
+        Moment,
+        Food,
+        Toy,
+    }
+
+    /// <summary>The kind of a reward id, looked up in every content table.</summary>
+    public static RewardKind KindOf(string? rewardId) => rewardId == MOMENT_ID
+        ? RewardKind.Moment
+        : AssetFactory.GetAssetById(rewardId ?? "") switch
+        {
+            FoodAsset => RewardKind.Food,
+            ToyAsset => RewardKind.Toy,
+            _ => RewardKind.None,
+        };
 
     /// <summary>How many milestones the otter has: its reward entries, at most three.</summary>
     public static int Count(OtterData otter) => Math.Min(OtterCareDB.FriendshipSettings.MILESTONE_COUNT, otter.FriendshipRewardDataList.Count);

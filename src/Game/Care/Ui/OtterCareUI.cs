@@ -165,6 +165,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         }
 
         _isEnergyMode = true;
+        _milestoneInfoUI?.Close();
         UpdateMode();
     }
 
@@ -201,6 +202,11 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         if (!IsOpen)
         {
             return false;
+        }
+
+        if (_milestoneInfoUI?.HandleBackPressed() == true)
+        {
+            return true;
         }
 
         // The brushing hint covers the panel until the player takes the brush.
@@ -283,6 +289,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         UpdateEnergy();
         UpdateFriendship();
         UpdateFoodSelection();
+        UpdateToyList();
         UpdateCareSelection();
         UpdateLockIcons();
         UpdateOtterStatus();
@@ -386,6 +393,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         _shopButton?.OnClick.AddListener(OpenMarket);
         _autoFeeder?.OnClick.AddListener(OnAutoFeederClick);
         _modeToggleButton?.OnClick.AddListener(ToggleMode);
+        _renameOtterButton?.OnClick.AddListener(OpenRename);
         if (_brushDrag is { } drag)
         {
             drag.OnButtonBeginDrag += OnBrushBeginDrag;
@@ -497,6 +505,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         data.OnFriendshipChanged += OnFriendshipChanged;
         data.OnCareStateChanged += OnCareStateChanged;
         data.OnStateChanged += OnOtterStateChanged;
+        WatchToys(data);
         data.OnToyChanged += UpdateLockIcons;
 
         var rarity = (int)(data.Asset?.Rarity ?? OtterAsset.OtterRarity.Common);
@@ -688,6 +697,8 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
                 SetBar(slider, fill);
             }
         }
+
+        UpdateMilestones();
     }
 
     /// <summary>Fills a bar by its width, so its rounded ends keep their shape.</summary>

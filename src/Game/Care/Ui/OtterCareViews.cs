@@ -57,8 +57,7 @@ public static class OtterCareViews
         }
 
         care._otterName = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(680f, 110f)), "", 68f, UiKit.INK, bold: true);
-        care._renameOtterButton = GameObject.CreateUi("Rename", card.Transform).AddComponent<Button>();
-        care._renameOtterButton.GameObject.SetActive(false);
+        care._renameOtterButton = UiKit.Disc(context, "Rename", card, new Vector2(0.5f, 0f), new Vector2(-412f, 110f), 76f, "...", 34f, UiKit.SEA);
 
         var holder = UiKit.At("OtterHolder", card, new Vector2(0.5f, 0f), new Vector2(0f, 450f), new Vector2(256f, 320f));
         holder.RectTransform!.LocalScale = new Vector2(1.35f);
@@ -119,6 +118,8 @@ public static class OtterCareViews
         care._careItemPrefab = new Template("CareItemUI", parent => BuildCareCard(context, parent));
         care.SetPanel(panel);
         care.SetPages(pages);
+        OtterCareFriendshipViews.Build(context, root, care);
+        Toys.ToyViews.Build(context, care);
     }
 
     private static void BuildBars(GameBootstrapContext context, GameObject card, OtterCareUI care)

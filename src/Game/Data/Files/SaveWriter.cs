@@ -12,11 +12,20 @@ public sealed class SaveWriter
 {
     private static readonly TimeSpan IDLE_TIMEOUT = TimeSpan.FromSeconds(5);
 
+    private readonly Action<string, string> _write;
     private readonly object _gate = new();
     private readonly List<Job> _waiting = [];
     private readonly Queue<Outcome> _outcomes = new();
     private Thread? _thread;
     private Job? _writing;
+
+    public SaveWriter()
+        : this(AtomicFile.WriteAllText)
+    {
+    }
+
+    /// <summary>A writer that puts each text down through <paramref name="write"/> (path, text).</summary>
+    public SaveWriter(Action<string, string> write) => _write = write;
 
     /// <summary>Writes that have not finished yet (waiting or on disk now).</summary>
     public int Pending
@@ -151,11 +160,16 @@ public sealed class SaveWriter
             string? error = null;
             try
             {
-                AtomicFile.WriteAllText(job.Path, job.Text);
+                _write(job.Path, job.Text);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 error = ex.Message;
+            }
+            catch (Exception ex)
+            {
+                // Anything thrown out of this thread would end the whole process: it becomes this write's failure.
+                error = $"{ex.GetType().Name}: {ex.Message}";
             }
 
             lock (_gate)

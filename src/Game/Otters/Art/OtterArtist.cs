@@ -316,6 +316,15 @@ public static class OtterArtist
             c.Circle(x - (r * 0.3f), y - (r * 0.3f), r * 0.3f, Color.White.WithAlpha(0.6f));
         }
 
+        // A sandy floor and kelp at the sides make it a place, not a backdrop.
+        c.Ellipse(160f, 318f, 230f, 46f, Color.FromHex("#E3C98F"));
+        c.Ellipse(160f, 312f, 210f, 34f, Color.FromHex("#F0DCA8"));
+        foreach (var (x, h) in new[] { (22f, 190f), (44f, 130f), (296f, 170f) })
+        {
+            c.Capsule(new Vector2(x, 320f), new Vector2(x + 8f, 320f - h), 7f, Color.FromHex("#3F8F52"));
+            c.Ellipse(x + 12f, 320f - (h * 0.6f), 12f, 6f, Color.FromHex("#5DAA5F"));
+        }
+
         c.Draw(Portrait(look, OtterFace.Happy), 32, 10);
         return c;
     }

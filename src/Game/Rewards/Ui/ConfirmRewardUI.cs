@@ -174,7 +174,7 @@ public sealed class ConfirmRewardUI : PanelUI
                 ShowItem(food.Asset?.Icon is { } foodIcon ? new Sprite(foodIcon) : null, string.Format(CultureInfo.InvariantCulture, "{0} x {1}", food.Asset?.DisplayName ?? food.Id, food.Amount));
                 return true;
             case ToyData toy:
-                ShowItem(null, toy.Asset?.Name ?? toy.Id);
+                ShowItem(toy.Asset?.IconUI is { } toyIcon ? new Sprite(toyIcon) : null, toy.Asset?.DisplayName is { Length: > 0 } toyName ? toyName : toy.Id);
                 return true;
             case CurrencyData currency:
                 _view.Image?.GameObject.SetActive(false);

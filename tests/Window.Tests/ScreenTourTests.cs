@@ -19,29 +19,10 @@ namespace Kelpharbor.Window.Tests;
 [Collection(WindowCollection.NAME)]
 public class ScreenTourTests(ITestOutputHelper output)
 {
-    [Fact]
+    [SkippableFact]
     public void TheMenuInFrenchAndGermanAndTheFoodStallDraw()
     {
-        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(output, "DISPLAY and WAYLAND_DISPLAY unset"))
-        {
-            return;
-        }
-
-        RaylibBackend backend;
-        try
-        {
-            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0 });
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            if (DisplayGate.StopWithoutDisplay(output, ex.Message))
-            {
-                return;
-            }
-
-            throw;
-        }
-
+        var backend = GameWindow.Open(output);
         using var data = new TempFolder();
         using (backend)
         {
@@ -49,8 +30,8 @@ public class ScreenTourTests(ITestOutputHelper output)
             try
             {
                 GameBootstrap.Start(host);
-                Assert.True(Run(host, () => GameManager.Instance is { GameInitializationCompleted: true }, 3600), "the game never started");
-                Frames(host, 60);
+                Assert.True(GameWindow.Run(host, () => GameManager.Instance is { GameInitializationCompleted: true }, 3600), "the game never started");
+                GameWindow.Frames(host, 60);
                 var shots = new List<string>();
                 foreach (var code in new[] { "fr", "de" })
                 {
@@ -58,23 +39,23 @@ public class ScreenTourTests(ITestOutputHelper output)
                     Assert.Equal(code, Terms.CurrentLanguage);
                     var ui = UIManager.Instance!;
                     ui.CloseAll();
-                    Frames(host, 30);
+                    GameWindow.Frames(host, 30);
                     ui.GetScreen<MainUI>(UIManager.Panel.MainUI)!.Parts.MenuButton!.OnClick.Invoke();
-                    Frames(host, 60);
-                    shots.Add(Shoot(backend, data, "menu-" + code));
+                    GameWindow.Frames(host, 60);
+                    shots.Add(GameWindow.Shoot(backend, output, data.Path, "menu-" + code));
                 }
 
                 UIManager.Instance!.GetScreen<MenuUI>(UIManager.Panel.Menu)!.FoodStallButton!.OnClick.Invoke();
-                Frames(host, 90);
-                shots.Add(Shoot(backend, data, "food-stall-de"));
+                GameWindow.Frames(host, 90);
+                shots.Add(GameWindow.Shoot(backend, output, data.Path, "food-stall-de"));
                 // The settings after signing out: the rows close up over the page buttons.
                 UIManager.Instance!.CloseAll();
-                Frames(host, 20);
+                GameWindow.Frames(host, 20);
                 var settings = UIManager.Instance!.Open<SettingsUI>(UIManager.Panel.Settings)!;
-                Frames(host, 30);
+                GameWindow.Frames(host, 30);
                 settings.SocialSignButtonClick();
-                Frames(host, 30);
-                shots.Add(Shoot(backend, data, "settings-signed-out-de"));
+                GameWindow.Frames(host, 30);
+                shots.Add(GameWindow.Shoot(backend, output, data.Path, "settings-signed-out-de"));
                 foreach (var shot in shots)
                 {
                     Assert.True(new FileInfo(shot).Length > 10_000, shot + " looks empty");
@@ -92,47 +73,14 @@ public class ScreenTourTests(ITestOutputHelper output)
     {
         var ui = UIManager.Instance!;
         var settings = ui.Open<SettingsUI>(UIManager.Panel.Settings)!;
-        Frames(host, 20);
+        GameWindow.Frames(host, 20);
         settings.ChangeLanguage();
-        Frames(host, 20);
+        GameWindow.Frames(host, 20);
         var list = settings.GetPage(SettingsUI.PAGE_LANGUAGE)!.GetComponent<LanguageSelectionUI>()!;
         var index = list.OfferedLanguages.Select(l => l.Code).ToList().IndexOf(code);
         Assert.True(index >= 0, code + " is not offered");
         list.LanguageSelections[index].Button!.OnClick.Invoke();
-        Assert.True(Run(host, () => Terms.CurrentLanguage == code && GameManager.Instance is { GameInitializationCompleted: true }, 3600), "the language did not change");
-        Frames(host, 120);
-    }
-
-    private string Shoot(RaylibBackend backend, TempFolder data, string name)
-    {
-        var shot = Path.Combine(data.Path, name + ".png");
-        Assert.True(backend.Render.ExportFrame(shot));
-        var keep = Environment.GetEnvironmentVariable("KELPHARBOR_TOUR_DIR");
-        if (!string.IsNullOrEmpty(keep))
-        {
-            Directory.CreateDirectory(keep);
-            File.Copy(shot, Path.Combine(keep, name + ".png"), overwrite: true);
-            output.WriteLine($"{name} kept in {keep}");
-        }
-
-        return shot;
-    }
-
-    private static void Frames(GameHost host, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            host.RunFrame(1f / 30f);
-        }
-    }
-
-    private static bool Run(GameHost host, Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            host.RunFrame(1f / 30f);
-        }
-
-        return condition();
+        Assert.True(GameWindow.Run(host, () => Terms.CurrentLanguage == code && GameManager.Instance is { GameInitializationCompleted: true }, 3600), "the language did not change");
+        GameWindow.Frames(host, 120);
     }
 }

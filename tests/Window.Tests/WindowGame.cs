@@ -11,7 +11,8 @@ namespace Kelpharbor.Window.Tests;
 internal static class WindowGame
 {
     /// <summary>Runs <paramref name="play"/> on the started game; false (reported as skipped) without a display.</summary>
-    public static bool Run(ITestOutputHelper output, int seed, Action<GameHost, RaylibBackend, string> play)
+    /// <param name="prepare">Writes into the data folder before the game starts (a save, the services' answers).</param>
+    public static bool Run(ITestOutputHelper output, int seed, Action<GameHost, RaylibBackend, string> play, Action<string>? prepare = null)
     {
         if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(output, "DISPLAY and WAYLAND_DISPLAY unset"))
         {
@@ -34,6 +35,7 @@ internal static class WindowGame
         }
 
         using var data = new TempFolder();
+        prepare?.Invoke(data.Path);
         using (backend)
         {
             var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, Seed = seed });

@@ -3,6 +3,7 @@ using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Care;
 using Kelpharbor.Game.Debug;
 using Kelpharbor.Game.Dives;
+using Kelpharbor.Game.Events;
 using Kelpharbor.Game.Framework.Dialogs;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Hub;
@@ -55,6 +56,7 @@ public static class GameFeatures
         NotificationsFeature.Register(registry);
         TelemetryFeature.Register(registry);
         StoryFeature.Register(registry);
+        EventsFeature.Register(registry);
     }
 
     /// <summary>

@@ -316,16 +316,7 @@ public sealed class MainUI : UI, IMenuNotification
 
     private static PlayerSaveData? Player() => DataManager.Instance is { LocalDataLoaded: true } data ? data.PlayerData : null;
 
-    private static bool IsPufferfishVisiting()
-    {
-        if (Player()?.PufferfishData is not { } visit || visit.SpawnTime <= 0 || visit.DespawnTime <= 0)
-        {
-            return false;
-        }
-
-        var now = TimeUtility.GetFileTime();
-        return visit.DespawnTime > now && visit.SpawnTime - now <= 0 && visit.DespawnTime - now >= 1;
-    }
+    private static bool IsPufferfishVisiting() => Player()?.PufferfishData is { IsVisiting: true };
 
     private void OnGameInitializationCompleted()
     {

@@ -13,5 +13,6 @@ public static class MarketsFeature
     {
         registry.Panel<FoodMarketUI>(UIManager.Panel.FoodMarket, FoodMarketViews.Build);
         registry.Manager<FoodMarketManager>(ManagerOrder.FOOD_MARKET);
+        registry.Manager<CareItemMarketManager>(ManagerOrder.CARE_ITEM_MARKET);
     }
 }

@@ -4,7 +4,7 @@ using Kelpharbor.Game.Util.Components;
 
 namespace Kelpharbor.Game.Store;
 
-/// <summary>The one way to buy with shells: checks the balance, takes the price, grants the goods, announces the sale.</summary>
+/// <summary>The one way to buy with shells: checks the balance, grants the goods, takes the price, announces the sale.</summary>
 public sealed class VirtualPurchaseManager : MonoSingleton<VirtualPurchaseManager>
 {
     private readonly LogManager _logger = new();
@@ -28,33 +28,36 @@ public sealed class VirtualPurchaseManager : MonoSingleton<VirtualPurchaseManage
             return false;
         }
 
-        var before = currency.Amount;
-        var after = before - purchase.price;
+        // The goods go in first: a grant the stock refuses must not cost any shells.
+        bool granted;
+        try
+        {
+            granted = DataManager.Instance?.Add(purchase.productData) is true;
+        }
+        catch (Exception ex)
+        {
+            // Records change before they raise their events: a follower that throws comes after the goods landed.
+            _logger.LogError("A follower of the goods failed; the goods are granted: " + ex);
+            granted = true;
+        }
+
+        if (!granted)
+        {
+            _logger.LogWarning("Purchase refused: the goods could not be granted, no shells taken");
+            LastPurchaseFailed = true;
+            return false;
+        }
+
+        var after = currency.Amount - purchase.price;
         try
         {
             currency.SetAmount(after);
         }
         catch (Exception ex)
         {
-            // Records change before they raise their events: a set amount means the price was taken.
-            if (currency.Amount != after)
-            {
-                _logger.LogError("Purchase failed before anything changed: " + ex);
-                LastPurchaseFailed = true;
-                return false;
-            }
-
-            _logger.LogError("A follower of the balance failed; the purchase goes on: " + ex);
-        }
-
-        // From here the price is paid, so the goods land whatever a follower does.
-        try
-        {
-            DataManager.Instance?.Add(purchase.productData);
-        }
-        catch (Exception ex)
-        {
-            _logger.LogError("A follower of the goods failed; the goods are granted: " + ex);
+            _logger.LogError(currency.Amount == after
+                ? "A follower of the balance failed; the purchase goes on: " + ex
+                : "The price could not be taken after the goods were granted: " + ex);
         }
 
         try

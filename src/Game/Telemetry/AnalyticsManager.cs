@@ -1,10 +1,10 @@
 using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Framework.Analytics;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Util;
 using Kelpharbor.Game.Util.Components;
-using Kelpharbor.Game.Util.Timing;
 using Kelpharbor.Services;
 using Kelpharbor.Services.Telemetry;
 
@@ -26,10 +26,13 @@ public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>, 
     public GameInitializationStep InitializationStep => GameInitializationStep.Analytics;
 
     /// <summary>Set by the debug console while its actions run, so they send nothing.</summary>
-    public bool SkipAnalytics { get; set; }
+    public bool SkipAnalytics
+    {
+        get => AnalyticsSwitch.Current?.SkipAnalytics ?? false;
+        set => AnalyticsSwitch.Current?.SkipAnalytics = value;
+    }
 
-    public static bool AnalyticsEnabled =>
-        DataManager.Instance is { LocalDataLoaded: true } data && data.PlayerData.AnalyticsData.AnalyticsEnabled && Instance is not { SkipAnalytics: true };
+    public static bool AnalyticsEnabled => AnalyticsEvents.Enabled;
 
     public static void SendAnalyticsEvent_MainQuestCompleted(string questId)
     {
@@ -98,32 +101,9 @@ public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>, 
 
     private static ServiceHub? Hub() => GameHost.Current?.Singletons.Get<ServiceHub>();
 
-    private static double PlayTime() => PlayTimeTracker.Instance?.TimePlaying ?? 0f;
+    private static IAnalyticsService? Analytics() => AnalyticsEvents.Service();
 
-    private static IAnalyticsService? Analytics()
-    {
-        if (!AnalyticsEnabled || Hub()?.Analytics is not { } analytics)
-        {
-            return null;
-        }
-
-        if (!analytics.IsStarted)
-        {
-            analytics.Start();
-        }
-
-        return analytics;
-    }
-
-    private static void Design(string name)
-    {
-        if (Analytics() is { } analytics)
-        {
-            var value = PlayTime();
-            analytics.DesignEvent(name, value);
-            _logger.Log(name + " " + value.ToString(CultureInfo.InvariantCulture));
-        }
-    }
+    private static void Design(string name) => AnalyticsEvents.Valued(name);
 
     private static void Twice(string format, string id)
     {
@@ -138,28 +118,7 @@ public sealed partial class AnalyticsManager : MonoSingleton<AnalyticsManager>, 
         Design(prefix + "_all");
     }
 
-    /// <summary>A milestone also goes to the social network and the install attribution, with the play time.</summary>
-    private static void Milestone(string name, bool design = true)
-    {
-        if (!AnalyticsEnabled)
-        {
-            return;
-        }
-
-        if (design)
-        {
-            Design(name);
-        }
-
-        var playTime = PlayTime();
-        var hub = Hub();
-        if (hub?.Social is { IsInitialized: true } social)
-        {
-            social.LogAppEvent(name, new Dictionary<string, object> { [PARAM_TOTALPLAYTIME] = (int)playTime });
-        }
-
-        hub?.Attribution.TrackEvent(name, new Dictionary<string, string> { [PARAM_TOTALPLAYTIME] = playTime.ToString(CultureInfo.InvariantCulture) });
-    }
+    private static void Milestone(string name, bool design = true) => AnalyticsEvents.Milestone(name, design);
 
     private static void Resource(ResourceFlow flow, int amount, string itemType, string itemId)
     {

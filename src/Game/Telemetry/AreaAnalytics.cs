@@ -1,6 +1,5 @@
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
-using Kelpharbor.Game.Dives.Analytics;
 
 namespace Kelpharbor.Game.Telemetry;
 
@@ -62,7 +61,7 @@ public class AreaAnalytics
 
         foreach (var spot in _data.ValidDiveSpotDataList.Where(s => !s.IsLocked))
         {
-            DiveAnalyticsManager.SendAnalyticsEvent_DiveSpotUnlock(spot.Id);
+            AnalyticsManager.SendAnalyticsEvent_DiveSpotUnlock(spot.Id);
         }
     }
 }

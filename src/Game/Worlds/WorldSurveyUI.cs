@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Analytics;
 using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Worlds;
@@ -18,7 +19,7 @@ public sealed partial class WorldSurveyUI : UI
 
     public void SurveyItemClick(SurveyItem item)
     {
-        SurveyAnalytics.SendSurveyEvent(item.name);
+        AnalyticsEvents.SendAnalyticsEvent_SurveyEvent(item.name);
         Close();
     }
 

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Dives.Analytics;
@@ -94,8 +95,8 @@ public class DiveInfoAndAnalyticsTests
         // With analytics switched off nothing more is sent.
         var count = hub.Analytics.Events.Count;
         game.Data.PlayerData.AnalyticsData.AnalyticsEnabled = false;
-        Assert.False(DiveAnalyticsManager.SendAnalyticsEvent_DiveCountFunnel(SPOT_1, 3));
-        Assert.False(DiveAnalyticsManager.SendAnalyticsEvent_DiveCountFunnel(SPOT_1, 26));
+        Assert.False(AnalyticsManager.SendAnalyticsEvent_DiveCountFunnel(SPOT_1, 3));
+        Assert.False(AnalyticsManager.SendAnalyticsEvent_DiveCountFunnel(SPOT_1, 26));
         Assert.Equal(count, hub.Analytics.Events.Count);
     }
 }

@@ -24,6 +24,7 @@ public sealed class GameInitializationOrderTests
         { typeof(DiveSpotManager), GameInitializationStep.DiveSpot },
         { typeof(OtterManager), GameInitializationStep.Otter },
         { typeof(FoodMarketManager), GameInitializationStep.FoodMarket },
+        { typeof(CareItemMarketManager), GameInitializationStep.CareItemMarket },
         { typeof(DiveAnalyticsManager), GameInitializationStep.Analytics },
         { typeof(OfflineRewardManager), GameInitializationStep.OfflineReward },
     };

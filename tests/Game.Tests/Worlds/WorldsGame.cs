@@ -18,6 +18,16 @@ internal sealed class WorldsGame : IDisposable
         Game = new ShellGame(prepareDataFolder);
         Game.StartToHub();
 
+        // These tests are about travelling: area 0's crab week is played out, so its tutorial and announcements queue nothing.
+        if (Kelpharbor.Game.Events.HideAndSeek.HideAndSeekManager.Instance?.Data is { } week)
+        {
+            Game.Data.AreaDatas[0].HideAndSeekTutorialCompleted = true;
+            while (week.DayCount < Kelpharbor.Game.Events.HideAndSeek.HideAndSeekManager.MAX_DAY_COUNT)
+            {
+                week.Collect();
+            }
+        }
+
         // The rate prompt that the third otter brings is tested on its own; here it would cover the screens.
         Game.Data.PlayerData.RateUsData.HasReviewed = true;
     }

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Analytics;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
@@ -133,7 +134,7 @@ public sealed class OtterCareManager : MonoSingleton<OtterCareManager>, IGameIni
             if (analytics is not null)
             {
                 analytics.DirtyCount++;
-                CareAnalytics.SendAnalyticsEvent_OtterDirty(analytics.DirtyCount);
+                AnalyticsEvents.SendAnalyticsEvent_OtterDirty(analytics.DirtyCount);
             }
 
             OnOtterDirty?.Invoke();
@@ -143,7 +144,7 @@ public sealed class OtterCareManager : MonoSingleton<OtterCareManager>, IGameIni
             if (analytics is not null)
             {
                 analytics.SickCount++;
-                CareAnalytics.SendAnalyticsEvent_OtterSick(analytics.SickCount);
+                AnalyticsEvents.SendAnalyticsEvent_OtterSick(analytics.SickCount);
             }
 
             OnOtterSick?.Invoke();
@@ -167,7 +168,7 @@ public sealed class OtterCareManager : MonoSingleton<OtterCareManager>, IGameIni
                 if (analytics is not null)
                 {
                     analytics.GroomCount++;
-                    CareAnalytics.SendAnalyticsEvent_OtterGroom(analytics.GroomCount);
+                    AnalyticsEvents.SendAnalyticsEvent_OtterGroom(analytics.GroomCount);
                 }
 
                 OnOtterGroomed?.Invoke();
@@ -176,7 +177,7 @@ public sealed class OtterCareManager : MonoSingleton<OtterCareManager>, IGameIni
                 if (analytics is not null)
                 {
                     analytics.CureCount++;
-                    CareAnalytics.SendAnalyticsEvent_OtterCured(analytics.CureCount);
+                    AnalyticsEvents.SendAnalyticsEvent_OtterCured(analytics.CureCount);
                 }
 
                 OnOtterCured?.Invoke();

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Kelpharbor.Game.Framework.Analytics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Care.Feeding;
@@ -90,6 +91,8 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
     private readonly List<FoodInfoOtter> _foodCards = [];
     private OtterData? _otterData;
     private int _otterDataIndex = -1;
+    private const string PANEL_MARKET = "FoodMarketOtterCare";
+    private const string PANEL_FRIENDSHIP = "Friendship";
     private bool _isEnergyMode = true;
     private OtterCareTabEnum _currentTabType = OtterCareTabEnum.Food;
     private Routine? _autoFeedCoroutine;
@@ -362,6 +365,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
             return;
         }
 
+        AnalyticsEvents.SendAnalyticsEvent_UIPanelOpen(PANEL_MARKET);
         if (UIManager.Instance?.Open<FoodMarketUI>(UIManager.Panel.FoodMarket) is { } market)
         {
             market.SetPopupMode(true);
@@ -618,6 +622,7 @@ public sealed partial class OtterCareUI : PanelUI, IOtterCareScreen
         else
         {
             UpdateFriendship();
+            AnalyticsEvents.SendAnalyticsEvent_UIPanelOpen(PANEL_FRIENDSHIP);
         }
 
         UpdateFoodSelection();

@@ -38,6 +38,10 @@ public sealed class CareItemDB : DataBase<CareItemAsset>
             item.Cost = ConversionUtility.ConvertToInt(TableCells.RequiredCell(row, COST), 0);
             item.RefillAmount = ConversionUtility.ConvertToInt(TableCells.RequiredCell(row, FILL_AMOUNT), 0);
             item.AreaId = TableCells.RequiredCell(row, AREA_ID);
+            if (item.AreaId.Length == 0)
+            {
+                _logger.LogWarning($"Care item {id} names no area: it is sold in every area and filed under the area being played");
+            }
             item.DisplayNameTerm = LOCALIZATION_PREFIX + item.AreaId + "_" + id + NAME;
             item.DescriptionTerm = LOCALIZATION_PREFIX + item.AreaId + "_" + id + DESCRIPTION;
         }

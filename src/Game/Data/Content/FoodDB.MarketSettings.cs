@@ -16,6 +16,7 @@ public sealed partial class FoodDB
     public const string MAX_DISCOUNT_SLOT_COUNT = "MaxDiscountSlotCount";
     public const string SLOT_COUNT = "SlotCount";
 
+    private static readonly LogManager _settingsLogger = new();
     private FoodMarketSettings _foodMarketSettings = new();
 
     /// <summary>A copy of the market settings, so callers cannot change the imported ones.</summary>
@@ -31,6 +32,8 @@ public sealed partial class FoodDB
         var rows = CSVReader.Read(textAsset);
         if (rows.Count == 0)
         {
+            // Both markets need a holder row; keep what was read before rather than an empty market.
+            _settingsLogger.LogWarning("The food market settings sheet has no rows; the markets keep their previous settings");
             return;
         }
 

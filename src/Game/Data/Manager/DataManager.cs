@@ -238,8 +238,8 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
 
     public AreaSaveData GetLocalAreaDataByIndex(int index) => AreaDatas[index];
 
-    /// <summary>Grants one value: a save record, or an area (which unlocks it).</summary>
-    public void Add(object? data)
+    /// <summary>Grants one value: a save record, or an area (which unlocks it); false when nothing took it.</summary>
+    public bool Add(object? data)
     {
         switch (data)
         {
@@ -251,49 +251,57 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
                 }
 
                 MarkCurrentDirty();
-                break;
+                return true;
             case CurrencyData currency when currency.Id == PlayerData.HardCurrency.Id:
                 PlayerData.HardCurrency.SetAmount(SaturatingMath.Add(PlayerData.HardCurrency.Amount, Math.Max(0, currency.Amount)));
                 MarkCurrentDirty();
-                break;
+                return true;
             case CurrencyData currency:
                 PlayerData.AnalyticsData.ShellsCollectedCount = SaturatingMath.Add(PlayerData.AnalyticsData.ShellsCollectedCount, Math.Max(0, currency.Amount));
                 PlayerData.SoftCurrency.SetAmount(SaturatingMath.Add(PlayerData.SoftCurrency.Amount, Math.Max(0, currency.Amount)));
                 MarkCurrentDirty();
-                break;
-            case FoodData food when AreaOf(food.Asset?.AreaId) is { } foodArea:
+                return true;
+            case FoodData food when food.Asset is not null && AreaOf(food.Asset?.AreaId) is { } foodArea:
+                bool foodTook;
                 if (foodArea.FoodDataCollection.GetByID(food.Id) is { } ownedFood)
                 {
-                    ownedFood.SetAmount(SaturatingMath.Add(ownedFood.Amount, Math.Max(0, food.Amount)));
+                    var expected = SaturatingMath.Add(ownedFood.Amount, Math.Max(0, food.Amount));
+                    ownedFood.SetAmount(expected);
+                    foodTook = ownedFood.Amount == expected;
                 }
                 else
                 {
                     foodArea.FoodDataCollection.Add(food);
+                    foodTook = ReferenceEquals(foodArea.FoodDataCollection.GetByID(food.Id), food);
                 }
 
                 foodArea.IsDirty = true;
-                break;
-            case CareItemData item when AreaOf(item.Asset?.AreaId) is { } itemArea:
+                return foodTook;
+            case CareItemData item when item.Asset is not null && AreaOf(item.Asset?.AreaId) is { } itemArea:
+                bool itemTook;
                 if (itemArea.CareItemDataCollection.GetByID(item.Id) is { } ownedItem)
                 {
-                    ownedItem.SetAmount(SaturatingMath.Add(ownedItem.Amount, Math.Max(0, item.Amount)));
+                    var expected = SaturatingMath.Add(ownedItem.Amount, Math.Max(0, item.Amount));
+                    ownedItem.SetAmount(expected);
+                    itemTook = ownedItem.Amount == expected;
                 }
                 else
                 {
                     itemArea.CareItemDataCollection.Add(item);
+                    itemTook = ReferenceEquals(itemArea.CareItemDataCollection.GetByID(item.Id), item);
                 }
 
                 itemArea.IsDirty = true;
-                break;
+                return itemTook;
             case ToyData toy when AreaOf(toy.Asset?.AreaId) is { } toyArea:
                 toyArea.ToyDataCollection.Add(toy);
                 toyArea.IsDirty = true;
-                break;
+                return true;
             case OtterData otter when AreaOf(otter.Asset?.AreaId) is { } otterArea:
                 otterArea.OtterDataCollection.Add(otter);
                 otterArea.IsDirty = true;
                 SyncAreasProgression(otterArea.Asset.Id);
-                break;
+                return true;
             case PuzzlePieceData piece when AreaOf(piece.Asset?.AreaId) is { } pieceArea:
                 if (piece.Asset is { } pieceAsset
                     && PuzzleDB.Instance.GetPuzzleWithPiece(pieceAsset) is { } puzzle
@@ -306,15 +314,15 @@ public sealed partial class DataManager : MonoSingleton<DataManager>
                 pieceArea.PuzzlePieceDataCollection.Add(piece);
                 pieceArea.IsDirty = true;
                 SyncAreasProgression(pieceArea.Asset.Id);
-                break;
+                return true;
             case DiveSpotData spot when AreaOf(spot.Asset?.AreaId) is { } spotArea:
                 spotArea.DiveSpotDataCollection.Add(spot);
                 spotArea.IsDirty = true;
-                break;
+                return true;
             default:
                 _logger.Log("Data of type not valid");
                 MarkCurrentDirty();
-                break;
+                return false;
         }
     }
 

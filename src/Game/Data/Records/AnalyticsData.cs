@@ -116,6 +116,13 @@ public sealed partial class AnalyticsData
     /// <summary>Whole seconds from the last play time to the game clock's now.</summary>
     public int OfflineTime => OfflineTimeAt(SaveClock.NowFileTime());
 
+    /// <summary>Whole seconds from the first start to the given now: time since the first start, not time played.</summary>
+    public int TotalPlayTimeAt(long nowFileTime) =>
+        (int)Math.Clamp((nowFileTime - _firstPlayTime) / TimeSpan.TicksPerSecond, int.MinValue, int.MaxValue);
+
+    /// <summary>Whole seconds from the first start to the game clock's now; every analytics event carries it.</summary>
+    public int TotalPlayTime => TotalPlayTimeAt(SaveClock.NowFileTime());
+
     public long FirstPlayTime
     {
         get => _firstPlayTime;
@@ -183,6 +190,13 @@ public sealed partial class AnalyticsData
     }
 
     public int CureCount
+    {
+        get => _cureCount;
+        set => _cureCount = value;
+    }
+
+    /// <summary>The cures counted, under the name the achievements read.</summary>
+    public int CuredCount
     {
         get => _cureCount;
         set => _cureCount = value;

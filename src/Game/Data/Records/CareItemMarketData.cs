@@ -14,11 +14,21 @@ public sealed partial class CareItemMarketData
     [Saved]
     private bool _notification = false;
 
-    public RotationList Rotation => _rotation;
+    public RotationList Rotation
+    {
+        get => _rotation;
+        set => _rotation = value ?? new();
+    }
 
-    public long RotationEndTime => _rotationEndTime;
+    public long RotationEndTime
+    {
+        get => _rotationEndTime;
+        set => _rotationEndTime = value;
+    }
 
     public bool Notification => _notification;
+
+    public void SetNotification(bool notification) => _notification = notification;
 
     /// <summary>Re-resolves the asset of every item on sale.</summary>
     public void Sync()

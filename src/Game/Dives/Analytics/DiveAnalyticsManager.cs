@@ -14,15 +14,10 @@ namespace Kelpharbor.Game.Dives.Analytics;
 
 /// <summary>
 /// Keeps one watcher per dive spot and puzzle record of the loaded area and sends the dive events they report to
-/// the product analytics (and the unlock also to the social network and the attribution), when the player allows it.
+/// the analytics manager.
 /// </summary>
 public sealed class DiveAnalyticsManager : MonoSingleton<DiveAnalyticsManager>, IGameInitializable
 {
-    public const string DIVE_COUNT_FUNNEL = "dive_count_funnel:{0}:{1}";
-    public const string DIVE_SPOT_UNLOCK = "dive_spot_unlock:{0}";
-    public const string TOTAL_PLAY_TIME = "TotalPlayTime";
-    public const int MAX_FUNNEL_DIVE_COUNT = 25;
-
     private static readonly LogManager _logger = new(new Color(255, 0, 0));
     private readonly List<DiveSpotAnalytics> _diveSpots = [];
     private readonly List<PuzzleAnalytics> _puzzles = [];
@@ -33,40 +28,6 @@ public sealed class DiveAnalyticsManager : MonoSingleton<DiveAnalyticsManager>, 
     public IReadOnlyList<DiveSpotAnalytics> DiveSpotWatchers => _diveSpots;
 
     public IReadOnlyList<PuzzleAnalytics> PuzzleWatchers => _puzzles;
-
-    public static bool SendAnalyticsEvent_DiveCountFunnel(string diveSpotId, int diveCount)
-    {
-        if (diveCount > MAX_FUNNEL_DIVE_COUNT || Analytics() is not { } analytics)
-        {
-            return false;
-        }
-
-        var name = string.Format(CultureInfo.InvariantCulture, DIVE_COUNT_FUNNEL, diveSpotId, diveCount);
-        analytics.DesignEvent(name, PlayTime());
-        _logger.Log(name);
-        return true;
-    }
-
-    public static bool SendAnalyticsEvent_DiveSpotUnlock(string diveSpotId)
-    {
-        if (Analytics() is not { } analytics)
-        {
-            return false;
-        }
-
-        var name = string.Format(CultureInfo.InvariantCulture, DIVE_SPOT_UNLOCK, diveSpotId);
-        var playTime = PlayTime();
-        analytics.DesignEvent(name, playTime);
-        _logger.Log(name);
-        var hub = GameHost.Current?.Singletons.Get<ServiceHub>();
-        if (hub?.Social is { IsInitialized: true } social)
-        {
-            social.LogAppEvent(name, new Dictionary<string, object> { [TOTAL_PLAY_TIME] = playTime });
-        }
-
-        hub?.Attribution.TrackEvent(name, new Dictionary<string, string> { [TOTAL_PLAY_TIME] = playTime.ToString(CultureInfo.InvariantCulture) });
-        return true;
-    }
 
     public void Init()
     {
@@ -94,25 +55,6 @@ public sealed class DiveAnalyticsManager : MonoSingleton<DiveAnalyticsManager>, 
     }
 
     protected override void OnDestroy() => DropWatchers();
-
-    /// <summary>The started product analytics when the player allows it, else null.</summary>
-    internal static Services.Telemetry.IAnalyticsService? Analytics()
-    {
-        var analytics = GameHost.Current?.Singletons.Get<ServiceHub>()?.Analytics;
-        if (analytics is null || DataManager.Instance is not { LocalDataLoaded: true } data || !data.PlayerData.AnalyticsData.AnalyticsEnabled)
-        {
-            return null;
-        }
-
-        if (!analytics.IsStarted)
-        {
-            analytics.Start();
-        }
-
-        return analytics;
-    }
-
-    internal static double PlayTime() => PlayTimeTracker.Instance?.TimePlaying ?? 0f;
 
     private void AddWatcher(DiveSpotData spot)
     {

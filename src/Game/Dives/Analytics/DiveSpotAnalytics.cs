@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Analytics;
 using Kelpharbor.Game.Data.Records;
 
 namespace Kelpharbor.Game.Dives.Analytics;
@@ -27,13 +28,13 @@ public class DiveSpotAnalytics
         if (_data.DiveCount != _lastDiveCount)
         {
             _lastDiveCount = _data.DiveCount;
-            DiveAnalyticsManager.SendAnalyticsEvent_DiveCountFunnel(DataId, _lastDiveCount);
+            AnalyticsEvents.SendAnalyticsEvent_DiveCountFunnel(DataId, _lastDiveCount);
         }
 
         if (_lastLocked && !_data.IsLocked)
         {
             _lastLocked = false;
-            DiveAnalyticsManager.SendAnalyticsEvent_DiveSpotUnlock(DataId);
+            AnalyticsEvents.SendAnalyticsEvent_DiveSpotUnlock(DataId);
         }
     }
 }

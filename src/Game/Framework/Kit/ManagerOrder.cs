@@ -13,6 +13,7 @@ public static class ManagerOrder
     public const int DIVE_ANALYTICS = 70;
     public const int VIRTUAL_PURCHASE = 80;
     public const int FOOD_MARKET = 90;
+    public const int CARE_ITEM_MARKET = 95;
     public const int SOUND = 100;
     public const int OTTER_CARE = 110;
     public const int QUEST = 120;

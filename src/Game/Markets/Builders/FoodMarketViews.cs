@@ -4,6 +4,8 @@ using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Layout;
 using Kelpharbor.Engine.UI.Text;
+using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
@@ -50,23 +52,38 @@ public static class FoodMarketViews
         var monetised = monetisedObject.AddComponent<FoodMarketMonetizeUI>();
         monetised._foodMarketUI = market;
         monetised._timer = Timer(context, monetisedObject);
-        monetised._refreshButton = UiKit.Button(context, "Refresh", monetisedObject, new Vector2(0.5f, 1f), new Vector2(0f, -100f), "loc_foodmarket_refresh", UiKit.CORAL, 560f);
-        var first = Grid(monetisedObject, "Holder0", 320f, 2);
-        UiKit.Term(UiKit.At("PremiumTitle", monetisedObject, new Vector2(0.5f, 0f), new Vector2(0f, 1105f), new Vector2(800f, 60f)), "loc_foodmarket_premium", 46f, UiKit.INK, bold: true);
-        var premiumBack = UiKit.At("PremiumBack", monetisedObject, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
+        var foodGroup = UiKit.Fill("FoodGroup", monetisedObject);
+        monetised._refreshButton = UiKit.Button(context, "Refresh", foodGroup, new Vector2(0.5f, 1f), new Vector2(0f, -100f), "loc_foodmarket_refresh", UiKit.CORAL, 560f);
+        var first = Grid(foodGroup, "Holder0", 320f, 2);
+        UiKit.Term(UiKit.At("PremiumTitle", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, 1105f), new Vector2(800f, 60f)), "loc_foodmarket_premium", 46f, UiKit.INK, bold: true);
+        var premiumBack = UiKit.At("PremiumBack", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
         UiKit.Image(premiumBack, sprites.RoundedPanel, PREMIUM);
         premiumBack.Transform.SetAsFirstSibling();
-        var second = Grid(monetisedObject, "Holder1", 1150f, 1);
-        var cover = UiKit.At("PremiumCover", monetisedObject, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
+        var second = Grid(foodGroup, "Holder1", 1150f, 1);
+        var cover = UiKit.At("PremiumCover", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
         UiKit.Image(cover, sprites.RoundedPanel, UiKit.DIM, raycast: true);
         UiKit.Term(UiKit.Fill("Text", cover), "loc_foodmarket_locked", 48f, UiKit.FOAM, bold: true);
         monetised._foodHolders = [first, second];
         monetised._lockedPremiumFoodObjects = [cover];
         monetised._foodCardTemplate = template;
+        var careGroup = UiKit.Fill("CareItemGroup", monetisedObject);
+        careGroup.SetActive(false);
+        monetised._foodGroup = foodGroup;
+        monetised._careItemGroup = careGroup;
+        monetised._careItemHolder = Grid(careGroup, "CareItems", 340f, 2);
+        monetised._careItemCardTemplate = new Template("CareItemCard", parent => BuildCareItemCard(context, parent));
+        var foodTab = Tab(context, monetisedObject, "FoodTab", -85f, "loc_foodmarket_tab_food");
+        var careTab = Tab(context, monetisedObject, "CareTab", 85f, "loc_foodmarket_tab_care");
+        monetised._tabButtons = [foodTab, careTab];
+        monetised._tabMarks = [TabMark(foodTab), TabMark(careTab)];
 
         var detailObject = UiKit.Fill("Detail", root);
         var detail = detailObject.AddComponent<FoodDetailUI>();
         BuildDetail(context, detailObject, detail);
+        var careDetailObject = UiKit.Fill("CareItemDetail", root);
+        var careDetail = careDetailObject.AddComponent<CareItemDetailUI>();
+        BuildCareItemDetail(context, careDetailObject, careDetail);
+        market._careItemDetailPage = careDetail;
 
         market._exitButton = exit;
         market._currencyHolder = shells;
@@ -78,20 +95,56 @@ public static class FoodMarketViews
 
     public static GameObject BuildCard(GameBootstrapContext context, Transform? parent)
     {
+        var card = CardFrame(context, parent, "FoodCard", 170f, 120f, 100f);
+        var refill = UiKit.Text(UiKit.At("Refill", card.Root, new Vector2(0.5f, 0f), new Vector2(0f, 212f), new Vector2(240f, 44f)), "+0", 34f, UiKit.INK_SOFT, bold: true);
+        var normalPrice = CardPrice(card.Cost, "NormalPrice");
+        var discountedPrice = CardPrice(card.Cost, "DiscountedPrice");
+        var view = card.Root.AddComponent<FoodSelectionUI>();
+        view._foodImage = card.Icon;
+        view._costObj = card.Cost;
+        view._normalPrice = normalPrice;
+        view._originalPrice = card.Original;
+        view._discountObj = card.Discount;
+        view._discountLine = card.Line;
+        view._discountAmount = card.DiscountAmount;
+        view._discountedPrice = discountedPrice;
+        view._foodRefillAmount = refill;
+        view._button = card.Button;
+        return card.Root;
+    }
+
+    public static GameObject BuildCareItemCard(GameBootstrapContext context, Transform? parent)
+    {
+        var card = CardFrame(context, parent, "CareItemCard", 160f, 115f, 108f);
+        var name = UiKit.Text(UiKit.At("Name", card.Root, new Vector2(0.5f, 0f), new Vector2(0f, 208f), new Vector2(260f, 44f)), "", 30f, UiKit.INK, bold: true);
+        var view = card.Root.AddComponent<CareItemSelectionUI>();
+        view._image = card.Icon;
+        view._name = name;
+        view._currencyAmount = CardPrice(card.Cost, "Price");
+        view._originalPrice = card.Original;
+        view._discountObj = card.Discount;
+        view._discountLine = card.Line;
+        view._discountAmount = card.DiscountAmount;
+        view._button = card.Button;
+        return card.Root;
+    }
+
+    private readonly record struct CardParts(GameObject Root, Image Icon, GameObject Cost, Label Original, GameObject Line, GameObject Discount, Label DiscountAmount, Button Button);
+
+    /// <summary>What every market card has: the stall background as its button, the icon, the price pill, the struck price and the discount badge.</summary>
+    private static CardParts CardFrame(GameBootstrapContext context, Transform? parent, string name, float iconSize, float iconY, float originalY)
+    {
         var sprites = InterfaceSprites.For(context.Host);
-        var go = GameObject.CreateUi("FoodCard", parent);
+        var go = GameObject.CreateUi(name, parent);
         go.RectTransform!.SizeDelta = CARD_SIZE;
         var background = UiKit.Image(go, sprites.RoundedPanel, STALL, raycast: true);
-        var icon = UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(170f, 170f)), null, Color.White);
+        var icon = UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0f), new Vector2(0f, iconY), new Vector2(iconSize, iconSize)), null, Color.White);
         icon.PreserveAspect = true;
-        var refill = UiKit.Text(UiKit.At("Refill", go, new Vector2(0.5f, 0f), new Vector2(0f, 212f), new Vector2(240f, 44f)), "+0", 34f, UiKit.INK_SOFT, bold: true);
 
         var cost = UiKit.At("Cost", go, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(230f, 72f));
         UiKit.Image(cost, sprites.Pill, UiKit.SEA);
         UiKit.Image(UiKit.At("Shell", cost, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(48f, 48f)), sprites.Shell, Color.White).PreserveAspect = true;
-        var normalPrice = UiKit.Text(UiKit.At("NormalPrice", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
-        var discountedPrice = UiKit.Text(UiKit.At("DiscountedPrice", cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
-        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(140f, 40f)), "0", 30f, UiKit.INK_SOFT);
+        var original = UiKit.Text(UiKit.At("OriginalPrice", go, new Vector2(0.5f, 1f), new Vector2(0f, -originalY), new Vector2(140f, 36f)), "0", 28f, UiKit.INK_SOFT);
         var line = UiKit.At("Line", original.GameObject, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(70f, 4f));
         UiKit.Image(line, null, UiKit.CORAL);
 
@@ -101,26 +154,29 @@ public static class FoodMarketViews
 
         var button = go.AddComponent<Button>();
         button.TargetGraphic = background;
-        var view = go.AddComponent<FoodSelectionUI>();
-        view._foodImage = icon;
-        view._costObj = cost;
-        view._normalPrice = normalPrice;
-        view._originalPrice = original;
-        view._discountObj = discount;
-        view._discountLine = line;
-        view._discountAmount = discountAmount;
-        view._discountedPrice = discountedPrice;
-        view._foodRefillAmount = refill;
-        view._button = button;
-        return go;
+        return new CardParts(go, icon, cost, original, line, discount, discountAmount, button);
     }
 
-    private static void BuildDetail(GameBootstrapContext context, GameObject root, FoodDetailUI detail)
+    private static Label CardPrice(GameObject cost, string name) =>
+        UiKit.Text(UiKit.At(name, cost, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(150f, 64f)), "0", 42f, UiKit.FOAM, bold: true);
+
+    private static void BuildCareItemDetail(GameBootstrapContext context, GameObject root, CareItemDetailUI detail)
+    {
+        var (card, name, image) = BuildDetailPage(context, root, detail, "loc_foodmarket_buy_five");
+        detail._careItemImage = image;
+        detail._careItemName = name;
+        detail._careItemDescription = UiKit.Text(UiKit.At("Description", card, new Vector2(0.5f, 0f), new Vector2(0f, 670f), new Vector2(760f, 90f)), "", 36f, UiKit.INK_SOFT);
+    }
+
+    /// <summary>The frame both market pages share: return disc, name, framed icon with its discount, the own line and two price buttons.</summary>
+    private static (GameObject Card, Label Name, Image Image) BuildDetailPage<TSlot, TAsset>(GameBootstrapContext context, GameObject root, MarketDetailPage<TSlot, TAsset> detail, string secondButtonTerm)
+        where TSlot : AssetData<TAsset>
+        where TAsset : Asset
     {
         var sprites = InterfaceSprites.For(context.Host);
         var page = UiKit.Page(root, "Page", UiKit.PageMotion.Pop);
         var card = UiKit.Card(context, page, new Vector2(900f, 1200f));
-        var back = UiKit.Disc(context, "Return", card, new Vector2(0f, 0f), new Vector2(80f, 80f), 110f, "<", 60f, UiKit.SEA);
+        detail._returnButton = UiKit.Disc(context, "Return", card, new Vector2(0f, 0f), new Vector2(80f, 80f), 110f, "<", 60f, UiKit.SEA);
         var name = UiKit.Text(UiKit.At("Name", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(640f, 100f)), "", 62f, UiKit.INK, bold: true);
         var frame = UiKit.At("Frame", card, new Vector2(0.5f, 0f), new Vector2(0f, 400f), new Vector2(400f, 400f));
         UiKit.Image(frame, sprites.RoundedPanel, STALL);
@@ -128,25 +184,42 @@ public static class FoodMarketViews
         image.PreserveAspect = true;
         var discount = UiKit.At("Discount", frame, new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(140f, 70f));
         UiKit.Image(discount, sprites.Pill, UiKit.CORAL);
-        var discountText = UiKit.Text(UiKit.Fill("Amount", discount), "-0%", 38f, UiKit.FOAM, bold: true);
-        var refill = UiKit.Text(UiKit.At("Refill", card, new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(600f, 70f)), "+0", 48f, UiKit.INK_SOFT, bold: true);
-        var own = UiKit.Text(UiKit.At("Own", card, new Vector2(0.5f, 0f), new Vector2(0f, 740f), new Vector2(700f, 70f)), "", 44f, UiKit.INK);
+        detail._discountPercentage = UiKit.Text(UiKit.Fill("Amount", discount), "-0%", 38f, UiKit.FOAM, bold: true);
+        detail._discountObj = discount;
+        detail._ownAmount = UiKit.Text(UiKit.At("Own", card, new Vector2(0.5f, 0f), new Vector2(0f, 760f), new Vector2(700f, 70f)), "", 44f, UiKit.INK);
+        detail._buyOneButton = PriceButton(context, card, "BuyOne", new Vector2(-210f, 900f), "loc_foodmarket_buy_one", out var buyOneCost);
+        detail._buyTenButton = PriceButton(context, card, "BuyMore", new Vector2(210f, 900f), secondButtonTerm, out var buyMoreCost);
+        detail._buyOneCost = buyOneCost;
+        detail._buyTenCost = buyMoreCost;
+        detail.SetPages(page);
+        return (card, name, image);
+    }
 
-        var buyOne = PriceButton(context, card, "BuyOne", new Vector2(-210f, 900f), "loc_foodmarket_buy_one", out var buyOneCost);
-        var buyTen = PriceButton(context, card, "BuyTen", new Vector2(210f, 900f), "loc_foodmarket_buy_ten", out var buyTenCost);
+    // The chosen tab gets a bar under it.
+    private static GameObject TabMark(Button tab)
+    {
+        var mark = UiKit.At("Selected", tab.GameObject, new Vector2(0.5f, 1f), new Vector2(0f, 12f), new Vector2(110f, 10f));
+        UiKit.Image(mark, null, UiKit.SEA);
+        return mark;
+    }
 
-        detail._returnButton = back;
-        detail._buyOneButton = buyOne;
-        detail._buyTenButton = buyTen;
+    private static Button Tab(GameBootstrapContext context, GameObject parent, string name, float x, string term)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var go = UiKit.At(name, parent, new Vector2(0.5f, 0f), new Vector2(x - 30f, 240f), new Vector2(160f, 80f));
+        var background = UiKit.Image(go, sprites.Pill, UiKit.CORAL, raycast: true);
+        UiKit.Term(UiKit.Fill("Text", go), term, 30f, UiKit.FOAM, bold: true);
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = background;
+        return button;
+    }
+
+    private static void BuildDetail(GameBootstrapContext context, GameObject root, FoodDetailUI detail)
+    {
+        var (card, name, image) = BuildDetailPage(context, root, detail, "loc_foodmarket_buy_ten");
         detail._foodImage = image;
         detail._foodName = name;
-        detail._foodRefillAmount = refill;
-        detail._ownAmount = own;
-        detail._buyOneCost = buyOneCost;
-        detail._buyTenCost = buyTenCost;
-        detail._discountPercentage = discountText;
-        detail._discountObj = discount;
-        detail.SetPages(page);
+        detail._foodRefillAmount = UiKit.Text(UiKit.At("Refill", card, new Vector2(0.5f, 0f), new Vector2(0f, 660f), new Vector2(600f, 70f)), "+0", 48f, UiKit.INK_SOFT, bold: true);
     }
 
     private static Button PriceButton(GameBootstrapContext context, GameObject card, string name, Vector2 offset, string term, out Label price)

@@ -1,39 +1,25 @@
 using System.Globalization;
-using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Localization;
-using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Store;
 
 namespace Kelpharbor.Game.Markets.Ui;
 
 /// <summary>The page of one food slot inside the market: what it gives, what the player owns, buy one or ten.</summary>
-public sealed class FoodDetailUI : UI
+public sealed class FoodDetailUI : MarketDetailPage<FoodMarketItemData, FoodAsset>
 {
     public const string OWN_TERM = "loc_foodmarket_own";
 
-    public Button? _returnButton;
-    public Button? _buyOneButton;
-    public Button? _buyTenButton;
     public Image? _foodImage;
     public Label? _foodName;
     public Label? _foodRefillAmount;
-    public Label? _ownAmount;
-    public Label? _buyOneCost;
-    public Label? _buyTenCost;
-    public Label? _discountPercentage;
-    public GameObject? _discountObj;
-    private FoodMarketItemData? _foodMarketItemData;
-    private CurrencyData? _currency;
 
     /// <summary>Raised after a purchase went through; stands in for the page's purchase effect.</summary>
     public event Action? m_OnBuyFood;
-
-    public FoodMarketItemData? Slot => _foodMarketItemData;
 
     public void Init()
     {
@@ -43,52 +29,11 @@ public sealed class FoodDetailUI : UI
         }
     }
 
-    public void SetAsset(FoodMarketItemData? foodMarketItemData)
-    {
-        if (_currency is not null)
-        {
-            _currency.OnDataChanged -= Refresh;
-        }
-
-        _currency = DataManager.Instance is { LocalDataLoaded: true } data ? data.PlayerData.SoftCurrency : null;
-        if (_currency is not null)
-        {
-            _currency.OnDataChanged += Refresh;
-        }
-
-        if (_foodMarketItemData is not null)
-        {
-            _foodMarketItemData.OnDataChanged -= Refresh;
-        }
-
-        _foodMarketItemData = foodMarketItemData;
-        if (_foodMarketItemData is not null)
-        {
-            _foodMarketItemData.OnDataChanged += Refresh;
-            Refresh();
-        }
-    }
-
-    public override bool HandleBackPressed()
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-
-        Close();
-        return true;
-    }
-
-    public void OnReturnButtonClicked() => Close();
-
-    public void OnBuyOneButtonClicked() => Buy(1);
-
     public void OnBuyTenButtonClicked() => Buy(10);
 
-    public void Refresh()
+    public override void Refresh()
     {
-        if (_foodMarketItemData is not { Asset: { } food } slot)
+        if (Slot is not { Asset: { } food } slot)
         {
             return;
         }
@@ -107,57 +52,11 @@ public sealed class FoodDetailUI : UI
         }
     }
 
-    /// <summary>Tells the player there are not enough shells: the shell offers when the store runs, else the offline notice.</summary>
-    public void OpenNotEnoughCurrencyPanel()
+    protected override void BuyMore() => OnBuyTenButtonClicked();
+
+    protected override void Buy(int amount)
     {
-        if (!StoreGate.IsStoreEnabled)
-        {
-            return;
-        }
-
-        if (StoreGate.IsStoreInitialized)
-        {
-            if (DataManager.Instance is { LocalDataLoaded: true } data)
-            {
-                data.PlayerData.AnalyticsData.NotEnoughShellsCount++;
-                StoreAnalytics.SendAnalyticsEvent_UINotEnoughShells(data.PlayerData.AnalyticsData.NotEnoughShellsCount);
-            }
-
-            UIManager.Instance?.Open(UIManager.Panel.NotEnoughCurrency);
-            return;
-        }
-
-        HubScreens.OpenNoInternet(asPopup: true);
-    }
-
-    protected override void Start()
-    {
-        ButtonBinding.Bind(_returnButton, OnReturnButtonClicked);
-        ButtonBinding.Bind(_buyOneButton, OnBuyOneButtonClicked);
-        ButtonBinding.Bind(_buyTenButton, OnBuyTenButtonClicked);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_currency is not null)
-        {
-            _currency.OnDataChanged -= Refresh;
-        }
-
-        if (_foodMarketItemData is not null)
-        {
-            _foodMarketItemData.OnDataChanged -= Refresh;
-        }
-
-        foreach (var button in new[] { _returnButton, _buyOneButton, _buyTenButton })
-        {
-            button?.OnClick.RemoveAllListeners();
-        }
-    }
-
-    private void Buy(int amount)
-    {
-        if (_foodMarketItemData is not { Asset: { } food } slot || VirtualPurchaseManager.Instance is not { } purchases
+        if (Slot is not { Asset: { } food } slot || VirtualPurchaseManager.Instance is not { } purchases
             || DataManager.Instance is not { LocalDataLoaded: true } data)
         {
             return;
@@ -171,18 +70,6 @@ public sealed class FoodDetailUI : UI
             return;
         }
 
-        // A purchase that broke is not a short balance: offering shells would mislead.
-        if (!purchases.LastPurchaseFailed)
-        {
-            OpenNotEnoughCurrencyPanel();
-        }
-    }
-
-    private static void SetText(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
+        OnPurchaseRefused(purchases);
     }
 }

@@ -17,8 +17,75 @@ public sealed class FoodMarketMonetizeUI : Component
     public GameObject[] _foodHolders = [];
     public GameObject[] _lockedPremiumFoodObjects = [];
     public Template? _foodCardTemplate;
+    public GameObject? _careItemHolder;
+    public Template? _careItemCardTemplate;
+    public GameObject? _foodGroup;
+    public GameObject? _careItemGroup;
+    public UIController? _foodTab;
+    public UIController? _careItemTab;
+    public Button[] _tabButtons = [];
+    public GameObject[] _tabMarks = [];
+    private readonly List<CareItemSelectionUI> _careItemCards = [];
     private FoodCardList[] _cards = [];
     private FoodMarketManager? _market;
+    private CareItemMarketManager? _careItemMarket;
+    private OtterCareTabEnum _activeTab = OtterCareTabEnum.Food;
+
+    public OtterCareTabEnum ActiveTab => _activeTab;
+
+    public IReadOnlyList<CareItemSelectionUI> CareItemCards => _careItemCards;
+
+    /// <summary>Shows the food group for the food tab and the care-item group for the care tab.</summary>
+    public void SetTab(OtterCareTabEnum tab)
+    {
+        _activeTab = tab;
+        _foodGroup?.SetActive(tab == OtterCareTabEnum.Food);
+        _careItemGroup?.SetActive(tab == OtterCareTabEnum.Care);
+        for (var i = 0; i < _tabMarks.Length; i++)
+        {
+            _tabMarks[i].SetActive(i == (int)tab);
+        }
+    }
+
+    /// <summary>After the show transition the other tab's object appears as the tab to switch to.</summary>
+    public void OnOpenCompleted()
+    {
+        switch (_activeTab)
+        {
+            case OtterCareTabEnum.Food:
+                _careItemTab?.Show();
+                break;
+            case OtterCareTabEnum.Care:
+                _foodTab?.Show();
+                break;
+        }
+    }
+
+    public void UpdateCareItemSelection()
+    {
+        foreach (var card in _careItemCards)
+        {
+            if (card)
+            {
+                card.GameObject.Destroy();
+            }
+        }
+
+        _careItemCards.Clear();
+        if (_careItemCardTemplate is null || _careItemHolder is null || CareItemMarketManager.MarketData is not { } market)
+        {
+            return;
+        }
+
+        foreach (var slot in market.Rotation.List)
+        {
+            if (_careItemCardTemplate.Instantiate(_careItemHolder.Transform).GetComponent<CareItemSelectionUI>() is { } card)
+            {
+                card.SetInfo(slot, s => _foodMarketUI?.OpenCareItemDetailPage(s));
+                _careItemCards.Add(card);
+            }
+        }
+    }
 
     public IReadOnlyList<FoodSelectionUI> Cards => [.. _cards.SelectMany(c => c.Cards)];
 
@@ -70,6 +137,12 @@ public sealed class FoodMarketMonetizeUI : Component
     protected override void Start()
     {
         ButtonBinding.Bind(_refreshButton, OnRefreshButtonClicked);
+        if (_tabButtons.Length > 1)
+        {
+            ButtonBinding.Bind(_tabButtons[0], SelectFoodTab);
+            ButtonBinding.Bind(_tabButtons[1], SelectCareTab);
+        }
+
         if (GameManager.Instance is { } game)
         {
             game.WhenInitialized(OnGameInitializationCompleted);
@@ -87,6 +160,12 @@ public sealed class FoodMarketMonetizeUI : Component
     protected override void OnDestroy()
     {
         ButtonBinding.Unbind(_refreshButton, OnRefreshButtonClicked);
+        if (_tabButtons.Length > 1)
+        {
+            ButtonBinding.Unbind(_tabButtons[0], SelectFoodTab);
+            ButtonBinding.Unbind(_tabButtons[1], SelectCareTab);
+        }
+
         Unsubscribe();
         if (GameManager.Instance is { } game)
         {
@@ -104,8 +183,15 @@ public sealed class FoodMarketMonetizeUI : Component
             _market.OnIAPMarketUpdate += UpdateIAP;
         }
 
+        _careItemMarket = CareItemMarketManager.Instance;
+        if (_careItemMarket is not null)
+        {
+            _careItemMarket.OnMarketReset += UpdateCareItemSelection;
+        }
+
         UpdateIAP();
         UpdateFoodSelection();
+        UpdateCareItemSelection();
     }
 
     private void Unsubscribe()
@@ -115,5 +201,14 @@ public sealed class FoodMarketMonetizeUI : Component
             _market.OnFoodMarketReset -= UpdateFoodSelection;
             _market.OnIAPMarketUpdate -= UpdateIAP;
         }
+
+        if (_careItemMarket is not null)
+        {
+            _careItemMarket.OnMarketReset -= UpdateCareItemSelection;
+        }
     }
+
+    private void SelectFoodTab() => SetTab(OtterCareTabEnum.Food);
+
+    private void SelectCareTab() => SetTab(OtterCareTabEnum.Care);
 }

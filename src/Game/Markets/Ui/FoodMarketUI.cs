@@ -19,6 +19,7 @@ public sealed class FoodMarketUI : PanelUI
     public FoodMarketNormalUI? _foodMarketNormalGroup;
     public FoodMarketMonetizeUI? _foodMarketMonetiseGroup;
     public FoodDetailUI? _foodDetailPage;
+    public CareItemDetailUI? _careItemDetailPage;
     private bool _isPopup;
 
     public bool IsMonetised => _foodMarketMonetiseGroup is { GameObject.ActiveSelf: true };
@@ -37,6 +38,8 @@ public sealed class FoodMarketUI : PanelUI
             market.SetNotification(false);
         }
 
+        CareItemMarketManager.MarketData?.SetNotification(false);
+
         var monetised = StoreGate.IsStoreInitialized && MarketGate.UnlockedIAP;
         _foodMarketNormalGroup?.GameObject.SetActive(!monetised);
         _foodMarketMonetiseGroup?.GameObject.SetActive(monetised);
@@ -47,6 +50,7 @@ public sealed class FoodMarketUI : PanelUI
         }
 
         _currencyHolder?.SetActive(true);
+        SetTab(OtterCareTabEnum.Food);
         RefreshMenuAlerts();
     }
 
@@ -73,16 +77,30 @@ public sealed class FoodMarketUI : PanelUI
     {
         base.Close();
         _foodDetailPage?.Close();
+        _careItemDetailPage?.Close();
         _currencyHolder?.SetActive(false);
     }
 
     public void SetPopupMode(bool isPopup) => _isPopup = isPopup;
 
-    /// <summary>The tab the market was opened on (food or care items).</summary>
-    public OtterCareTabEnum CurrentTab { get; private set; } = OtterCareTabEnum.Food;
+    /// <summary>The tab shown (food or care items); the normal view has only food.</summary>
+    public OtterCareTabEnum CurrentTab => _foodMarketMonetiseGroup?.ActiveTab ?? OtterCareTabEnum.Food;
 
     /// <summary>Selects the market's tab of that kind; the care panel passes its own.</summary>
-    public void SetTab(OtterCareTabEnum tab) => CurrentTab = tab is OtterCareTabEnum.Care ? tab : OtterCareTabEnum.Food;
+    public void SetTab(OtterCareTabEnum tab) => _foodMarketMonetiseGroup?.SetTab(tab is OtterCareTabEnum.Care ? tab : OtterCareTabEnum.Food);
+
+    public IReadOnlyList<CareItemSelectionUI> CareItemCards => IsMonetised ? _foodMarketMonetiseGroup!.CareItemCards : [];
+
+    public void OpenCareItemDetailPage(CareItemMarketItemData? slot)
+    {
+        if (_careItemDetailPage is null || slot is null)
+        {
+            return;
+        }
+
+        _careItemDetailPage.SetAsset(slot);
+        _careItemDetailPage.Open();
+    }
 
     public void OpenFoodDetailPage(FoodMarketItemData? slot)
     {
@@ -105,6 +123,12 @@ public sealed class FoodMarketUI : PanelUI
         if (_foodDetailPage is { IsOpen: true } page)
         {
             page.Close();
+            return true;
+        }
+
+        if (_careItemDetailPage is { IsOpen: true } carePage)
+        {
+            carePage.Close();
             return true;
         }
 
@@ -147,5 +171,9 @@ public sealed class FoodMarketUI : PanelUI
         (UIManager.Instance?.GetScreen<UI>(UIManager.Panel.MainUI) as IMenuNotification)?.UpdateMenuNotification();
     }
 
-    private void OnGameInitializationCompleted() => _foodDetailPage?.Init();
+    private void OnGameInitializationCompleted()
+    {
+        _foodDetailPage?.Init();
+        _careItemDetailPage?.Init();
+    }
 }

@@ -37,7 +37,7 @@ public sealed class Puzzle : Component, IWorldPointerHandler
     private AreaSaveData? _area;
     private bool _start;
     private bool _init;
-    private bool _pressed;
+    private TapGesture _tap;
     private Routine? _animation;
 
     /// <summary>Raised when the player taps the puzzle.</summary>
@@ -113,24 +113,16 @@ public sealed class Puzzle : Component, IWorldPointerHandler
         }
     }
 
-    public void OnWorldPointerDown(PointerEventData eventData) => _pressed = true;
+    public void OnWorldPointerDown(PointerEventData eventData) => _tap.Down();
 
-    public void OnWorldPointerDrag(PointerEventData eventData)
-    {
-        if (eventData.Dragging)
-        {
-            _pressed = false;
-        }
-    }
+    public void OnWorldPointerDrag(PointerEventData eventData) => _tap.Drag(eventData);
 
     public void OnWorldPointerUp(PointerEventData eventData)
     {
-        if (_pressed && !eventData.Dragging)
+        if (_tap.Up(eventData))
         {
             OnClick();
         }
-
-        _pressed = false;
     }
 
     /// <summary>Frames 1 onward for half a second of game time each, then the finished picture, after a real-time delay.</summary>

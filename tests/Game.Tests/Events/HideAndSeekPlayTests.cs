@@ -1,0 +1,215 @@
+using System.Numerics;
+using Kelpharbor.Engine;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Events;
+using Kelpharbor.Game.Events.HideAndSeek;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Rewards.Ui;
+using Kelpharbor.Game.Tests.Dives;
+
+namespace Kelpharbor.Game.Tests.Events;
+
+/// <summary>The hide-and-seek week played through the real game, the clock moved by the test.</summary>
+public class HideAndSeekPlayTests
+{
+    private static readonly string[] OTTERS = ["c2_badboy", "c3_pebble", "c4_kelpie", "c5_drift"];
+
+    private static int Shells(DiveGame game) => game.Data.PlayerData.SoftCurrency.Amount;
+
+    private static HideAndSeekData Week(DiveGame game) => game.Area.HideAndSeekData!;
+
+    private static MissingBoardUI Board(DiveGame game) => game.Ui.GetScreen<MissingBoardUI>(UIManager.Panel.Crab)!;
+
+    private static void StepThrough(DiveGame game, EventDialogue dialogue)
+    {
+        Assert.True(game.RunUntil(() => dialogue.LineIndex >= 0 && dialogue.GameObject.ActiveInHierarchy, 60 * 10), "the crab never spoke");
+        while (!dialogue.IsDialogFinished)
+        {
+            game.Tap(dialogue._button);
+        }
+
+        game.Frames(3);
+    }
+
+    /// <summary>Plays the week's tutorial from its start to the first crab hiding in the world.</summary>
+    private static void PlayTutorial(DiveGame game)
+    {
+        var tutorial = HideAndSeekTutorialManager.Instance!;
+        Assert.True(tutorial.InTutorial);
+        Assert.True(GameManager.Instance!.IsInHideAndSeekTutorial);
+        StepThrough(game, tutorial._dialogues[0]!);
+        Assert.True(game.RunUntil(() => Board(game).IsOpen, 60 * 5), "the tutorial did not open the board");
+        Assert.True(game.RunUntil(() => tutorial._openCrabPaperButton!.GameObject.ActiveInHierarchy, 60 * 5));
+
+        // The back key is swallowed by the board during the tutorial.
+        Assert.True(Board(game).HandleBackPressed());
+        game.Tap(tutorial._openCrabPaperButton);
+        Assert.True(Board(game)._boardPaper!.IsOpen);
+        Assert.True(game.RunUntil(() => tutorial._lastSeenTeachButton!.GameObject.ActiveInHierarchy, 60 * 5));
+        game.Tap(tutorial._lastSeenTeachButton);
+        game.Frames(2);
+        game.Tap(tutorial._finishTutorialButton);
+        Assert.True(game.RunUntil(() => !tutorial.InTutorial, 60 * 5), "the tutorial never ended");
+        Assert.True(game.Area.HideAndSeekTutorialCompleted);
+        game.Ui.CloseAll();
+        game.Settle();
+    }
+
+    /// <summary>Finds the day's crab in the world and plays the found scene to the confirmed rewards.</summary>
+    private static void FindTodaysCrab(DiveGame game, int day)
+    {
+        var manager = HideAndSeekManager.Instance!;
+        var crab = manager._hiddenObjects[day];
+        Assert.True(crab.ActiveSelf, $"the crab of day {day} is not in the world");
+        Assert.All(manager._hiddenObjects.Where((_, i) => i != day), o => Assert.False(o.ActiveSelf));
+        TikiGatePlayTests.TapWorld(game, crab);
+        var scene = game.Ui.GetScreen<FoundAnimationUI>(UIManager.Panel.CrabAnimation)!;
+        Assert.True(scene.IsOpen, "tapping the crab did not play the found scene");
+        Assert.False(crab.ActiveSelf);
+        Assert.True(game.RunUntil(() => scene._beachAnimationButton!.GameObject.ActiveInHierarchy, 60 * 3));
+        while (scene.TapCount < 3)
+        {
+            game.Tap(scene._beachAnimationButton);
+            game.Frames(25);
+        }
+
+        Assert.True(game.RunUntil(() => scene.IsCollectShown, 60 * 10), "the collect button never showed");
+        Assert.Equal(day + 1, Week(game).DayCount);
+        game.Tap(scene._collectButton);
+        var confirm = game.Ui.GetScreen<ConfirmRewardUI>(UIManager.Panel.ConfirmReward)!;
+        Assert.True(confirm.IsOpen);
+        Assert.True(Board(game).IsOpen);
+        while (confirm.IsOpen)
+        {
+            game.Tap(confirm.View.OkButtons.First(b => b.GameObject.ActiveInHierarchy));
+            game.Frames(3);
+        }
+
+        game.Ui.CloseAll();
+        game.Settle();
+    }
+
+    [Fact]
+    public void AWholeWeekFromTheAnnouncementToTheLastDaysRewardPaysEachDayOnce()
+    {
+        var folder = TempFolder.NewPath("hideandseek");
+        try
+        {
+            var paid = new List<int>();
+            DiveGame? game = new DiveGame(dataFolder: folder);
+            try
+            {
+                game.StartToHub();
+                Assert.Equal(0, Week(game).DayCount);
+                Assert.False(Week(game).IsReady);
+
+                // Not enough otters yet: the board only says so.
+                game.Ui.Open(UIManager.Panel.Crab);
+                game.Frames(2);
+                Assert.True(Board(game).GetPage(MissingBoardUI.PAGE_NOT_READY)!.ActiveSelf);
+                game.Ui.CloseAll();
+                game.Settle();
+
+                foreach (var id in OTTERS)
+                {
+                    game.Data.Add(DataFactory.CreateData(id));
+                }
+
+                game.Frames(2);
+                Assert.True(Week(game).IsReady, $"otters {game.Area.ValidOtterDataList.Count}, met {HideAndSeekManager.Instance!.RequirementsMet}, tutorial {GameManager.Instance!.IsTutorialCompleted}, left {Week(game).TimeLeft}");
+                PlayTutorial(game);
+                Assert.False(Week(game).Notification);
+
+                for (var day = 0; day < HideAndSeekManager.MAX_DAY_COUNT; day++)
+                {
+                    var before = Shells(game);
+                    FindTodaysCrab(game, day);
+                    paid.Add(Shells(game) - before);
+                    var week = Week(game);
+                    Assert.False(week.IsReady);
+                    if (day == HideAndSeekManager.MAX_DAY_COUNT - 1)
+                    {
+                        break;
+                    }
+
+                    // The next day comes at 03:00 UTC, not a second before.
+                    var due = TimeUtilityDue(week);
+                    game.Clock.Set(due.AddSeconds(-5));
+                    game.Frames(90);
+                    Assert.False(week.IsReady, $"day {day + 1} came before 03:00 UTC");
+                    if (day % 2 == 0)
+                    {
+                        game.Clock.Set(due.AddSeconds(1));
+                        game.Frames(90);
+                        Assert.True(week.IsReady, $"day {day + 1} did not come at 03:00 UTC");
+                        Assert.True(week.Notification);
+
+                        // In the running game the papa crab calls: a tap on him opens the board and hides the crab.
+                        var papa = CrabPapa.Find(game.Host)!;
+                        Assert.True(papa.IsWaving);
+                        Assert.True(papa._alert!.ActiveSelf);
+                        TikiGatePlayTests.TapWorld(game, papa.GameObject);
+                        Assert.True(Board(game).IsOpen);
+                        Assert.False(week.Notification);
+                        game.Ui.CloseAll();
+                        game.Settle();
+                    }
+                    else
+                    {
+                        // Closed across the day turn (too briefly for offline earnings): the next start announces the day.
+                        game.Data.Save();
+                        game.Frames(3);
+                        game.Dispose();
+                        game = new DiveGame(dataFolder: folder);
+                        game.Clock.Set(due.AddMinutes(1));
+                        game.StartToHub();
+                        Assert.True(Week(game).IsReady);
+                        var popup = HideAndSeekPopup.Instance!;
+                        Assert.True(game.RunUntil(() => popup.IsShowing, 60 * 5), "the new day was not announced");
+                        StepThrough(game, popup._dialogues[0]!);
+                        Assert.True(game.RunUntil(() => !popup.IsShowing, 60 * 5));
+                        Assert.True(Board(game).IsOpen);
+                        Assert.False(Week(game).Notification);
+                        game.Ui.CloseAll();
+                        game.Settle();
+                    }
+                }
+
+                // The week is over: no day comes again, whatever time passes.
+                Assert.Equal(HideAndSeekManager.MAX_DAY_COUNT, Week(game).DayCount);
+                Assert.False(HideAndSeekManager.Instance!.RequirementsMet);
+                game.Clock.Advance(TimeSpan.FromDays(3));
+                game.Frames(90);
+                Assert.False(Week(game).IsReady);
+                Assert.All(HideAndSeekManager.Instance._hiddenObjects, o => Assert.False(o.ActiveSelf));
+                Assert.Equal(HideAndSeekDB.Instance.GetAssetById("kelp_forest")!._infoList.Select(i => i._rewardAmount), paid);
+                Assert.Equal(HideAndSeekManager.MAX_DAY_COUNT, game.Data.PlayerData.AnalyticsData.HideAndSeekFoundCount);
+
+                // The days with a toy bonus gave their toys besides the shells.
+                Assert.NotNull(game.Area.ToyDataCollection.GetByID("toy_kelp_duck"));
+                Assert.NotNull(game.Area.ToyDataCollection.GetByID("toy_kelp_ball"));
+            }
+            finally
+            {
+                game?.Dispose();
+            }
+        }
+        finally
+        {
+            TempFolder.Delete(folder);
+        }
+    }
+
+    private static DateTime TimeUtilityDue(HideAndSeekData week) => DateTime.FromFileTimeUtc(week.NextDayTime);
+
+    [Theory]
+    [InlineData("2026-06-01T02:59:00", "2026-06-01T03:00:00")]
+    [InlineData("2026-06-01T03:00:00", "2026-06-02T03:00:00")]
+    [InlineData("2026-06-01T23:30:00", "2026-06-02T03:00:00")]
+    [InlineData("2026-12-31T10:00:00", "2027-01-01T03:00:00")]
+    public void AFindMakesTheNextDayDueAtTheNextThreeOClockUtc(string found, string due) =>
+        Assert.Equal(DateTime.SpecifyKind(DateTime.Parse(due, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc),
+            HideAndSeekData.NextDayAfter(DateTime.SpecifyKind(DateTime.Parse(found, System.Globalization.CultureInfo.InvariantCulture), DateTimeKind.Utc)));
+}

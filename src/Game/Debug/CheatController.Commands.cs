@@ -8,6 +8,7 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
 using Kelpharbor.Game.Dives.Manager;
+using Kelpharbor.Game.Events.HideAndSeek;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Online;
@@ -119,7 +120,7 @@ public sealed partial class CheatController
         {
             Host.Singletons.Get<ITutorialCheats>()?.SkipTutorial();
         }
-        else if (Host.Singletons.Get<IHideAndSeekCheats>() is { IsTutorialRunning: true } hideAndSeek)
+        else if (HideAndSeekTutorialManager.Instance is { IsInTutorial: true } hideAndSeek)
         {
             hideAndSeek.EndTutorial();
         }
@@ -203,7 +204,7 @@ public sealed partial class CheatController
         }
     });
 
-    public void SkipHideAndSeek() => Quiet(() => Host.Singletons.Get<IHideAndSeekCheats>()?.SkipToNextDay());
+    public void SkipHideAndSeek() => Quiet(() => HideAndSeekManager.Instance?.SkipToNextDay());
 
     public void GiveCurrency() => Quiet(() =>
     {

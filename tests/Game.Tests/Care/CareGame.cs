@@ -85,12 +85,25 @@ internal sealed class CareGame : IDisposable
     {
         var otter = OtterManager.Instance!.FindOtterWithId(otterId)!;
         otter.FloatingComponent!.FreezeFloatingObject();
+
+        // Another otter floating in front would take the tap: hold the others well clear of it while tapping.
+        var others = OtterManager.Instance.OtterList.Where(o => o != otter && o.FloatingComponent is not null).ToList();
+        foreach (var other in others)
+        {
+            other.FloatingComponent!.FreezeFloatingObject();
+            other.FloatingComponent.RigidBody?.MovePosition(otter.Transform.Position + new Vector2(0f, 8f));
+        }
+
         var navigation = NavigationManager.Instance!;
         navigation.StopPanning();
         navigation.SetCameraPosition(new Vector3(otter.Transform.Position.X, 0f, -10f));
-        Game.Frames(1);
+        Game.Frames(2);
         Game.Harness.Pointer.Click(Camera2D.GetMain(Game.Host)!.WorldToScreen(otter.Collider!.WorldCenter));
         Game.Settle();
+        foreach (var other in others)
+        {
+            other.FloatingComponent!.UnfreezeFloatingObject();
+        }
     }
 
     public FoodInfoOtter Card(string foodId) => Care.FoodCards.Single(c => c.FoodData?.Id == foodId);

@@ -35,8 +35,10 @@ public sealed partial class InAppPurchaseDB
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            var use = ConversionUtility.ConvertToBool(TableCells.RequiredCell(row, IMPORT), false);
             var id = TableCells.RequiredCell(row, ID);
+
+            // A reward row continuing the product above leaves "Use" empty.
+            var use = id.Length > 0 && ConversionUtility.ConvertToBool(TableCells.RequiredCell(row, IMPORT), false);
             if (use && id.Length > 0)
             {
                 current = GetOrCreateAsset(id);

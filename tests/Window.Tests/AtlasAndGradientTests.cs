@@ -16,28 +16,10 @@ public class AtlasAndGradientTests
         _output = output;
     }
 
-    [Fact]
+    [SkippableFact]
     public void Small_images_on_a_shared_page_keep_their_own_edges_and_gradients_blend_their_corners()
     {
-        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
-        {
-            return;
-        }
-
-        RaylibBackend backend;
-        try
-        {
-            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0 });
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            if (DisplayGate.StopWithoutDisplay(_output, ex.Message))
-            {
-                return;
-            }
-
-            throw;
-        }
+        var backend = GameWindow.Open(_output);
 
         using var data = new TempFolder();
         using (backend)

@@ -21,25 +21,7 @@ public class CheatPanelWindowTests
     [SkippableFact]
     public void ThePanelDrawsOverTheHubAndTheStartLeavesTheWindowAtItsSize()
     {
-        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
-        {
-            return;
-        }
-
-        RaylibBackend backend;
-        try
-        {
-            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0 });
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            if (DisplayGate.StopWithoutDisplay(_output, ex.Message))
-            {
-                return;
-            }
-
-            throw;
-        }
+        var backend = GameWindow.Open(_output);
 
         using var data = new TempFolder();
         using (backend)

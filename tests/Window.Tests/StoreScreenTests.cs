@@ -23,25 +23,7 @@ public class StoreScreenTests(ITestOutputHelper output)
     [SkippableFact]
     public void TheShopTheSheetAndTheConfirmationDrawInTheWindow()
     {
-        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(output, "DISPLAY and WAYLAND_DISPLAY unset"))
-        {
-            return;
-        }
-
-        RaylibBackend backend;
-        try
-        {
-            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0 });
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            if (DisplayGate.StopWithoutDisplay(output, ex.Message))
-            {
-                return;
-            }
-
-            throw;
-        }
+        var backend = GameWindow.Open(output);
 
         using var data = new TempFolder();
         File.WriteAllText(Path.Combine(data.Path, "AreaData0.sav"), "{\"_version\":16,\"_tutorialCompleted\":true}");

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Kit;
 using System.Diagnostics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
@@ -27,7 +28,7 @@ public sealed class OttersBench : IBenchmark
     /// <summary>Starts the game on the host, waits for the hub and fills area 0 up to 30 otters; false without a hub.</summary>
     internal static bool StartHub(GameHost host)
     {
-        GameBootstrap.Start(host);
+        GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
         for (var i = 0; i < 60 * 60 && GameManager.Instance is not { GameInitializationCompleted: true }; i++)
         {
             host.RunFrame(1f / 60f);

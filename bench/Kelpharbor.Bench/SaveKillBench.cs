@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Kit;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
@@ -93,7 +94,7 @@ public sealed class SaveKillBench : IBenchmark
         // Game time runs on from where the last run stopped, so every save is later than the one before.
         var clock = new ManualTimeSource(DateTime.UtcNow);
         GameClock.For(harness.Host).Source = clock;
-        GameBootstrap.Start(harness.Host);
+        GameBootstrap.Start(harness.Host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
         harness.RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }, 60 * 60);
         var data = DataManager.Instance!;
         Console.WriteLine("READY");

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Framework.Kit;
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
@@ -34,7 +35,7 @@ public class EventScreensTests(ITestOutputHelper output)
             GameClock.For(host).Source = clock;
             try
             {
-                GameBootstrap.Start(host);
+                GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
                 Assert.True(GameWindow.Run(host, () => GameManager.Instance is { GameInitializationCompleted: true }, 3600), "the game never started");
                 GameWindow.Frames(host, 60);
                 var shots = new List<string>();

@@ -6,6 +6,7 @@ using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Store.Ui;
@@ -34,7 +35,7 @@ public class StoreScreenTests(ITestOutputHelper output)
             var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 4 });
             try
             {
-                GameBootstrap.Start(host);
+                GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
                 Assert.True(RunUntil(host, () => GameManager.Instance is { GameInitializationCompleted: true } && IAPManager.Instance?.IsInitialized() == true), "the game or its store did not start");
                 foreach (var id in new[] { "c5_drift", "c10_sunny" })
                 {

@@ -40,7 +40,7 @@ internal sealed class OnlineDevice : IDisposable
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, DataDirectory = dataDirectory });
         Clock = OnlineClock.ForCloud(cloudDirectory);
         Clock.Drive(Host);
-        GameBootstrap.Start(Host, new GameBootstrapOptions { CloudDirectory = cloudDirectory, Time = Clock });
+        GameBootstrap.Start(Host, new GameBootstrapOptions { CloudDirectory = cloudDirectory, Time = Clock, Consent = ConsentAnswers.Granted });
         CloudDirectory = cloudDirectory;
     }
 

@@ -3,6 +3,7 @@ using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Loading;
 
@@ -22,7 +23,7 @@ internal sealed class ShellGame : IDisposable
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = debugBuild });
         Player = new Player(Harness, Frame);
         prepareDataFolder?.Invoke(Harness.DataDirectory);
-        GameBootstrap.Start(Host);
+        GameBootstrap.Start(Host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
     }
 
     public HeadlessHarness Harness { get; }

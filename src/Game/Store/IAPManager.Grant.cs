@@ -1,9 +1,15 @@
+using System.Collections;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Kelpharbor.Engine;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Store.Ui;
+using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Services.Store;
 
 namespace Kelpharbor.Game.Store;
@@ -91,8 +97,50 @@ public sealed partial class IAPManager
 
         player.PurchaseData.PurchasedIdList.Add(product.Id);
         player.GrantedTransactionIdList.Add(tx);
+        if (product.Id == InAppPurchaseDB.Instance.PreRegistrationBonusId)
+        {
+            QueuePreRegistrationReward(product);
+        }
+
         FinishGrant(product);
         return true;
+    }
+
+    /// <summary>The early sign-up thank-you, shown after the rest of the start's pop-ups; its food is already in the stock.</summary>
+    private void QueuePreRegistrationReward(InAppPurchaseAsset product)
+    {
+        _logger.Log("Queueing preregistration reward popup");
+        if (GameManager.Instance is not { } game)
+        {
+            return;
+        }
+
+        // The start empties the presentation queue, so a gift the store hands over while loading waits for its end.
+        void Queue()
+        {
+            game.OnGameInitializationCompleted -= Queue;
+            QueueManager.Instance?.Add(PreRegistrationPopup(product), null, PRE_REGISTRATION_PRIORITY);
+        }
+
+        if (game.GameInitializationCompleted)
+        {
+            Queue();
+        }
+        else
+        {
+            game.OnGameInitializationCompleted += Queue;
+        }
+    }
+
+    private static IEnumerator PreRegistrationPopup(InAppPurchaseAsset product)
+    {
+        if (UIManager.Instance?.Open<PreRegistrationRewardUI>(UIManager.Panel.PreRegistrationReward) is not { } panel)
+        {
+            yield break;
+        }
+
+        panel.SetInfo(product);
+        yield return new WaitUntil(() => !panel.IsOpen);
     }
 
     /// <summary>The marks of the document a record lands in: the player's for shells, else the area's.</summary>

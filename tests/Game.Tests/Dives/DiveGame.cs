@@ -30,8 +30,8 @@ internal sealed class DiveGame : IDisposable
     public static readonly DateTime START = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
 
     /// <param name="ratePrompt">Whether the rate prompt may come with the third otter; elsewhere it would cover the screens.</param>
-    /// <param name="askConsent">Whether a player who never answered is asked with the consent panel; else both permissions stand granted.</param>
-    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f, bool ratePrompt = false, bool askConsent = false)
+    /// <param name="consent">The answers of a player who never answered (both granted when null); the consent panel asks when <paramref name="askConsent"/>.</param>
+    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f, bool ratePrompt = false, ConsentAnswers? consent = null, bool askConsent = false)
     {
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder, TimeScale = timeScale });
         if (!ratePrompt)
@@ -42,7 +42,7 @@ internal sealed class DiveGame : IDisposable
         Player = new Player(Harness, () => Frames(1));
         Clock = new ManualTimeSource(START);
         GameClock.For(Host).Source = Clock;
-        GameBootstrap.Start(Host, new GameBootstrapOptions { Consent = askConsent ? null : ConsentAnswers.Granted });
+        GameBootstrap.Start(Host, new GameBootstrapOptions { Consent = askConsent ? null : consent ?? ConsentAnswers.Granted });
     }
 
     public HeadlessHarness Harness { get; }
@@ -94,10 +94,16 @@ internal sealed class DiveGame : IDisposable
         return condition();
     }
 
-    public void StartToHub()
+    /// <param name="keepStartPopup">Leave open the pack offer a start pushes (online, offers unlocked); else it is closed as a player would.</param>
+    public void StartToHub(bool keepStartPopup = false)
     {
         Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }), "the game never finished initialising");
         WaitForCamera();
+        if (!keepStartPopup && Ui.GetScreen<UI>(UIManager.Panel.IAPDetail) is { IsOpen: true } popup)
+        {
+            popup.HandleBackPressed();
+            Settle();
+        }
     }
 
     /// <summary>Lets a camera pan end, so taps land where the player sees things.</summary>

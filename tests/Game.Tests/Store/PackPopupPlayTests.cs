@@ -11,13 +11,8 @@ public sealed class PackPopupPlayTests
     {
         using var folder = new TempFolder();
         using var store = new StoreGame(folder.Path, "confirm");
-        PopupManager.Instance!.Init();
-        store.Game.Settle();
-        Assert.True(store.Detail.IsOpen, "no pack popped up");
-        Assert.Equal("pack_starter", store.Detail.Cards[0].Data?.Id);
-        Assert.True(PopupManager.Instance.IsPackPopupForced);
-        store.Detail.Exit();
-        store.Game.Settle();
+        Assert.Equal("pack_starter", store.StartPopup);
+        Assert.True(PopupManager.Instance!.IsPackPopupForced);
 
         // A second initialisation in the same run shows none.
         PopupManager.Instance.Init();

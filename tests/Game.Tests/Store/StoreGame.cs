@@ -30,7 +30,7 @@ internal sealed class StoreGame : IDisposable
             Path.Combine(folder, "services.json"),
             "{ \"connectivity\": { \"answer\": \"online\" }, \"store\": { \"purchaseAnswer\": \"" + answer + "\", \"failureReason\": \"" + failureReason + "\" } }");
         Game = new DiveGame(seed, folder);
-        Game.StartToHub();
+        Game.StartToHub(keepStartPopup: true);
         if (fresh)
         {
             foreach (var id in OTTERS)

@@ -1,4 +1,3 @@
-using Kelpharbor.Game.Framework.Kit;
 using System.Diagnostics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform.Headless;
@@ -13,6 +12,7 @@ using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Rewards;

@@ -1,4 +1,3 @@
-using Kelpharbor.Game.Framework.Kit;
 using System.Diagnostics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
@@ -7,6 +6,7 @@ using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Otters;
 
 namespace Kelpharbor.Bench;

@@ -1,4 +1,3 @@
-using Kelpharbor.Game.Framework.Kit;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
@@ -9,6 +8,7 @@ using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Data.Files;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Bench;

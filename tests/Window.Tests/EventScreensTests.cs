@@ -1,4 +1,3 @@
-using Kelpharbor.Game.Framework.Kit;
 using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Platform;
@@ -9,6 +8,7 @@ using Kelpharbor.Game.Events.HideAndSeek;
 using Kelpharbor.Game.Events.Tiki;
 using Kelpharbor.Game.Events.Visitor;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Util.Timing;

@@ -50,12 +50,9 @@ public sealed partial class IAPManager
             return true;
         }
 
-        if (player.GrantedTransactionIdList.Contains(tx))
-        {
-            _logger.Log($"Purchase {tx} of {product.Id} was granted before; nothing is paid twice");
-            return true;
-        }
-
+        // Marked in the player document does not mean every document landed: a kill between two files of one save
+        // can keep the player's mark and lose the area's food, so the rewards are checked one by one below.
+        var marked = player.GrantedTransactionIdList.Contains(tx);
         List<(int Index, object Record)> records;
         try
         {
@@ -72,7 +69,8 @@ public sealed partial class IAPManager
             return false;
         }
 
-        _logger.Log($"Granting purchase {tx} of {product.Id}");
+        _logger.Log(marked ? $"Purchase {tx} of {product.Id} was granted before; only what a document lost is added" : $"Granting purchase {tx} of {product.Id}");
+        var added = 0;
         foreach (var (index, record) in records)
         {
             var mark = tx + "#" + index.ToString(CultureInfo.InvariantCulture);
@@ -84,6 +82,7 @@ public sealed partial class IAPManager
 
             data.Add(record);
             marks.Add(mark);
+            added++;
             if (document is not null)
             {
                 document.IsDirty = true;
@@ -93,6 +92,12 @@ public sealed partial class IAPManager
             {
                 _rewardQueue.Enqueue(new PurchaseReward(record, product.Id, Applied: true));
             }
+        }
+
+        if (marked)
+        {
+            _logger.Log(added == 0 ? $"Purchase {tx} of {product.Id}: nothing was missing; nothing is paid twice" : $"Purchase {tx} of {product.Id}: {added} lost reward(s) added again");
+            return true;
         }
 
         player.PurchaseData.PurchasedIdList.Add(product.Id);

@@ -177,7 +177,18 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>, IStoreListen
         var store = Store;
         if (DataManager.Instance is { } data)
         {
-            data.Save(false, () => store?.ConfirmPendingPurchase(purchase));
+            data.Save(false, () =>
+            {
+                // A save that did not reach the disk leaves the purchase open at the store, to come again at the next start.
+                if (data.LastSaveWritten == true)
+                {
+                    store?.ConfirmPendingPurchase(purchase);
+                }
+                else
+                {
+                    _logger.LogError($"Purchase {purchase.TransactionId} of {purchase.ProductId} was not saved; the store keeps it open");
+                }
+            });
         }
 
         return PurchaseProcessingResult.Pending;

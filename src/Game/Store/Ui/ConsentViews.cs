@@ -14,7 +14,6 @@ public static class ConsentViews
     // The start waits on the answer while the loading screen still shows, so the pages draw above it.
     public const int SORT_ORDER = 150;
 
-    private static readonly Vector2 CARD = new(900f, 1180f);
 
     public static void Build(GameBootstrapContext context, GameObject root, GDPR screen)
     {
@@ -23,18 +22,18 @@ public static class ConsentViews
         UiKit.Image(panel, null, UiKit.DIM.WithAlpha(0.85f), raycast: true);
         panel.SetActive(false);
 
-        var intro = Page(context, panel, "Intro", "loc_consent_title", "loc_consent_intro");
+        var intro = Page(context, panel, "Intro", "loc_consent_title", "loc_consent_intro", 880f);
         var choose = UiKit.Button(context, "Next", intro, new Vector2(0.5f, 1f), new Vector2(0f, -290f), "loc_consent_choose", UiKit.SEA, 560f);
         var acceptAll0 = UiKit.Button(context, "AcceptAll", intro, new Vector2(0.5f, 1f), new Vector2(0f, -130f), "loc_consent_accept_all", UiKit.CORAL, 560f);
 
-        var choices = Page(context, panel, "Choices", "loc_consent_choices_title", "loc_consent_choices_text");
+        var choices = Page(context, panel, "Choices", "loc_consent_choices_title", "loc_consent_choices_text", 1180f);
         var (analytics, analyticsOn, analyticsOff) = Toggle(context, choices, "Analytics", "loc_consent_analytics", 500f);
         var (advertising, advertisingOn, advertisingOff) = Toggle(context, choices, "Advertising", "loc_consent_advertising", 690f);
         var confirm = UiKit.Button(context, "Confirm", choices, new Vector2(0.5f, 1f), new Vector2(0f, -290f), "loc_consent_confirm", UiKit.CORAL, 560f);
         var back1 = UiKit.Button(context, "Back", choices, new Vector2(0.5f, 1f), new Vector2(-210f, -130f), "loc_consent_back", UiKit.INK_SOFT, 380f);
         var acceptAll1 = UiKit.Button(context, "AcceptAll", choices, new Vector2(0.5f, 1f), new Vector2(210f, -130f), "loc_consent_accept_all", UiKit.SEA, 380f);
 
-        var refused = Page(context, panel, "Refused", "loc_consent_refused_title", "loc_consent_refused_text");
+        var refused = Page(context, panel, "Refused", "loc_consent_refused_title", "loc_consent_refused_text", 1100f);
         var accept = UiKit.Button(context, "Accept", refused, new Vector2(0.5f, 1f), new Vector2(0f, -450f), "loc_consent_accept", UiKit.INK_SOFT, 560f);
         var acceptAll2 = UiKit.Button(context, "AcceptAll", refused, new Vector2(0.5f, 1f), new Vector2(0f, -290f), "loc_consent_accept_all", UiKit.CORAL, 560f);
         var back2 = UiKit.Button(context, "Back", refused, new Vector2(0.5f, 1f), new Vector2(0f, -130f), "loc_consent_back", UiKit.SEA, 560f);
@@ -58,10 +57,10 @@ public static class ConsentViews
     private static GameObject Parent(GameObject card) => card.Transform.Parent!.GameObject;
 
     /// <summary>A page holding one card with a title and a text; returns the card.</summary>
-    private static GameObject Page(GameBootstrapContext context, GameObject panel, string name, string title, string text)
+    private static GameObject Page(GameBootstrapContext context, GameObject panel, string name, string title, string text, float height)
     {
         var page = UiKit.Page(panel, name, UiKit.PageMotion.Instant);
-        var card = UiKit.At("Card", page, new Vector2(0.5f, 0.5f), Vector2.Zero, CARD);
+        var card = UiKit.At("Card", page, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, height));
         UiKit.Image(card, InterfaceSprites.For(context.Host).RoundedPanel, UiKit.PANEL, raycast: true);
         UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(800f, 110f)), title, 62f, UiKit.INK, bold: true);
         UiKit.Term(UiKit.At("Text", card, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(780f, 240f)), text, 40f, UiKit.INK_SOFT);

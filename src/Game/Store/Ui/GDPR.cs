@@ -35,6 +35,8 @@ public sealed class GDPR : PanelUI
 
     public int CurrentPage => _currentPage;
 
+    public Button? FixItBanner => _fixItBanner;
+
     public bool AnalyticsConsent => _analyticsConsent;
 
     public bool AdvertisingConsent => _advertisingConsent;

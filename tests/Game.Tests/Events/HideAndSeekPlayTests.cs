@@ -12,7 +12,9 @@ using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Rewards.Ui;
 using Kelpharbor.Game.Story.Chat;
+using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Tests.Dives;
+using Kelpharbor.Services;
 
 namespace Kelpharbor.Game.Tests.Events;
 
@@ -158,6 +160,48 @@ public class HideAndSeekPlayTests
         // The talk's end hands on to the board, as before.
         Assert.True(game.RunUntil(() => Board(game).IsOpen, 60 * 5), "the tutorial did not open the board after the talk");
         Assert.True(tutorial.InTutorial);
+    }
+
+    [Fact]
+    public void EachFindReportsItsCountOnceAndTheWeeksStartAndLaterStartsReportNothing()
+    {
+        using var game = new DiveGame();
+        game.StartToHub();
+        game.Data.PlayerData.AnalyticsData.AnalyticsEnabled = true;
+        var events = game.Host.Singletons.Get<ServiceHub>()!.Analytics;
+        List<string> Crabs() => [.. events.Events.Select(e => e.Name).Where(n => n.StartsWith("feature_crab", StringComparison.Ordinal))];
+
+        foreach (var id in OTTERS)
+        {
+            game.Data.Add(DataFactory.CreateData(id));
+        }
+
+        game.Frames(2);
+        PlayTutorial(game);
+        Assert.Empty(Crabs());
+
+        FindTodaysCrab(game, 0);
+        Assert.Equal(["feature_crab:1"], Crabs());
+
+        // Starts of the game run the analytics set-up again; the find is still heard once.
+        AnalyticsManager.Instance!.Init();
+        AnalyticsManager.Instance.Init();
+        var manager = HideAndSeekManager.Instance!;
+        manager.SkipToNextDay();
+        Week(game).SetNotification(false);
+        game.Frames(2);
+        Assert.Equal(["feature_crab:1"], Crabs());
+        FindTodaysCrab(game, 1);
+        Assert.Equal(["feature_crab:1", "feature_crab:2"], Crabs());
+
+        // Past the seventh find the counter goes on but nothing more is reported.
+        game.Data.PlayerData.AnalyticsData.HideAndSeekFoundCount = HideAndSeekManager.MAX_DAY_COUNT;
+        manager.SkipToNextDay();
+        Week(game).SetNotification(false);
+        game.Frames(2);
+        FindTodaysCrab(game, 2);
+        Assert.Equal(HideAndSeekManager.MAX_DAY_COUNT + 1, game.Data.PlayerData.AnalyticsData.HideAndSeekFoundCount);
+        Assert.Equal(["feature_crab:1", "feature_crab:2"], Crabs());
     }
 
     [Fact]

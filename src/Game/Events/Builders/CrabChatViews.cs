@@ -19,16 +19,15 @@ public static class CrabChatViews
     public const int PAPA_CALM = 0;
     public const int PAPA_CALLING = 1;
     public const int OTTER_NEUTRAL = 0;
-    public const int OTTER_SURPRISED = 1;
-    public const int OTTER_HAPPY = 2;
+    public const int OTTER_HAPPY = 1;
 
     /// <summary>The otter's faces, by the emotions of the dialogue portraits.</summary>
-    public static readonly string[] OTTER_EMOTIONS = ["neutral", "surprised", "happy"];
+    public static readonly string[] OTTER_EMOTIONS = ["neutral", "happy"];
 
     public static readonly (bool Left, int Face, string Term)[] LINES =
     [
         (true, PAPA_CALLING, "loc_crab_tutorial_1"),
-        (false, OTTER_SURPRISED, "loc_crab_tutorial_reply_1"),
+        (false, OTTER_NEUTRAL, "loc_crab_tutorial_reply_1"),
         (true, PAPA_CALM, "loc_crab_tutorial_2"),
         (true, PAPA_CALM, "loc_crab_tutorial_3"),
         (false, OTTER_HAPPY, "loc_crab_tutorial_reply_2"),

@@ -19,6 +19,7 @@ using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Tests.StorePanels;
 using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Tests.Dives;
@@ -99,9 +100,9 @@ internal sealed class DiveGame : IDisposable
     {
         Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }), "the game never finished initialising");
         WaitForCamera();
-        if (!keepStartPopup && Ui.GetScreen<UI>(UIManager.Panel.IAPDetail) is { IsOpen: true } popup)
+        if (!keepStartPopup)
         {
-            popup.HandleBackPressed();
+            StartOffer.Close(RunUntil);
             Settle();
         }
     }

@@ -11,6 +11,7 @@ using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Tests.StorePanels;
 using Kelpharbor.Services;
 
 namespace Kelpharbor.Game.Tests.Online;
@@ -84,7 +85,11 @@ internal sealed class OnlineDevice : IDisposable
 
     public void Frames(int count) => Harness.Frames(count);
 
-    public void StartToHub() => Assert.True(RunUntil(() => IsAtHub), "the game never finished starting");
+    public void StartToHub()
+    {
+        Assert.True(RunUntil(() => IsAtHub), "the game never finished starting");
+        StartOffer.Close(RunUntil);
+    }
 
     /// <summary>Grants otters through the grant path, as rewards would.</summary>
     public void GrantOtters(params string[] otterIds)

@@ -6,6 +6,7 @@ using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Loading;
+using Kelpharbor.Game.Tests.StorePanels;
 
 namespace Kelpharbor.Game.Tests.Shell;
 
@@ -92,6 +93,7 @@ internal sealed class ShellGame : IDisposable
     {
         // The hub is reached when the loading screen has left, not merely when the game is initialised.
         Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }), "the game never finished initialising");
+        StartOffer.Close(RunUntil);
     }
 
     public void Dispose() => Harness.Dispose();

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Kelpharbor.Engine;
@@ -34,29 +33,18 @@ public sealed class PurchaseKillBench : IBenchmark
 
     public void Run(BenchContext context)
     {
-        var self = Path.Combine(AppContext.BaseDirectory, "Kelpharbor.Bench.dll");
         var root = Path.Combine(Path.GetTempPath(), "kelpharbor-purchase-kill-" + Guid.NewGuid().ToString("N")[..12]);
         var watch = Stopwatch.StartNew();
-        var kills = new ConcurrentBag<(bool DuringStart, int Bought)>();
-        var next = 0;
+        List<(bool DuringStart, int Bought)> all;
         var checks = new List<Check>();
         try
         {
             var folders = Enumerable.Range(0, WORKERS).Select(w => Prepare(Path.Combine(root, "w" + w.ToString(CultureInfo.InvariantCulture)))).ToList();
             var baselines = folders.Select(f => Settle(f, save: true)).ToList();
-            var workers = folders.Select((folder, w) => Task.Run(() =>
-            {
-                var random = new Random(2000 + w);
-                while (watch.Elapsed < BUDGET && Interlocked.Increment(ref next) <= KILLS)
-                {
-                    kills.Add(KillOnce(context, self, folder, w + 1, random));
-                }
-            })).ToArray();
-            Task.WaitAll(workers);
+            all = ChildProcess.OnWorkers(folders, KILLS, BUDGET, 2000, (folder, seed, random) => KillOnce(context, folder, seed, random));
             for (var w = 0; w < folders.Count; w++)
             {
-                var end = Settle(folders[w], save: false);
-                checks.Add(Compare(baselines[w], end));
+                checks.Add(Compare(baselines[w], Settle(folders[w], save: false)));
             }
         }
         finally
@@ -64,7 +52,6 @@ public sealed class PurchaseKillBench : IBenchmark
             ChildProcess.DeleteFolder(root);
         }
 
-        var all = kills.ToList();
         context.Figure("kills", all.Count, "");
         context.Figure("kills while starting (re-deliveries)", all.Count(k => k.DuringStart), "");
         context.Figure("purchases the children saw granted", all.Sum(k => k.Bought), "");
@@ -215,36 +202,26 @@ public sealed class PurchaseKillBench : IBenchmark
         return check;
     }
 
-    private static (bool DuringStart, int Bought) KillOnce(BenchContext context, string self, string folder, int seed, Random random)
+    private static (bool DuringStart, int Bought) KillOnce(BenchContext context, string folder, int seed, Random random)
     {
-        var start = new ProcessStartInfo(context.DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in (string[])[self, CHILD_SWITCH, folder, seed.ToString(CultureInfo.InvariantCulture)])
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
         var ready = new ManualResetEventSlim();
         var bought = 0;
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data == "READY")
+        using var process = ChildProcess.StartSelf(
+            context,
+            line =>
             {
-                ready.Set();
-            }
-            else if (e.Data?.StartsWith("BOUGHT ", StringComparison.Ordinal) == true)
-            {
-                Interlocked.Increment(ref bought);
-            }
-        };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+                if (line == "READY")
+                {
+                    ready.Set();
+                }
+                else if (line.StartsWith("BOUGHT ", StringComparison.Ordinal))
+                {
+                    Interlocked.Increment(ref bought);
+                }
+            },
+            CHILD_SWITCH,
+            folder,
+            seed.ToString(CultureInfo.InvariantCulture));
 
         // One kill in five lands while the game starts and takes the store's re-deliveries; the rest while it buys.
         var duringStart = random.Next(5) == 0;

@@ -107,7 +107,7 @@ public static class AppCommandLine
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--seed", NumberStyles.AllowLeadingSign, int.MinValue),
         };
-        var consent = new Option<bool?>("--consent")
+        var consent = new Option<string?>("--consent")
         {
             Description = "Answer the privacy question in advance (for automation): granted or refused, for both permissions; answers saved earlier stand",
             HelpName = "granted|refused",
@@ -116,7 +116,7 @@ public static class AppCommandLine
                 var text = Token(r);
                 if (text is "granted" or "refused")
                 {
-                    return text == "granted";
+                    return text;
                 }
 
                 r.AddError($"--consent wants granted or refused; got '{text}'.");
@@ -139,7 +139,7 @@ public static class AppCommandLine
                 Screenshot = parse.GetValue(screenshot),
                 TimeScale = parse.GetValue(timeScale),
                 Seed = parse.GetValue(seed),
-                Consent = parse.GetValue(consent),
+                Consent = parse.GetValue(consent) is { } answer ? answer == "granted" : null,
             },
             error));
         return root;

@@ -214,11 +214,11 @@ public static class FoodMarketViews
     /// <summary>The carousel of pack offers over the open holder: one page per offer, a dot per page under it.</summary>
     private static void BuildCarousel(GameBootstrapContext context, GameObject parent, FoodMarketMonetizeUI monetised)
     {
-        var viewport = UiKit.At("Offers", parent, new Vector2(0.5f, 0f), new Vector2(0f, CAROUSEL_TOP + (StoreViews.PACK_HEIGHT / 2f)), new Vector2(StoreViews.OFFER_WIDTH, StoreViews.PACK_HEIGHT));
+        var viewport = UiKit.At("Offers", parent, new Vector2(0.5f, 0f), new Vector2(0f, CAROUSEL_TOP + (StoreViews.PACK_HEIGHT / 2f)), new Vector2(FoodOfferViews.PAGE_WIDTH, StoreViews.PACK_HEIGHT));
         viewport.AddComponent<RectMask2D>();
         UiKit.Image(viewport, null, Color.Clear, raycast: true);
         var content = GameObject.CreateUi("Pages", viewport.Transform);
-        content.RectTransform!.Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(StoreViews.OFFER_WIDTH, 0f));
+        content.RectTransform!.Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(FoodOfferViews.PAGE_WIDTH, 0f));
         var scroll = viewport.AddComponent<ScrollSnap>();
         scroll.Content = content.RectTransform;
         var pagination = UiKit.At("Pagination", parent, new Vector2(0.5f, 0f), new Vector2(0f, CAROUSEL_TOP + StoreViews.PACK_HEIGHT + 22f), new Vector2(600f, 30f));
@@ -234,7 +234,7 @@ public static class FoodMarketViews
         scroll.IndicatorOffColor = UiKit.INK_SOFT.WithAlpha(0.3f);
         var sprites = InterfaceSprites.For(context.Host);
         monetised._horizontalScrollSnap = scroll;
-        monetised._packCardTemplate = new Template("FoodOfferCard", page => FoodOfferViews.OfferCard(context, page));
+        monetised._packCardTemplate = new Template("FoodOfferPage", page => FoodOfferViews.OfferPage(context, page));
         monetised._pageIndicatorTemplate = new Template("PageIndicator", holder =>
         {
             var dot = GameObject.CreateUi("Indicator", holder);
@@ -246,8 +246,9 @@ public static class FoodMarketViews
 
     private static UIController TabController(Button tab)
     {
-        UIAnimation.AddPop(tab.GameObject);
-        return tab.GameObject.AddComponent<UIController>();
+        var holder = tab.GameObject.Transform.Parent!.GameObject;
+        UIAnimation.AddPop(holder);
+        return holder.AddComponent<UIController>();
     }
 
     // The chosen tab gets a bar under it.
@@ -261,7 +262,10 @@ public static class FoodMarketViews
     private static Button Tab(GameBootstrapContext context, GameObject parent, string name, float x, string term)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var go = UiKit.At(name, parent, new Vector2(0.5f, 0f), new Vector2(x - 30f, 240f), new Vector2(160f, 80f));
+
+        // The tab fades in as a whole: its own group, apart from the button's tinted background.
+        var holder = UiKit.At(name, parent, new Vector2(0.5f, 0f), new Vector2(x - 30f, 240f), new Vector2(160f, 80f));
+        var go = UiKit.Fill("Button", holder);
         var background = UiKit.Image(go, sprites.Pill, UiKit.CORAL, raycast: true);
         UiKit.Term(UiKit.Fill("Text", go), term, 30f, UiKit.FOAM, bold: true);
         var button = go.AddComponent<Button>();

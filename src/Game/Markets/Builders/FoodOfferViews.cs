@@ -13,16 +13,20 @@ public static class FoodOfferViews
 {
     public const int FOOD_ICONS = 4;
     public const float ICON_SIZE = 66f;
+    public const float PAGE_WIDTH = 980f;
 
     // The pack page shows the starter pack on its card 0 and food-store packs on card 1.
     public const int FOOD_STORE_CARD = 1;
 
-    /// <summary>A page of the stall's carousel.</summary>
-    public static GameObject OfferCard(GameBootstrapContext context, Transform? parent)
+    /// <summary>A page of the stall's carousel: the card in the middle, its stickers kept clear of the next page.</summary>
+    public static GameObject OfferPage(GameBootstrapContext context, Transform? parent)
     {
-        var card = StoreViews.OfferCard<FoodInAppPurchaseUI>(context, parent, pack: true);
+        var page = GameObject.CreateUi("OfferPage", parent);
+        page.RectTransform!.SizeDelta = new Vector2(PAGE_WIDTH, StoreViews.PACK_HEIGHT);
+        var card = StoreViews.OfferCard<FoodInAppPurchaseUI>(context, page.Transform, pack: true);
+        card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StoreViews.OFFER_WIDTH, StoreViews.PACK_HEIGHT));
         card.GetComponent<FoodInAppPurchaseUI>()!._foodIcons = Icons(card);
-        return card;
+        return page;
     }
 
     /// <summary>Puts the food-store pack card on the pack page in place of the plain one.</summary>

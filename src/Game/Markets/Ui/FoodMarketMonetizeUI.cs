@@ -209,7 +209,7 @@ public sealed class FoodMarketMonetizeUI : Component
 
     private void SpawnPack(ScrollSnap scroll, InAppPurchaseData pack)
     {
-        if (_packCardTemplate?.Instantiate(scroll.Content) is not { } page || page.GetComponent<FoodInAppPurchaseUI>() is not { } card)
+        if (_packCardTemplate?.Instantiate(scroll.Content) is not { } page || page.GetComponentInChildren<FoodInAppPurchaseUI>(includeInactive: true) is not { } card)
         {
             return;
         }
@@ -239,9 +239,9 @@ public sealed class FoodMarketMonetizeUI : Component
             return;
         }
 
-        if (_paginationDirty)
+        // The indicators of the last build leave only at the end of their frame; the new ones are lit after that.
+        if (_paginationDirty && scroll.Pagination is { } pagination && pagination.Children.All(c => c.GameObject.ActiveSelf && !c.GameObject.IsDestroyed))
         {
-            // The indicators of the last build are gone only after their frame.
             _paginationDirty = false;
             scroll.UpdatePagination();
         }

@@ -33,5 +33,13 @@ public sealed class FoodPackUI : InAppPurchaseUI
         }
     }
 
-    private void OnGameInitializationCompleted() => Init();
+    // The card starts on its first showing, after the page bound it: the bound pack is drawn again.
+    private void OnGameInitializationCompleted()
+    {
+        Init();
+        if (_data is not null)
+        {
+            UpdateUI();
+        }
+    }
 }

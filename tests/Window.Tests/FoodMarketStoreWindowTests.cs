@@ -1,4 +1,7 @@
+using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Markets.Manager;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Markets.Ui;
 using Kelpharbor.Game.Store;
@@ -24,6 +27,12 @@ public class FoodMarketStoreWindowTests(ITestOutputHelper output)
                 var area = DataManager.Instance!.CurrentAreaData!;
                 area.DiveSpotDataCollection.GetByID("kelp_forest_spot_2")!.SetLocked(false);
                 DataManager.Instance.PlayerData.SoftCurrency.SetAmount(240);
+                foreach (var id in new[] { "food_clam", "food_kelp", "food_shrimp", "food_mussel" })
+                {
+                    DataManager.Instance.Add(new FoodData(FoodDB.Instance.GetAssetById(id)!, 2));
+                }
+
+                FoodMarketManager.Instance!.ResetMarket();
                 WindowGame.Frames(host, 5);
                 var ui = UIManager.Instance!;
                 var market = ui.Open<FoodMarketUI>(UIManager.Panel.FoodMarket)!;

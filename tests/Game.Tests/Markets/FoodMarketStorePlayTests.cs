@@ -190,27 +190,60 @@ public sealed class FoodMarketStorePlayTests
     }
 
     [Fact]
-    public void TheFirstStoreOpeningReportsThePremiumOfferOnceAndPushesOnlyFoodPacks()
+    public void TheFirstStoreOpeningReportsThePremiumOfferOnceAndPushesOnlyFoodPacksWithTheirFoods()
     {
         using var market = new MarketGame(storeOnline: true);
         market.Game.Data.PlayerData.AnalyticsData.AnalyticsEnabled = true;
         var events = market.Game.Host.Singletons.Get<ServiceHub>()!.Analytics;
-        market.OpenFromHub();
-        Assert.Equal(["pack_food_feast"], market.ForcedPacks);
+        var detail = market.Game.Ui.GetScreen<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail)!;
+        market.Game.Ui.Open(UIManager.Panel.FoodMarket);
+        market.Game.Settle();
+
+        // The first page pushed is the feast (the starter pack is never pushed here), drawn with its foods.
+        Assert.True(detail.IsOpen, "no pack was pushed");
+        var card = Assert.IsType<FoodPackUI>(detail.Cards[1]);
+        Assert.Equal("pack_food_feast", card.Data?.Id);
+        Assert.Equal([true, true, false, false], card._foodIcons.Select(i => i.GameObject.ActiveSelf));
+        Assert.All(card._foodIcons.Take(2), i => Assert.NotNull(i.Sprite));
+        detail.Exit();
+        market.Game.Settle();
+        Assert.False(detail.IsOpen, "a second pack was pushed");
+        Assert.True(market.Screen.IsOpen, "closing the pushed pack left the stall");
         Assert.Contains(market.Game.Data.CurrentActivePackList, p => p.Id == "pack_starter");
         Assert.Equal(
             ["iap_pack_impression:userTrigger:feature_premium_food", "iap_pack_impression:All:feature_premium_food", "iap_pack_impression_all"],
-            Impressions(events).Where(n => n.Contains("feature_premium_food", StringComparison.Ordinal) || n == "iap_pack_impression_all").Take(3));
+            Impressions(events).Take(3));
         Assert.Contains("iap_pack_impression:force:pack_food_feast", Impressions(events));
 
         // Later openings push nothing and report nothing more.
         var before = Impressions(events).Count;
         market.Game.Ui.CloseAll();
         market.Game.Settle();
-        market.ForcedPacks.Clear();
         market.OpenFromHub();
         Assert.Empty(market.ForcedPacks);
         Assert.Equal(before, Impressions(events).Count);
+    }
+
+    [Fact]
+    public void LockedPremiumFoodsStayUnderTheirCoverAndTheirPageDoesNotOpen()
+    {
+        using var market = new MarketGame(storeOnline: true);
+        market.OpenFromHub();
+        var view = market.Screen._foodMarketMonetiseGroup!;
+        var locked = view.HolderCards(1);
+        Assert.Equal(market.Market.RotationLists![1].List.Count, locked.Count);
+        Assert.NotEmpty(locked);
+        var cover = view._lockedPremiumFoodObjects[0].RectTransform!.Rect;
+        foreach (var card in locked)
+        {
+            var rect = card.GameObject.RectTransform!.Rect;
+            Assert.True(cover.Contains(new Vector2(rect.Left, rect.Top)) && cover.Contains(new Vector2(rect.Right, rect.Bottom)), card.Slot!.Id + " lies outside the cover");
+        }
+
+
+        // Even reached some other way, a locked slot's page does not open, so it cannot be bought.
+        market.Screen.OpenFoodDetailPage(locked[0].Slot);
+        Assert.False(market.Detail.IsOpen);
     }
 
     [Theory]

@@ -116,6 +116,13 @@ public sealed class FoodMarketUI : PanelUI
             return;
         }
 
+        // The page sells whatever it is given: a premium food still locked is not opened, whatever the layout lets through.
+        if (!slot.Unlocked)
+        {
+            _logger.Log("Locked market slot not opened: " + slot.Id);
+            return;
+        }
+
         _foodDetailPage.SetAsset(slot);
         _foodDetailPage.Open();
     }

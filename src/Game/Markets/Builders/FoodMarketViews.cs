@@ -214,22 +214,12 @@ public static class FoodMarketViews
     /// <summary>The carousel of pack offers over the open holder: one page per offer, a dot per page under it.</summary>
     private static void BuildCarousel(GameBootstrapContext context, GameObject parent, FoodMarketMonetizeUI monetised)
     {
-        var viewport = UiKit.At("Offers", parent, new Vector2(0.5f, 0f), new Vector2(0f, CAROUSEL_TOP + (StoreViews.PACK_HEIGHT / 2f)), new Vector2(FoodOfferViews.PAGE_WIDTH, StoreViews.PACK_HEIGHT));
-        viewport.AddComponent<RectMask2D>();
-        UiKit.Image(viewport, null, Color.Clear, raycast: true);
-        var content = GameObject.CreateUi("Pages", viewport.Transform);
-        content.RectTransform!.Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(FoodOfferViews.PAGE_WIDTH, 0f));
-        var scroll = viewport.AddComponent<ScrollSnap>();
-        scroll.Content = content.RectTransform;
-        var pagination = UiKit.At("Pagination", parent, new Vector2(0.5f, 0f), new Vector2(0f, CAROUSEL_TOP + StoreViews.PACK_HEIGHT + 22f), new Vector2(600f, 30f));
-        var row = pagination.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 16f;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
+        var scroll = UiKit.PagedView("Offers", parent, new Vector2(0.5f, 0f), new Vector2(0f, CAROUSEL_TOP + (StoreViews.PACK_HEIGHT / 2f)), new Vector2(FoodOfferViews.PAGE_WIDTH, StoreViews.PACK_HEIGHT));
+        var row = UiKit.PageIndicators(scroll, parent, new Vector2(0.5f, 0f), new Vector2(0f, CAROUSEL_TOP + StoreViews.PACK_HEIGHT + 22f), new Vector2(600f, 30f), 16f).GetComponent<HorizontalLayoutGroup>()!;
+
+        // The dots stay together in the middle, however few offers there are.
         row.ChildForceExpandWidth = false;
         row.ChildForceExpandHeight = false;
-        scroll.Pagination = pagination.Transform;
         scroll.IndicatorOnColor = UiKit.CORAL;
         scroll.IndicatorOffColor = UiKit.INK_SOFT.WithAlpha(0.3f);
         var sprites = InterfaceSprites.For(context.Host);

@@ -183,9 +183,8 @@ public sealed class PurchasePlayTests
         using var folder = new TempFolder();
         using var store = new StoreGame(folder.Path, "confirm");
         store.OpenShop();
-        var card = store.OfferCard("pack_starter");
-        store.Game.Tap(card._buyButton);
-        card = store.Detail.Cards[0];
+        store.Game.Tap(store.OfferCard("pack_starter")._buyButton);
+        var card = store.Detail.Cards[0];
         Assert.StartsWith("Ends in", card._timer!.Text, StringComparison.Ordinal);
         var shells = store.Shells;
 

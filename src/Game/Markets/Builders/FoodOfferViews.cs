@@ -8,11 +8,12 @@ using Kelpharbor.Game.Store.Ui;
 
 namespace Kelpharbor.Game.Markets.Builders;
 
-/// <summary>The stall's offer cards: the store's offer card with a row of food pictures where its reward text was.</summary>
+/// <summary>The stall's offer cards: the store's cards with the pictures of the pack's foods where the gift box was.</summary>
 public static class FoodOfferViews
 {
     public const int FOOD_ICONS = 4;
-    public const float ICON_SIZE = 66f;
+    public const float ICON_SIZE = 76f;
+    public const float PAGE_ICON_SIZE = 150f;
     public const float PAGE_WIDTH = 980f;
 
     // The pack page shows the starter pack on its card 0 and food-store packs on card 1.
@@ -25,7 +26,7 @@ public static class FoodOfferViews
         page.RectTransform!.SizeDelta = new Vector2(PAGE_WIDTH, StoreViews.PACK_HEIGHT);
         var card = StoreViews.OfferCard<FoodInAppPurchaseUI>(context, page.Transform, pack: true);
         card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(StoreViews.OFFER_WIDTH, StoreViews.PACK_HEIGHT));
-        card.GetComponent<FoodInAppPurchaseUI>()!._foodIcons = Icons(card);
+        card.GetComponent<FoodInAppPurchaseUI>()!._foodIcons = Icons(card, ICON_SIZE, columns: 2);
         return page;
     }
 
@@ -39,7 +40,7 @@ public static class FoodOfferViews
 
         var plain = detail._packUI[FOOD_STORE_CARD];
         var parent = plain.GameObject.Transform.Parent;
-        var card = StoreViews.OfferCard<FoodPackUI>(context, parent, pack: true);
+        var card = StoreViews.PackCard<FoodPackUI>(context, parent);
         if (plain.GameObject.RectTransform is { } from && card.RectTransform is { } to)
         {
             to.Place(from.AnchorMin, from.AnchorMax, from.Pivot, from.AnchoredPosition, from.SizeDelta);
@@ -47,24 +48,30 @@ public static class FoodOfferViews
 
         card.SetActive(false);
         var view = card.GetComponent<FoodPackUI>()!;
-        view._foodIcons = Icons(card);
+        view._foodIcons = Icons(card, PAGE_ICON_SIZE, columns: FOOD_ICONS);
         plain.GameObject.SetActive(false);
         plain.GameObject.Destroy();
         detail._packUI[FOOD_STORE_CARD] = view;
     }
 
-    private static Image[] Icons(GameObject card)
+    // The foods' pictures in a grid over the card's gift box, which they replace.
+    private static Image[] Icons(GameObject card, float size, int columns)
     {
-        if (card.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "Items") is { } items)
+        if (card.Transform.Children.FirstOrDefault(c => c.GameObject.Name == "Picture") is not { GameObject.RectTransform: { } picture } spot)
         {
-            items.GameObject.SetActive(false);
+            return [];
         }
 
-        var row = UiKit.At("FoodIcons", card, new Vector2(0f, 0f), new Vector2(215f + (FOOD_ICONS * (ICON_SIZE + 12f) / 2f), 190f), new Vector2(FOOD_ICONS * (ICON_SIZE + 12f), ICON_SIZE));
+        spot.GameObject.SetActive(false);
+        var rows = (FOOD_ICONS + columns - 1) / columns;
+        var step = size + 8f;
+        var grid = GameObject.CreateUi("FoodIcons", card.Transform);
+        grid.RectTransform!.Place(picture.AnchorMin, picture.AnchorMax, picture.Pivot, picture.AnchoredPosition, new Vector2(columns * step, rows * step));
         var icons = new Image[FOOD_ICONS];
         for (var i = 0; i < FOOD_ICONS; i++)
         {
-            icons[i] = UiKit.Image(UiKit.At("Food" + i, row, new Vector2(0f, 0.5f), new Vector2((ICON_SIZE / 2f) + (i * (ICON_SIZE + 12f)), 0f), new Vector2(ICON_SIZE, ICON_SIZE)), null, Color.White);
+            var at = new Vector2(((i % columns) + 0.5f) * step, ((i / columns) + 0.5f) * step);
+            icons[i] = UiKit.Image(UiKit.At("Food" + i, grid, Vector2.Zero, at, new Vector2(size, size)), null, Color.White);
             icons[i].PreserveAspect = true;
             icons[i].GameObject.SetActive(false);
         }

@@ -1,6 +1,7 @@
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Store.Ui;
@@ -9,10 +10,10 @@ namespace Kelpharbor.Game.Store.Ui;
 public sealed class InAppPurchaseDetailUI : PanelUI
 {
     internal Button? _exitButton;
-    internal InAppPurchaseUI[] _packUI = [];
+    internal InAppPurchasePackUI[] _packUI = [];
     private bool _isPopup;
 
-    public IReadOnlyList<InAppPurchaseUI> Cards => _packUI;
+    public IReadOnlyList<InAppPurchasePackUI> Cards => _packUI;
 
     public void SetData(InAppPurchaseData data, bool isPopup)
     {
@@ -59,7 +60,31 @@ public sealed class InAppPurchaseDetailUI : PanelUI
         return true;
     }
 
-    protected override void Start() => ButtonBinding.Bind(_exitButton, Exit);
+    protected override void Start()
+    {
+        ButtonBinding.Bind(_exitButton, Exit);
+        GameManager.Instance?.WhenInitialized(OnGameInitializationCompleted);
+    }
 
-    protected override void OnDestroy() => ButtonBinding.Unbind(_exitButton, Exit);
+    protected override void OnDestroy()
+    {
+        ButtonBinding.Unbind(_exitButton, Exit);
+        if (GameManager.Instance is { } game)
+        {
+            game.OnGameInitializationCompleted -= OnGameInitializationCompleted;
+        }
+    }
+
+    // Every start of the game empties the cards; one the start's pop-up has bound already is drawn again.
+    private void OnGameInitializationCompleted()
+    {
+        foreach (var card in _packUI)
+        {
+            card.Init();
+            if (card.Data is not null)
+            {
+                card.UpdateUI();
+            }
+        }
+    }
 }

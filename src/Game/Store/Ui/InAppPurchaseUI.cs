@@ -1,31 +1,34 @@
-using System.Globalization;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
-using Kelpharbor.Game.Data.Core;
+using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
-using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Store.Ui;
 
-/// <summary>An offer card of a pack or a feature: name, rewards, price, discount, countdown and the buy button.</summary>
+/// <summary>An offer card of a pack or a feature: name, reward lines, price, discount, countdown and the buy button.</summary>
 public class InAppPurchaseUI : Component
 {
+    // Look 0 is the plain card (one-time deals always take it), look 1 the most-popular one.
+    public const int LOOK_PLAIN = 0;
+    public const int LOOK_MOST_POPULAR = 1;
+
     internal Button? _buyButton;
     internal Label? _titleLabel;
     internal Label? _description;
     internal GameObject? _timerHolder;
     internal Label? _timer;
+    internal GameObject? _noDiscountHolder;
+    internal GameObject? _withDiscountHolder;
     internal Label[] _priceLabels = [];
     internal Label? _fakePriceLabel;
+    internal DiscountAndBadge[] _discountsAndBadges = [];
     internal GameObject? _discountHolder;
     internal Label[] _discountLabels = [];
-    internal Label? _items;
+    internal InAppPurchaseItemUI[] _items = [];
     internal GameObject? _costGroup;
     internal GameObject? _purchasedGroup;
-    internal GameObject? _mostPopular;
     protected InAppPurchaseData? _data;
     private bool _start;
 
@@ -39,6 +42,10 @@ public class InAppPurchaseUI : Component
         UpdateUI();
     }
 
+    /// <summary>The look a product takes on the card.</summary>
+    public static int LookOf(InAppPurchaseAsset product) =>
+        !product.HasOneTimeDealTag && product.HasMostPopularTag ? LOOK_MOST_POPULAR : LOOK_PLAIN;
+
     public virtual void UpdateUI()
     {
         if (_data?.Asset is not { } product)
@@ -48,12 +55,30 @@ public class InAppPurchaseUI : Component
 
         Set(_titleLabel, product.DisplayName);
         Set(_description, product.Description);
-        _timerHolder?.SetActive(product.CountdownTimer > 0);
-        _mostPopular?.SetActive(product.HasMostPopularTag && !product.HasOneTimeDealTag);
+        _timerHolder?.SetActive(_timer is not null && product.CountdownTimer > 0);
+        var look = LookOf(product);
+        for (var j = 0; j < _discountsAndBadges.Length; j++)
+        {
+            _discountsAndBadges[j].discount?.SetActive(j == look);
+            _discountsAndBadges[j].badge?.SetActive(j == look);
+        }
+
         var owned = IsOwned(product);
         _purchasedGroup?.SetActive(owned);
         _costGroup?.SetActive(!owned);
-        Set(_items, RewardLines.Describe(product));
+        var rewards = product.RewardList;
+        for (var i = 0; i < _items.Length; i++)
+        {
+            var line = _items[i];
+            if (line is null || line.GameObject.IsDestroyed)
+            {
+                continue;
+            }
+
+            // The lines are part of the card: a reward naming nothing hides its line for this drawing only.
+            line.GameObject.SetActive(i < rewards.Count && line.Show(rewards[i]));
+        }
+
         var store = IAPManager.Instance;
         foreach (var label in _priceLabels)
         {
@@ -62,14 +87,15 @@ public class InAppPurchaseUI : Component
         }
 
         var discounted = product.Discount > 0 && store is not null;
+        _noDiscountHolder?.SetActive(!discounted);
+        _withDiscountHolder?.SetActive(discounted);
         _discountHolder?.SetActive(discounted);
-        _fakePriceLabel?.GameObject.SetActive(discounted);
         if (discounted)
         {
             Set(_fakePriceLabel, store!.GetFakeDiscountedPriceString(product.Id, product.Discount, IAPManager.DEFAULT_PRICE));
             foreach (var label in _discountLabels)
             {
-                label.Text = Terms.Format("loc_iap_discount", product.Discount).Replace("\\n", "\n", StringComparison.Ordinal);
+                label.Text = OfferCardText.Discount(product);
             }
         }
     }
@@ -87,18 +113,29 @@ public class InAppPurchaseUI : Component
             return;
         }
 
-        // A pack card out in the shop or the stall opens the pack's page; the page's own card buys.
-        if (product.IsPack && GameObject.GetComponentInParent<InAppPurchaseDetailUI>() is null && PopupManager.Instance is { } popups)
+        // A pack's card out in the shop or the stall opens the pack's page, whose own card buys.
+        if (product.IsPack)
         {
-            popups.ShowInAppPurchasePackPopup(_data, false);
+            if (PopupManager.Instance is { } popups)
+            {
+                popups.ShowInAppPurchasePackPopup(_data, false);
+            }
+            else
+            {
+                ConfirmPurchaseUI.Buy(_data, isPopup: false);
+            }
+
             return;
         }
 
-        ConfirmPurchaseUI.Buy(_data, isPopup: false);
+        if (product.Type == InAppPurchaseAsset.TYPE_FEATURE)
+        {
+            ConfirmPurchaseUI.Buy(_data, isPopup: false);
+        }
     }
 
     /// <summary>Owned one-time deals and bought features show their bought state.</summary>
-    public static bool IsOwned(Data.Content.InAppPurchaseAsset product) =>
+    public static bool IsOwned(InAppPurchaseAsset product) =>
         DataManager.Instance is { LocalDataLoaded: true } data
         && data.PlayerData.PurchaseData.PurchasedIdList.Contains(product.Id)
         && (product.HasOneTimeDealTag || !product.IsConsumable);
@@ -112,13 +149,10 @@ public class InAppPurchaseUI : Component
 
     protected override void Update()
     {
-        if (_timer is null || _data?.Asset is not { CountdownTimer: > 0 })
+        if (_timer is not null && OfferCardText.Countdown(_data) is { } text)
         {
-            return;
+            _timer.Text = text;
         }
-
-        var left = _data.TimeLeft;
-        _timer.Text = left > TimeSpan.Zero ? Terms.Format("loc_store_ends_in", TimeUtility.ConvertTime(left)) : Terms.Get("loc_store_ended");
     }
 
     protected override void OnDestroy()
@@ -151,36 +185,7 @@ public class InAppPurchaseUI : Component
             label.Text = text;
         }
     }
-}
 
-/// <summary>The reward lines of a product as text: "name x amount", an exclusive one marked.</summary>
-public static class RewardLines
-{
-    public static string Describe(Data.Content.InAppPurchaseAsset product)
-    {
-        var lines = new List<string>();
-        foreach (var reward in product.RewardList)
-        {
-            var name = AssetFactory.GetAssetById(reward.id) switch
-            {
-                Data.Content.FoodAsset food => food.DisplayName,
-                Data.Content.OtterAsset otter => otter.DisplayName,
-                Data.Content.CurrencyAsset currency => currency.DisplayName,
-                _ => null,
-            };
-            if (name is null)
-            {
-                continue;
-            }
-
-            if (reward.isExclusive)
-            {
-                name += Terms.Get("loc_iap_exclusive");
-            }
-
-            lines.Add(string.Format(CultureInfo.InvariantCulture, "{0} x {1}", name, reward.amount));
-        }
-
-        return string.Join("   ", lines);
-    }
+    /// <summary>One look of the card: its discount sticker and its badge, either of which may be absent.</summary>
+    public readonly record struct DiscountAndBadge(GameObject? discount, GameObject? badge);
 }

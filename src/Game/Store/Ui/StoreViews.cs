@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kelpharbor.Engine;
+using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Engine.UI.Text;
 using Kelpharbor.Engine.UI.Layout;
@@ -17,6 +18,11 @@ public static class StoreViews
     public const float OFFER_WIDTH = 900f;
     public const float PACK_HEIGHT = 300f;
     public const float FEATURE_HEIGHT = 220f;
+    public const float DETAIL_HEIGHT = 1340f;
+    public const float PACK_CARD_HEIGHT = 1000f;
+    public const float ITEM_WIDTH = 760f;
+    public const float ITEM_HEIGHT = 88f;
+    public const int OFFER_ITEM_LINES = 3;
     public const int COIN_SLOTS = 4;
     public const float SECTION_SPACING = 18f;
     public static readonly Color PACK_TINT = Color.FromHex("#FDE9DF");
@@ -74,16 +80,15 @@ public static class StoreViews
     public static void BuildDetail(GameBootstrapContext context, GameObject root, InAppPurchaseDetailUI screen)
     {
         var panel = Page(root, "Panel");
-        var card = UiKit.Card(context, panel, new Vector2(CARD_WIDTH, 700f));
-        UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(700f, 110f)), "loc_store_packs", 66f, UiKit.INK, bold: true);
-        var exit = UiKit.Button(context, "Exit", card, new Vector2(0.5f, 1f), new Vector2(0f, -100f), "loc_store_close", UiKit.INK_SOFT, 360f);
-        var cards = new InAppPurchaseUI[2];
+        var card = UiKit.Card(context, panel, new Vector2(CARD_WIDTH, DETAIL_HEIGHT));
+        UiKit.Term(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(700f, 100f)), "loc_store_packs", 66f, UiKit.INK, bold: true);
+        var exit = UiKit.Button(context, "Exit", card, new Vector2(0.5f, 1f), new Vector2(0f, -96f), "loc_store_close", UiKit.INK_SOFT, 360f);
+        var cards = new InAppPurchasePackUI[2];
         for (var i = 0; i < cards.Length; i++)
         {
-            var offer = OfferCard(context, card.Transform, pack: true);
-            offer.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(OFFER_WIDTH, PACK_HEIGHT));
+            var offer = PackCard<InAppPurchasePackUI>(context, card.Transform);
             offer.SetActive(false);
-            cards[i] = offer.GetComponent<InAppPurchaseUI>()!;
+            cards[i] = offer.GetComponent<InAppPurchasePackUI>()!;
         }
 
         screen._exitButton = exit;
@@ -108,26 +113,33 @@ public static class StoreViews
         UiKit.Image(UiKit.At("Picture", card, new Vector2(0f, 0.5f), new Vector2(110f, 0f), new Vector2(160f, 160f)), pack ? art.Gift : art.Star, Color.White).PreserveAspect = true;
         var title = UiKit.Text(UiKit.At("Title", card, new Vector2(0f, 0f), new Vector2(410f, 50f), new Vector2(390f, 70f)), "", 44f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
         var description = UiKit.Text(UiKit.At("Description", card, new Vector2(0f, 0f), new Vector2(410f, 115f), new Vector2(390f, 70f)), "", 30f, UiKit.INK_SOFT, alignment: TextAnchor.MiddleLeft);
-        var items = UiKit.Text(UiKit.At("Items", card, new Vector2(0f, 0f), new Vector2(410f, 185f), new Vector2(390f, 70f)), "", 30f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
-        items.GameObject.SetActive(pack);
+        var items = pack ? ItemRow(context, card) : [];
 
         var timerHolder = UiKit.At("Timer", card, new Vector2(0f, 1f), new Vector2(440f, -34f), new Vector2(440f, 50f));
         var timer = UiKit.Text(timerHolder, "", 30f, UiKit.CORAL, bold: true, TextAnchor.MiddleLeft);
 
+        // One buy button; the two price layouts inside it: the price alone, or the struck old price over the new one.
         var cost = UiKit.At("Cost", card, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(260f, 220f));
-        var buy = UiKit.Button(context, "Buy", cost, new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), "loc_sheet_buy", UiKit.CORAL, 240f);
-        var buyText = buy.GameObject.Transform.Children.First().GameObject;
-        EngineObject.Destroy(buyText.GetComponent<Framework.Localization.TermLabel>());
-        var price = buyText.GetComponent<Label>()!;
-        var fake = UiKit.Text(UiKit.At("WasPrice", cost, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(240f, 50f)), "", 34f, UiKit.INK_SOFT);
+        var buyObject = UiKit.At("Buy", cost, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(240f, 140f));
+        var buyBackground = UiKit.Image(buyObject, sprites.Pill, UiKit.CORAL, raycast: true);
+        var buy = buyObject.AddComponent<Button>();
+        buy.TargetGraphic = buyBackground;
+        var plain = UiKit.Fill("NoDiscount", buyObject);
+        var price = UiKit.Text(UiKit.At("Price", plain, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 70f)), "", 48f, UiKit.FOAM, bold: true);
+        var withDiscount = UiKit.Fill("WithDiscount", buyObject);
+        var fake = StruckPrice(UiKit.At("WasPrice", withDiscount, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), new Vector2(190f, 40f)), 30f, UiKit.FOAM.WithAlpha(0.85f));
+        var discountedPrice = UiKit.Text(UiKit.At("Price", withDiscount, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(200f, 60f)), "", 46f, UiKit.FOAM, bold: true);
+        withDiscount.SetActive(false);
 
+        // The sticker's two looks (the plain one and the most-popular one) and the most-popular badge.
         var discount = UiKit.At("Discount", card, new Vector2(0f, 0f), new Vector2(30f, 26f), new Vector2(110f, 110f));
-        UiKit.Image(discount, sprites.Disc, UiKit.CORAL);
-        var discountText = UiKit.Text(UiKit.Fill("Text", discount), "", 34f, UiKit.FOAM, bold: true);
-
+        var plainSticker = Sticker(sprites, discount, "Plain", UiKit.CORAL, out var plainText);
+        var popularSticker = Sticker(sprites, discount, "Popular", GOLD, out var popularText);
         var popular = UiKit.At("MostPopular", card, new Vector2(1f, 0f), new Vector2(-150f, 4f), new Vector2(240f, 44f));
         UiKit.Image(popular, sprites.Pill, GOLD);
         UiKit.Term(UiKit.Fill("Text", popular), "loc_store_most_popular", 26f, UiKit.FOAM, bold: true);
+        popular.SetActive(false);
+        popularSticker.SetActive(false);
 
         var purchased = UiKit.At("Owned", card, new Vector2(1f, 0.5f), new Vector2(-150f, 0f), new Vector2(240f, 100f));
         UiKit.Image(purchased, sprites.Pill, UiKit.SEA.WithAlpha(0.25f));
@@ -141,14 +153,161 @@ public static class StoreViews
         view._items = items;
         view._timerHolder = timerHolder;
         view._timer = timer;
-        view._priceLabels = [price];
+        view._noDiscountHolder = plain;
+        view._withDiscountHolder = withDiscount;
+        view._priceLabels = [price, discountedPrice];
         view._fakePriceLabel = fake;
         view._discountHolder = discount;
-        view._discountLabels = [discountText];
+        view._discountLabels = [plainText, popularText];
+        view._discountsAndBadges = [new(plainSticker, null), new(popularSticker, popular)];
         view._costGroup = cost;
         view._purchasedGroup = purchased;
-        view._mostPopular = popular;
         return card;
+    }
+
+    /// <summary>
+    /// The pack page's card: a one-time-deal ribbon, name and description, the picture, the countdown, one line per
+    /// reward, the old price struck and the buy button with the price.
+    /// </summary>
+    public static GameObject PackCard<T>(GameBootstrapContext context, Transform? parent)
+        where T : InAppPurchasePackUI, new()
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var card = GameObject.CreateUi("PackCard", parent);
+        card.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(OFFER_WIDTH, PACK_CARD_HEIGHT));
+        UiKit.Image(card, sprites.RoundedPanel, PACK_TINT, raycast: true);
+
+        var oneTimeDeal = UiKit.At("OneTimeDeal", card, new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(380f, 64f));
+        UiKit.Image(oneTimeDeal, sprites.Pill, UiKit.SEA);
+        UiKit.Term(UiKit.Fill("Text", oneTimeDeal), "loc_store_one_time_deal", 34f, UiKit.FOAM, bold: true);
+        oneTimeDeal.SetActive(false);
+
+        var title = UiKit.Text(UiKit.At("Title", card, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(620f, 80f)), "", 56f, UiKit.INK, bold: true);
+        var description = UiKit.Text(UiKit.At("Description", card, new Vector2(0.5f, 0f), new Vector2(0f, 170f), new Vector2(700f, 60f)), "", 32f, UiKit.INK_SOFT);
+        UiKit.Image(UiKit.At("Picture", card, new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(180f, 180f)), StoreArt.For(context.Host).Gift, Color.White).PreserveAspect = true;
+
+        var sticker = UiKit.At("Discount", card, new Vector2(0f, 0f), new Vector2(110f, 110f), new Vector2(150f, 150f));
+        UiKit.Image(sticker, sprites.Disc, UiKit.CORAL);
+        var discount = UiKit.Text(UiKit.Fill("Text", sticker), "", 44f, UiKit.FOAM, bold: true);
+        sticker.SetActive(false);
+
+        var timerHolder = UiKit.At("Timer", card, new Vector2(0.5f, 0f), new Vector2(0f, 430f), new Vector2(520f, 60f));
+        UiKit.Image(timerHolder, sprites.Pill, UiKit.CORAL.WithAlpha(0.18f));
+        var timer = UiKit.Text(UiKit.Fill("Text", timerHolder), "", 34f, UiKit.CORAL, bold: true);
+        timerHolder.SetActive(false);
+
+        var items = UiKit.At("Items", card, new Vector2(0.5f, 0f), new Vector2(0f, 640f), new Vector2(ITEM_WIDTH, 300f));
+        var column = items.AddComponent<VerticalLayoutGroup>();
+        column.Spacing = 10f;
+        column.ChildForceExpandHeight = false;
+        column.ChildForceExpandWidth = false;
+        column.ChildControlWidth = false;
+        column.ChildControlHeight = false;
+        column.ChildAlignment = TextAnchor.UpperCenter;
+
+        var was = StruckPrice(UiKit.At("WasPrice", card, new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(300f, 50f)), 38f, UiKit.INK_SOFT);
+        was.GameObject.SetActive(false);
+        var buyObject = UiKit.At("Buy", card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(460f, 132f));
+        var buyBackground = UiKit.Image(buyObject, sprites.Pill, UiKit.CORAL, raycast: true);
+        var buy = buyObject.AddComponent<Button>();
+        buy.TargetGraphic = buyBackground;
+        var price = UiKit.Text(UiKit.Fill("Price", buyObject), "", 56f, UiKit.FOAM, bold: true);
+
+        var view = card.AddComponent<T>();
+        view._title = title;
+        view._description = description;
+        view._timer = timer;
+        view._realPrice = price;
+        view._fakePrice = was;
+        view._discount = discount;
+        view._timerGroup = [timerHolder];
+        view._oneTimeDealGroup = oneTimeDeal;
+        view._discountGroup = [sticker, was.GameObject];
+        view._itemsHolder = items;
+        view._buyButton = buy;
+        view._itemPrefab = new Template("ItemLine", line => ItemLine(context, line, new Vector2(ITEM_WIDTH, ITEM_HEIGHT), named: true));
+        return card;
+    }
+
+    /// <summary>A reward line: the picture of its kind, its name (when named) and the amount.</summary>
+    public static GameObject ItemLine(GameBootstrapContext context, Transform? parent, Vector2 size, bool named)
+    {
+        var sprites = InterfaceSprites.For(context.Host);
+        var line = GameObject.CreateUi("ItemLine", parent);
+        line.RectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        if (named)
+        {
+            UiKit.Image(line, sprites.Pill, Color.White.WithAlpha(0.7f));
+        }
+
+        var iconSize = size.Y - (named ? 14f : 6f);
+        var iconAt = new Vector2((iconSize / 2f) + (named ? 24f : 2f), 0f);
+        Image Icon(string name, Sprite? sprite)
+        {
+            var icon = UiKit.Image(UiKit.At(name, line, new Vector2(0f, 0.5f), iconAt, new Vector2(iconSize, iconSize)), sprite, Color.White);
+            icon.PreserveAspect = true;
+            icon.GameObject.SetActive(false);
+            return icon;
+        }
+
+        var view = line.AddComponent<InAppPurchaseItemUI>();
+        view._otterIcon = Icon("Otter", null);
+        view._foodIcon = Icon("Food", null);
+        view._shellIcon = Icon("Shell", sprites.Shell);
+        var textLeft = iconAt.X + (iconSize / 2f) + 14f;
+        if (named)
+        {
+            var nameWidth = size.X - textLeft - 190f;
+            view._name = UiKit.Text(UiKit.At("Name", line, new Vector2(0f, 0.5f), new Vector2(textLeft + (nameWidth / 2f), 0f), new Vector2(nameWidth, size.Y - 10f)), "", 38f, UiKit.INK, alignment: TextAnchor.MiddleLeft);
+            view._amount = UiKit.Text(UiKit.At("Amount", line, new Vector2(1f, 0.5f), new Vector2(-100f, 0f), new Vector2(160f, size.Y - 10f)), "", 42f, UiKit.INK, bold: true, TextAnchor.MiddleRight);
+        }
+        else
+        {
+            var amountWidth = size.X - textLeft;
+            view._amount = UiKit.Text(UiKit.At("Amount", line, new Vector2(0f, 0.5f), new Vector2(textLeft + (amountWidth / 2f) - 4f, 0f), new Vector2(amountWidth, size.Y)), "", 30f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
+        }
+
+        return line;
+    }
+
+    // The offer card's reward lines: fixed, side by side under the description, each a picture and its amount.
+    private static InAppPurchaseItemUI[] ItemRow(GameBootstrapContext context, GameObject card)
+    {
+        var row = UiKit.At("Items", card, new Vector2(0f, 0f), new Vector2(410f, 190f), new Vector2(390f, 64f));
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 6f;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildAlignment = TextAnchor.MiddleLeft;
+        var lines = new InAppPurchaseItemUI[OFFER_ITEM_LINES];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = ItemLine(context, row.Transform, new Vector2(126f, 64f), named: false);
+            line.SetActive(false);
+            lines[i] = line.GetComponent<InAppPurchaseItemUI>()!;
+        }
+
+        return lines;
+    }
+
+    private static GameObject Sticker(InterfaceSprites sprites, GameObject holder, string name, Color color, out Label text)
+    {
+        var sticker = UiKit.Fill(name, holder);
+        UiKit.Image(sticker, sprites.Disc, color);
+        text = UiKit.Text(UiKit.Fill("Text", sticker), "", 34f, UiKit.FOAM, bold: true);
+        return sticker;
+    }
+
+    // A price with a line through it, the line as wide as the text.
+    private static Label StruckPrice(GameObject go, float size, Color color)
+    {
+        var label = UiKit.Text(go, "", size, color);
+        var strike = UiKit.At("Strike", go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(go.RectTransform!.SizeDelta.X, MathF.Max(3f, size / 10f)));
+        UiKit.Image(strike, null, color);
+        strike.AddComponent<PriceStrike>()._price = label;
+        return label;
     }
 
     public static InAppPurchaseCoinsUI CoinCard(GameBootstrapContext context, GameObject parent, string name)

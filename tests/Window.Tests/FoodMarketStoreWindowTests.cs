@@ -40,7 +40,19 @@ public class FoodMarketStoreWindowTests(ITestOutputHelper output)
                 var pushed = ui.GetScreen<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail)!;
                 Assert.True(pushed.IsOpen, "the stall pushed no pack");
                 WindowGame.Shoot(backend, folder, "pushed-pack.png", "KELPHARBOR_PUSHED_PACK_PNG");
-                pushed.Exit();
+
+                // Every pushed page closed (the start's one closes back to the hub), the stall shows its carousel.
+                for (var i = 0; i < 5 && pushed.IsOpen; i++)
+                {
+                    pushed.Exit();
+                    WindowGame.Frames(host, 30);
+                }
+
+                if (!market.IsOpen)
+                {
+                    ui.Open(UIManager.Panel.FoodMarket);
+                }
+
                 WindowGame.Frames(host, 60);
                 Assert.True(market.IsMonetised);
                 Assert.NotEmpty(market._foodMarketMonetiseGroup!.PackCards);

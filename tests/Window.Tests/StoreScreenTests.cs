@@ -45,16 +45,26 @@ public class StoreScreenTests(ITestOutputHelper output)
                 DataManager.Instance!.CurrentAreaData!.DiveSpotDataCollection.GetByID("kelp_forest_spot_2")!.SetLocked(false);
                 Frames(host, 10);
                 var ui = UIManager.Instance!;
+                var detail = ui.GetScreen<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail)!;
+
+                // The start's own pack offer: the starter pack's page, a one-time deal with its countdown.
+                Assert.True(RunUntil(host, () => detail.IsOpen), "the start's pack offer did not show");
+                Frames(host, 20);
+                Shoot(backend, data.Path, "detail-starter.png", keep);
+                detail.Exit();
+                Frames(host, 20);
+
                 ui.Open(UIManager.Panel.IAPStore);
                 Frames(host, 40);
                 Shoot(backend, data.Path, "store.png", keep);
 
                 var shop = ui.GetScreen<InAppPurchaseStoreUI>(UIManager.Panel.IAPStore)!;
                 var pack = shop.OfferCards.First(c => c.Data?.Id == "pack_food_feast");
+                Assert.All(pack.Items.Take(3), line => Assert.True(line.GameObject.ActiveSelf, "a reward line of the feast is hidden"));
                 pack.OnBuy();
                 Frames(host, 40);
-                var detail = ui.GetScreen<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail)!;
                 Assert.True(detail.IsOpen, "the pack's page did not open");
+                Assert.Equal("pack_food_feast", detail.Cards.First(c => c.GameObject.ActiveSelf).Data?.Id);
                 Shoot(backend, data.Path, "detail.png", keep);
                 detail.Cards.First(c => c.GameObject.ActiveSelf).OnBuy();
                 Frames(host, 40);

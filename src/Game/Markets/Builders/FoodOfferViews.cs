@@ -2,6 +2,8 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Engine.UI.Layout;
+using Kelpharbor.Engine.UI.Text;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Markets.Ui;
 using Kelpharbor.Game.Store.Ui;
@@ -14,6 +16,7 @@ public static class FoodOfferViews
     public const int FOOD_ICONS = 4;
     public const float ICON_SIZE = 76f;
     public const float PAGE_ICON_SIZE = 150f;
+    public const float ICON_SPACING = 8f;
     public const float PAGE_WIDTH = 980f;
 
     // The pack page shows the starter pack on its card 0 and food-store packs on card 1.
@@ -64,14 +67,20 @@ public static class FoodOfferViews
 
         spot.GameObject.SetActive(false);
         var rows = (FOOD_ICONS + columns - 1) / columns;
-        var step = size + 8f;
         var grid = GameObject.CreateUi("FoodIcons", card.Transform);
-        grid.RectTransform!.Place(picture.AnchorMin, picture.AnchorMax, picture.Pivot, picture.AnchoredPosition, new Vector2(columns * step, rows * step));
+        grid.RectTransform!.Place(picture.AnchorMin, picture.AnchorMax, picture.Pivot, picture.AnchoredPosition, new Vector2(columns * (size + ICON_SPACING), rows * (size + ICON_SPACING)));
+
+        // A grid that centres what shows: a pack of two foods sits in the middle, not in the corner.
+        var layout = grid.AddComponent<GridLayoutGroup>();
+        layout.CellSize = new Vector2(size, size);
+        layout.Spacing = new Vector2(ICON_SPACING, ICON_SPACING);
+        layout.Constraint = GridConstraint.FixedColumnCount;
+        layout.ConstraintCount = columns;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
         var icons = new Image[FOOD_ICONS];
         for (var i = 0; i < FOOD_ICONS; i++)
         {
-            var at = new Vector2(((i % columns) + 0.5f) * step, ((i / columns) + 0.5f) * step);
-            icons[i] = UiKit.Image(UiKit.At("Food" + i, grid, Vector2.Zero, at, new Vector2(size, size)), null, Color.White);
+            icons[i] = UiKit.Image(UiKit.At("Food" + i, grid, Vector2.Zero, Vector2.Zero, new Vector2(size, size)), null, Color.White);
             icons[i].PreserveAspect = true;
             icons[i].GameObject.SetActive(false);
         }

@@ -34,6 +34,9 @@ public class InAppPurchaseUI : Component
 
     public InAppPurchaseData? Data => _data;
 
+    /// <summary>The card's reward lines, shown or not.</summary>
+    public IReadOnlyList<InAppPurchaseItemUI> Items => _items;
+
     public void SetData(InAppPurchaseData? data)
     {
         Unsubscribe();

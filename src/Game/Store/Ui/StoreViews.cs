@@ -196,7 +196,7 @@ public static class StoreViews
         var timer = UiKit.Text(UiKit.Fill("Text", timerHolder), "", 34f, UiKit.CORAL, bold: true);
         timerHolder.SetActive(false);
 
-        var items = UiKit.At("Items", card, new Vector2(0.5f, 0f), new Vector2(0f, 640f), new Vector2(ITEM_WIDTH, 300f));
+        var items = UiKit.At("Items", card, new Vector2(0.5f, 0f), new Vector2(0f, 628f), new Vector2(ITEM_WIDTH, 300f));
         var column = items.AddComponent<VerticalLayoutGroup>();
         column.Spacing = 10f;
         column.ChildForceExpandHeight = false;
@@ -205,9 +205,9 @@ public static class StoreViews
         column.ChildControlHeight = false;
         column.ChildAlignment = TextAnchor.UpperCenter;
 
-        var was = StruckPrice(UiKit.At("WasPrice", card, new Vector2(0.5f, 1f), new Vector2(0f, -215f), new Vector2(300f, 50f)), 38f, UiKit.INK_SOFT);
+        var was = StruckPrice(UiKit.At("WasPrice", card, new Vector2(0.5f, 1f), new Vector2(0f, -195f), new Vector2(300f, 50f)), 38f, UiKit.INK_SOFT);
         was.GameObject.SetActive(false);
-        var buyObject = UiKit.At("Buy", card, new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(460f, 132f));
+        var buyObject = UiKit.At("Buy", card, new Vector2(0.5f, 1f), new Vector2(0f, -105f), new Vector2(460f, 132f));
         var buyBackground = UiKit.Image(buyObject, sprites.Pill, UiKit.CORAL, raycast: true);
         var buy = buyObject.AddComponent<Button>();
         buy.TargetGraphic = buyBackground;
@@ -240,7 +240,7 @@ public static class StoreViews
             UiKit.Image(line, sprites.Pill, Color.White.WithAlpha(0.7f));
         }
 
-        var iconSize = size.Y - (named ? 14f : 6f);
+        var iconSize = size.Y - (named ? 14f : 12f);
         var iconAt = new Vector2((iconSize / 2f) + (named ? 24f : 2f), 0f);
         Image Icon(string name, Sprite? sprite)
         {
@@ -254,7 +254,7 @@ public static class StoreViews
         view._otterIcon = Icon("Otter", null);
         view._foodIcon = Icon("Food", null);
         view._shellIcon = Icon("Shell", sprites.Shell);
-        var textLeft = iconAt.X + (iconSize / 2f) + 14f;
+        var textLeft = iconAt.X + (iconSize / 2f) + (named ? 14f : 6f);
         if (named)
         {
             var nameWidth = size.X - textLeft - 190f;
@@ -264,7 +264,10 @@ public static class StoreViews
         else
         {
             var amountWidth = size.X - textLeft;
-            view._amount = UiKit.Text(UiKit.At("Amount", line, new Vector2(0f, 0.5f), new Vector2(textLeft + (amountWidth / 2f) - 4f, 0f), new Vector2(amountWidth, size.Y)), "", 30f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
+            view._amount = UiKit.Text(UiKit.At("Amount", line, new Vector2(0f, 0.5f), new Vector2(textLeft + (amountWidth / 2f), 0f), new Vector2(amountWidth, size.Y)), "", 28f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
+
+            // A big amount shrinks to fit on its one line rather than wrapping under the picture.
+            view._amount.WordWrap = false;
         }
 
         return line;
@@ -273,9 +276,9 @@ public static class StoreViews
     // The offer card's reward lines: fixed, side by side under the description, each a picture and its amount.
     private static InAppPurchaseItemUI[] ItemRow(GameBootstrapContext context, GameObject card)
     {
-        var row = UiKit.At("Items", card, new Vector2(0f, 0f), new Vector2(410f, 190f), new Vector2(390f, 64f));
+        var row = UiKit.At("Items", card, new Vector2(0f, 0f), new Vector2(413f, 190f), new Vector2(396f, 64f));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 6f;
+        layout.Spacing = 0f;
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
         layout.ChildControlWidth = false;
@@ -284,7 +287,7 @@ public static class StoreViews
         var lines = new InAppPurchaseItemUI[OFFER_ITEM_LINES];
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = ItemLine(context, row.Transform, new Vector2(126f, 64f), named: false);
+            var line = ItemLine(context, row.Transform, new Vector2(132f, 64f), named: false);
             line.SetActive(false);
             lines[i] = line.GetComponent<InAppPurchaseItemUI>()!;
         }

@@ -12,6 +12,7 @@ using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
@@ -29,7 +30,8 @@ internal sealed class DiveGame : IDisposable
     public static readonly DateTime START = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
 
     /// <param name="ratePrompt">Whether the rate prompt may come with the third otter; elsewhere it would cover the screens.</param>
-    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f, bool ratePrompt = false)
+    /// <param name="tutorial">Whether a new player plays the first-session tutorial; off, the hub is played as by a returning player.</param>
+    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f, bool ratePrompt = false, bool tutorial = false)
     {
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder, TimeScale = timeScale });
         if (!ratePrompt)
@@ -40,7 +42,7 @@ internal sealed class DiveGame : IDisposable
         Player = new Player(Harness, () => Frames(1));
         Clock = new ManualTimeSource(START);
         GameClock.For(Host).Source = Clock;
-        GameBootstrap.Start(Host);
+        GameBootstrap.Start(Host, new GameBootstrapOptions { FirstSessionTutorial = tutorial });
     }
 
     public HeadlessHarness Harness { get; }

@@ -312,8 +312,10 @@ public sealed partial class TutorialManager
         yield return Wait(
             () => TutorialScreens.IsActive(TutorialScreens.QuestPanelCheck),
             () => TutorialScreens.Hub?.Parts.QuestButton is not { GameObject.ActiveInHierarchy: true } && !TutorialScreens.IsActive(TutorialScreens.QuestPanelCheck) ? "no quest to open on the hub" : null);
-        tutorialPages?.CloseCurrent();
+
+        // The page stays and points at the panel's close control: the player is never left without a hint.
         yield return Wait(() => !TutorialScreens.IsActive(TutorialScreens.QuestPanelCheck));
+        tutorialPages?.CloseCurrent();
     }
 
     // The shapes the steps share.

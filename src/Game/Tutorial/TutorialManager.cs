@@ -214,10 +214,16 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>, IT
 
         GameObject.SetActive(false);
         init = false;
-        if (DataManager.Instance?.AreaDatas is { Length: > 0 } areas)
+        if (DataManager.Instance is { AreaDatas: { Length: > 0 } areas } data)
         {
             areas[0].TutorialCompleted = true;
             areas[0].IsDirty = true;
+
+            // Saved now: a game killed before its next save would otherwise reset the player into the tutorial again.
+            if (data.LocalDataLoaded)
+            {
+                data.Save();
+            }
         }
 
         if (!_doneRaised)

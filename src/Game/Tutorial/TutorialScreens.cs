@@ -36,9 +36,10 @@ public static class TutorialScreens
     public static DialoguePanelUI? StoryDialogue => Ui?.GetScreen<DialoguePanelUI>(UIManager.Panel.Dialogue);
 
     /// <summary>The hub's buttons: hidden and deaf through the tutorial until its last step.</summary>
-    public static CanvasGroup? MainMenu => Ui?.GetPanel(UIManager.Panel.MainUI)?.GetComponent<CanvasGroup>();
+    public static CanvasGroup? MainMenu =>
+        Ui?.GetPanel(UIManager.Panel.MainUI) is { } hub ? hub.GetComponent<CanvasGroup>() ?? hub.AddComponent<CanvasGroup>() : null;
 
-    public static GameObject? OtterCareCheck => OtterCare?.GetPage(0);
+    public static GameObject? OtterCareCheck => Check(OtterCare);
 
     public static Button? OtterCareShopButton => OtterCare?._shopButton;
 
@@ -62,7 +63,7 @@ public static class TutorialScreens
     public static RectTransform? OtterCareFoodContent =>
         OtterCare?._tabs.FirstOrDefault(t => t._type == OtterCareTabEnum.Food)?._scrollRect?.Content;
 
-    public static GameObject? FoodStoreCheck => FoodMarket?.GetPage(0);
+    public static GameObject? FoodStoreCheck => Check(FoodMarket);
 
     public static GameObject? FoodStoreItemPage => FoodMarket?._foodDetailPage?.GetPage(0);
 
@@ -80,7 +81,10 @@ public static class TutorialScreens
 
     public static Button? DiveSpotPanelExit => DiveSpotPanel?.View.ExitButton;
 
-    public static GameObject? QuestPanelCheck => QuestPanel?.GetPage(0);
+    public static GameObject? QuestPanelCheck => Check(QuestPanel);
+
+    /// <summary>A screen's object that is active exactly while it is open: its panel, else its first page.</summary>
+    public static GameObject? Check(UI? screen) => screen is PanelUI { PanelObject: { } panel } ? panel : screen?.GetPage(0);
 
     public static bool IsActive(GameObject? check) => check is { IsDestroyed: false, ActiveInHierarchy: true };
 }

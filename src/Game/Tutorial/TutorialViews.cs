@@ -25,6 +25,8 @@ public static class TutorialViews
     /// <summary>The page of each dialogue box.</summary>
     public static readonly int[] DIALOGUE_PAGES = [1, 7, 16, 24, 27, 31];
 
+    public static readonly int[] FILLED_PAGES = [19, 26, 28];
+
     public static readonly Vector2 NOTE_SIZE = new(940f, 230f);
 
     public static TutorialManager Build(GameBootstrapContext context)
@@ -85,7 +87,10 @@ public static class TutorialViews
             var box = UiKit.At("Note", page, new Vector2(0.5f, 0f), new Vector2(0f, 300f), NOTE_SIZE);
             UiKit.Image(box, InterfaceSprites.For(context.Host).RoundedPanel, UiKit.INK.WithAlpha(0.9f));
             var text = UiKit.At("Text", box, new Vector2(0.5f, 0.5f), Vector2.Zero, NOTE_SIZE - new Vector2(80f, 50f));
-            note = UiKit.Term(text, "loc_tutorial_page_" + index, 46f, UiKit.FOAM, bold: true);
+            // The pages whose text names an otter get it filled when their step starts.
+            note = Array.IndexOf(FILLED_PAGES, index) >= 0
+                ? UiKit.Text(text, "", 46f, UiKit.FOAM, bold: true)
+                : UiKit.Term(text, "loc_tutorial_page_" + index, 46f, UiKit.FOAM, bold: true);
             noteRect = box.RectTransform;
         }
 

@@ -14,7 +14,8 @@ internal static class WindowGame
     /// <summary>Runs <paramref name="play"/> on the started game; false (reported as skipped) without a display.</summary>
     /// <param name="prepare">Writes into the data folder before the game starts (a save, the services' answers).</param>
     /// <param name="tutorial">Whether the new player plays the first-session tutorial; off, the game starts with it done.</param>
-    public static bool Run(ITestOutputHelper output, int seed, Action<GameHost, RaylibBackend, string> play, Action<string>? prepare = null, bool tutorial = false)
+    /// <param name="title">The window's title, for a test that finds the window to click into it.</param>
+    public static bool Run(ITestOutputHelper output, int seed, Action<GameHost, RaylibBackend, string> play, Action<string>? prepare = null, bool tutorial = false, string? title = null)
     {
         if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(output, "DISPLAY and WAYLAND_DISPLAY unset"))
         {
@@ -24,7 +25,7 @@ internal static class WindowGame
         RaylibBackend backend;
         try
         {
-            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0 });
+            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0, Title = title ?? "Kelpharbor" });
         }
         catch (DisplayUnavailableException ex)
         {

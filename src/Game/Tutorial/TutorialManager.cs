@@ -16,6 +16,8 @@ using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Otters.World;
 using Kelpharbor.Game.Presentation.Staging;
+using Kelpharbor.Game.Quests;
+using Kelpharbor.Game.Rewards;
 using Kelpharbor.Game.Story.Ui;
 using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Util;
@@ -193,6 +195,9 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>, IT
         }
 
         cacheCameraInfo.Load(mainCam ?? MainCamera());
+
+        // A find still waiting on its reward screen is granted with the end, so the saved end never lacks it.
+        RewardManager.Instance?.GiveAllQueuedRewards();
         PayRemainingDiveRewards();
 
         Coby = OtterManager.Instance?.FindOtterWithId(COBY_ID);
@@ -208,6 +213,13 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>, IT
         }
 
         SetMainMenu(true);
+
+        // A skipped tutorial never opened the quest panel: its main quest counts from now, as after the last step.
+        if (QuestManager.Instance is { CurrentTracker: null } quests)
+        {
+            quests.OpenedQuestPanelFirstTime();
+        }
+
         RestoreOtterCare();
         SetTappable(TutorialScreens.DiveSpotPanelExit, true);
         tutorialPages?.CloseCurrent();

@@ -126,4 +126,48 @@ public class TutorialPlayTests
             Assert.False(otter.FloatingComponent!.IsFrozen);
         }
     }
+
+    [Theory]
+    [InlineData(3, 2)]
+    [InlineData(16, 1)]
+    [InlineData(24, 0)]
+    public void TheConsoleSkipLeavesTheStateOfAFinishedTutorial(int skipAt, int rewardsLeft)
+    {
+        using var folder = new TempFolder();
+        using var game = Start(folder.Path);
+        var completed = 0;
+        GameManager.Instance!.OnTutorialCompleted += () => completed++;
+        var startShells = game.Data.PlayerData.SoftCurrency.Amount;
+        new TutorialPlayer(game).Play(stopAt: skipAt);
+        game.Settle();
+        var tutorial = TutorialPlayer.Tutorial;
+        Assert.Equal(rewardsLeft, tutorial._diveRewardIds.Count - tutorial.DiveRewardIndex);
+
+        Kelpharbor.Game.Debug.CheatController.Instance!.SkipTutorial();
+        game.Settle();
+        game.Frames(10);
+
+        // Every tutorial dive's find and shells are the player's, those not dived for and those still on a reward
+        // screen alike; nothing runs on after the skip.
+        Assert.Equal(startShells + (tutorial._diveRewardIds.Count * tutorial._diveCurrencyRewardAmount), game.Data.PlayerData.SoftCurrency.Amount);
+        Assert.NotNull(game.Area.OtterDataCollection.GetByID(TutorialManager.BRAD_ID));
+        Assert.NotNull(game.Area.PuzzlePieceDataCollection.GetByID("kc_piece_1"));
+        Assert.Equal(-1, tutorial.CurrentStep);
+        Assert.Equal(0, QueueManager.Instance!.Count);
+        Assert.False(game.Ui.IsUIOpen && game.Ui.GetScreen<Kelpharbor.Game.Story.Ui.DialoguePanelUI>(Kelpharbor.Game.Framework.Screens.UIManager.Panel.Dialogue) is null);
+        Assert.True(game.RunUntil(() => completed > 0, 600), "the game never heard the tutorial end");
+        Assert.Equal(1, completed);
+        AssertFinished(game);
+
+        // A second skip once done does nothing.
+        Kelpharbor.Game.Debug.CheatController.Instance.SkipTutorial();
+        game.Frames(5);
+        Assert.Equal(1, completed);
+
+        // The end is on disk without another save.
+        DataManager.FlushSaves();
+        using var again = Start(folder.Path);
+        Assert.True(GameManager.Instance!.IsTutorialCompleted);
+        Assert.NotNull(again.Area.OtterDataCollection.GetByID(TutorialManager.BRAD_ID));
+    }
 }

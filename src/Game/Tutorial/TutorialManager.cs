@@ -397,11 +397,17 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>, IT
 
     private static void SetMainMenu(bool shown)
     {
-        if (TutorialScreens.MainMenu is { } menu)
+        foreach (var part in TutorialScreens.MainMenu())
         {
-            menu.Alpha = shown ? 1f : 0f;
-            menu.Interactable = shown;
-            menu.BlocksRaycasts = shown;
+            part.Alpha = shown ? 1f : 0f;
+            part.Interactable = shown;
+            part.BlocksRaycasts = shown;
+        }
+
+        // The counters would open the store, which waits for the tutorial's end.
+        for (var i = 0; TutorialScreens.CurrencyBarButton(i) is { } counter; i++)
+        {
+            counter.Interactable = shown;
         }
     }
 

@@ -35,9 +35,38 @@ public static class TutorialScreens
 
     public static DialoguePanelUI? StoryDialogue => Ui?.GetScreen<DialoguePanelUI>(UIManager.Panel.Dialogue);
 
-    /// <summary>The hub's buttons: hidden and deaf through the tutorial until its last step.</summary>
-    public static CanvasGroup? MainMenu =>
-        Ui?.GetPanel(UIManager.Panel.MainUI) is { } hub ? hub.GetComponent<CanvasGroup>() ?? hub.AddComponent<CanvasGroup>() : null;
+    /// <summary>
+    /// The hub's buttons, hidden and deaf through the tutorial until its last step: every part of the hub but its
+    /// shells counter, which stays in sight (the dives pay shells, the stall takes them).
+    /// </summary>
+    public static IReadOnlyList<CanvasGroup> MainMenu()
+    {
+        if (Ui?.GetPanel(UIManager.Panel.MainUI) is not { } hub)
+        {
+            return [];
+        }
+
+        var bar = hub.GetComponentInChildren<CurrencyHolder>(includeInactive: true)?.Transform;
+        var parts = new List<Transform>();
+        foreach (var child in hub.Transform.Children)
+        {
+            if (bar is not null && bar.IsChildOf(child))
+            {
+                parts.AddRange(child.Children.Where(c => c != bar && !bar.IsChildOf(c)));
+            }
+            else
+            {
+                parts.Add(child);
+            }
+        }
+
+        return [.. parts.Select(p => p.GameObject.GetComponent<CanvasGroup>() ?? p.GameObject.AddComponent<CanvasGroup>())];
+    }
+
+    /// <summary>The shells counter on the hub; it takes no taps while the hub's buttons are away.</summary>
+    public static Button? CurrencyBarButton(int index) =>
+        Ui?.GetPanel(UIManager.Panel.MainUI)?.GetComponentInChildren<CurrencyHolder>(includeInactive: true)?.GameObject
+            .GetComponentsInChildren<Button>(includeInactive: true).ElementAtOrDefault(index);
 
     public static GameObject? OtterCareCheck => Check(OtterCare);
 

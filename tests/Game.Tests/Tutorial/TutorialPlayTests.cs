@@ -114,8 +114,9 @@ public class TutorialPlayTests
         // Everything the steps held is given back.
         Assert.False(Kelpharbor.Game.Framework.Navigation.NavigationManager.Instance!.IsCameraLocked && !game.Ui.IsUIOpen);
         Assert.Null(Kelpharbor.Game.Framework.Navigation.NavigationManager.Instance.GameObject.Transform.Parent);
-        Assert.Equal(1f, TutorialScreens.MainMenu!.Alpha);
-        Assert.True(TutorialScreens.MainMenu.Interactable);
+        Assert.NotEmpty(TutorialScreens.MainMenu());
+        Assert.All(TutorialScreens.MainMenu(), g => Assert.True(g is { Alpha: 1f, Interactable: true, BlocksRaycasts: true }));
+        Assert.True(TutorialScreens.CurrencyBarButton(0)!.Interactable);
         Assert.All(TutorialScreens.OtterCareHidden(), o => Assert.True(o.ActiveSelf));
         Assert.All(TutorialScreens.OtterCareArrows(), b => Assert.True(b.Interactable));
         Assert.True(TutorialScreens.OtterCareShopButton!.Interactable);
@@ -169,5 +170,27 @@ public class TutorialPlayTests
         using var again = Start(folder.Path);
         Assert.True(GameManager.Instance!.IsTutorialCompleted);
         Assert.NotNull(again.Area.OtterDataCollection.GetByID(TutorialManager.BRAD_ID));
+    }
+
+    [Fact]
+    public void AStepWaitingOnADiveThatCanNoLongerEndGoesOnWithALogLine()
+    {
+        using var folder = new TempFolder();
+        using var log = new ThreadLogSink();
+        using var game = Start(folder.Path);
+        new TutorialPlayer(game).Play(stopAt: 13);
+        var tutorial = TutorialPlayer.Tutorial;
+
+        // The dive is called off under the running step (a console command, a damaged record): no reward will come.
+        tutorial.diveSpot!.DiveSpotData!.ResetDiving();
+        Assert.True(game.RunUntil(() => tutorial.CurrentStep >= 16, 120), "the tutorial kept waiting at step " + tutorial.CurrentStep);
+        foreach (var step in new[] { 13, 14, 15 })
+        {
+            Assert.Contains(log.Lines, l => l.Message.Contains("Tutorial step " + step + " ", StringComparison.Ordinal));
+        }
+
+        // The player is not locked in: the page of the next step points at something to press.
+        game.Settle();
+        Assert.NotNull(tutorial.CurrentPointer?.Current);
     }
 }

@@ -100,46 +100,18 @@ public sealed partial class TutorialManager
         tutorialPages?.CloseCurrent();
     }
 
-    public IEnumerator TapOnFoodToFeed()
-    {
-        callBackReady = false;
-        tutorialPages?.ShowNext();
-        var data = Coby?.OtterData;
-        if (data is not null)
-        {
-            data.OnEnergyChanged += OnEnergyChanged;
-        }
-
-        yield return Wait(() => callBackReady, () => data is null ? "no first otter to feed" : data.IsFull ? "the otter is full and eats no more" : !HasFood() ? "no food left to feed" : null);
-        if (data is not null)
-        {
-            data.OnEnergyChanged -= OnEnergyChanged;
-        }
-
-        tutorialPages?.CloseCurrent();
-    }
+    public IEnumerator TapOnFoodToFeed() => FeedingStep(
+        data => data.OnEnergyChanged += OnEnergyChanged,
+        data => data.OnEnergyChanged -= OnEnergyChanged,
+        "the otter is full and eats no more");
 
     public IEnumerator FeedingFillsHeartMeter() => TapStep(() => page5_Button);
 
-    public IEnumerator KeepFeeding()
-    {
-        callBackReady = false;
-        tutorialPages?.ShowNext();
-        var data = Coby?.OtterData;
-        if (data is not null)
-        {
-            data.OnOtterFull += CallBackListener;
-        }
-
-        // Full already (one favourite food can fill it): no feeding now can raise the full event again.
-        yield return Wait(() => callBackReady, () => data is null ? "no first otter to feed" : data.IsFull ? "the otter was full before this step" : !HasFood() ? "no food left to feed" : null);
-        if (data is not null)
-        {
-            data.OnOtterFull -= CallBackListener;
-        }
-
-        tutorialPages?.CloseCurrent();
-    }
+    // Full already (one favourite food can fill it): no feeding now can raise the full event again.
+    public IEnumerator KeepFeeding() => FeedingStep(
+        data => data.OnOtterFull += CallBackListener,
+        data => data.OnOtterFull -= CallBackListener,
+        "the otter was full before this step");
 
     public IEnumerator OtterFull()
     {
@@ -159,17 +131,7 @@ public sealed partial class TutorialManager
     // Steps 9-16: the first dive.
     public IEnumerator ClickOnDiveSpot() => OpenSpotStep();
 
-    public IEnumerator ShowDiveSpotInfo()
-    {
-        callBackReady = false;
-        tutorialPages?.ShowNext();
-        SetTappable(TutorialScreens.DiveSpotPanelExit, false);
-        var button = page10_Button;
-        button?.OnClick.AddListener(CallBackListener);
-        yield return Wait(() => callBackReady, () => button is null ? "no button on the page" : null);
-        button?.OnClick.RemoveListener(CallBackListener);
-        tutorialPages?.CloseCurrent();
-    }
+    public IEnumerator ShowDiveSpotInfo() => TapStep(() => page10_Button, atStart: () => SetTappable(TutorialScreens.DiveSpotPanelExit, false));
 
     public IEnumerator SelectDiveOtterCoby() => SpotStateStep(DiveSpotData.DiveSpotState.Ready, () => Coby);
 
@@ -276,13 +238,7 @@ public sealed partial class TutorialManager
 
     public IEnumerator Get10()
     {
-        callBackReady = false;
-        tutorialPages?.ShowNext();
-        var button = TutorialScreens.FoodStoreBuyTen;
-        button?.OnClick.AddListener(CallBackListener);
-        yield return Wait(() => callBackReady, () => button is null ? "no buy-ten control in the food stall" : null);
-        button?.OnClick.RemoveListener(CallBackListener);
-        tutorialPages?.CloseCurrent();
+        yield return TapStep(() => TutorialScreens.FoodStoreBuyTen);
         var store = TutorialScreens.FoodMarket;
         store?.HandleBackPressed();
         yield return WaitClosed(() => TutorialScreens.FoodStoreItemPage, "the food's page");
@@ -330,14 +286,36 @@ public sealed partial class TutorialManager
         tutorialPages?.CloseCurrent();
     }
 
-    private IEnumerator TapStep(Func<Button?> control)
+    /// <summary>Shows the page and waits for a tap on the control; <paramref name="stuck"/> tells when the tap can no longer come.</summary>
+    private IEnumerator TapStep(Func<Button?> control, Func<string?>? stuck = null, Action? atStart = null)
     {
         callBackReady = false;
         tutorialPages?.ShowNext();
+        atStart?.Invoke();
         var button = control();
         button?.OnClick.AddListener(CallBackListener);
-        yield return Wait(() => callBackReady, () => button is null ? "no button on the page" : null);
+        yield return Wait(() => callBackReady, () => button is null ? "no control to tap" : stuck?.Invoke());
         button?.OnClick.RemoveListener(CallBackListener);
+        tutorialPages?.CloseCurrent();
+    }
+
+    /// <summary>Shows the page and waits for the first otter's event while it can still be fed.</summary>
+    private IEnumerator FeedingStep(Action<OtterData> listen, Action<OtterData> stop, string whenFull)
+    {
+        callBackReady = false;
+        tutorialPages?.ShowNext();
+        var data = Coby?.OtterData;
+        if (data is not null)
+        {
+            listen(data);
+        }
+
+        yield return Wait(() => callBackReady, () => data is null ? "no first otter to feed" : data.IsFull ? whenFull : !HasFood() ? "no food left to feed" : null);
+        if (data is not null)
+        {
+            stop(data);
+        }
+
         tutorialPages?.CloseCurrent();
     }
 
@@ -384,16 +362,8 @@ public sealed partial class TutorialManager
         }
     }
 
-    private IEnumerator RewardTapStep(Func<Button?> control)
-    {
-        callBackReady = false;
-        tutorialPages?.ShowNext();
-        var button = control();
-        button?.OnClick.AddListener(CallBackListener);
-        yield return Wait(() => callBackReady, () => button is null ? "no confirm on the reward screen" : !(TutorialScreens.RewardScreen?.IsOpen ?? false) ? "the reward screen closed another way" : null);
-        button?.OnClick.RemoveListener(CallBackListener);
-        tutorialPages?.CloseCurrent();
-    }
+    private IEnumerator RewardTapStep(Func<Button?> control) =>
+        TapStep(control, () => !(TutorialScreens.RewardScreen?.IsOpen ?? false) ? "the reward screen closed another way" : null);
 
     private IEnumerator WaitForSpot(DiveSpotData.DiveSpotState state, Func<Otter?>? diver = null)
     {

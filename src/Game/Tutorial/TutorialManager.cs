@@ -88,6 +88,8 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>, IT
     private bool _doneRaised;
     private int _currentStep = -1;
     private Action? _flowHandlers;
+    private IReadOnlyList<CanvasGroup> _menuParts = [];
+    private IReadOnlyList<Button> _counters = [];
 
     /// <summary>Raised once when the tutorial ends.</summary>
     public event NoArg? onTuturialDone;
@@ -395,9 +397,16 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>, IT
         }
     }
 
-    private static void SetMainMenu(bool shown)
+    private void SetMainMenu(bool shown)
     {
-        foreach (var part in TutorialScreens.MainMenu())
+        // Found once: the steps keep the hub away every frame.
+        if (_menuParts.Count == 0)
+        {
+            _menuParts = TutorialScreens.MainMenu();
+            _counters = [.. Enumerable.Range(0, 3).Select(TutorialScreens.CurrencyBarButton).OfType<Button>()];
+        }
+
+        foreach (var part in _menuParts)
         {
             part.Alpha = shown ? 1f : 0f;
             part.Interactable = shown;
@@ -405,7 +414,7 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>, IT
         }
 
         // The counters would open the store, which waits for the tutorial's end.
-        for (var i = 0; TutorialScreens.CurrencyBarButton(i) is { } counter; i++)
+        foreach (var counter in _counters)
         {
             counter.Interactable = shown;
         }

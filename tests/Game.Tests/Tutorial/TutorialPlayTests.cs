@@ -193,4 +193,17 @@ public class TutorialPlayTests
         game.Settle();
         Assert.NotNull(tutorial.CurrentPointer?.Current);
     }
+
+    [Fact]
+    public void ATutorialDialogueMissingFromTheTableIsLoggedAndItsStepPasses()
+    {
+        using var folder = new TempFolder();
+        using var log = new ThreadLogSink();
+        using var game = Start(folder.Path);
+        var tutorial = TutorialPlayer.Tutorial;
+        tutorial._dialogues[0]!.SetAsset(null);
+        new TutorialPlayer(game).Play(stopAt: 2);
+        Assert.Equal(2, tutorial.CurrentStep);
+        Assert.Contains(log.Lines, l => l.Message.Contains("without a dialogue", StringComparison.Ordinal));
+    }
 }

@@ -44,7 +44,7 @@ internal static class WindowGame
             var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, Seed = seed });
             try
             {
-                GameBootstrap.Start(host, new GameBootstrapOptions { FirstSessionTutorial = tutorial });
+                GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted, FirstSessionTutorial = tutorial });
                 for (var i = 0; i < 1200 && GameManager.Instance is not { GameInitializationCompleted: true }; i++)
                 {
                     host.RunFrame(1f / 60f);

@@ -14,4 +14,13 @@ public sealed record GameBootstrapOptions
     /// as if it were done (the test games and benches, which play the hub as a returning player would).
     /// </summary>
     public bool FirstSessionTutorial { get; init; }
+
+    /// <summary>Consent answers taken as the player's own while the save holds none (test and bench starts); null asks with the consent panel.</summary>
+    public ConsentAnswers? Consent { get; init; }
+}
+
+/// <summary>The player's two permissions: analytics, and personalised advertising.</summary>
+public sealed record ConsentAnswers(bool Analytics, bool Advertising)
+{
+    public static readonly ConsentAnswers Granted = new(true, true);
 }

@@ -41,7 +41,6 @@ public sealed partial class TutorialManager : MonoSingleton<TutorialManager>, IT
     /// <summary>The first area's first dive spot: where both tutorial dives go.</summary>
     public const string DIVE_SPOT_ID = "kelp_forest_spot_1";
     public const string PAN_TO_OTTER_CLIP = "Cam_TutorialCamera_pan_to_Otter";
-    public const string PAN_TO_CRAB_CLIP = "Cam_TutorialCamera_pan_to_Crab";
     public const string COMPLETED_STEP_NAME = "TutorialCompleted";
 
     /// <summary>The view counts as at the left edge from this x, or from the edge itself when the camera stops short of it.</summary>

@@ -35,9 +35,8 @@ public static class TutorialViews
         var rig = rigObject.AddComponent<ClipPlayer>();
         rig.Enabled = false;
 
-        // Both flights the game makes with the camera live on the rig; each is built again when it starts.
+        // The flight to the hungry otter: its keys are set when it starts, from wherever the camera is then.
         rig.AddClip(new AnimationClip(TutorialManager.PAN_TO_OTTER_CLIP) { Length = TutorialManager.PAN_SECONDS });
-        rig.AddClip(new AnimationClip(TutorialManager.PAN_TO_CRAB_CLIP) { Length = TutorialManager.PAN_SECONDS });
 
         var canvas = InterfaceViews.CreateCanvas(context, "TutorialCanvas", SORT_ORDER);
         var root = UiKit.Fill("Tutorial", canvas);

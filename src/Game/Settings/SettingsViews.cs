@@ -20,11 +20,12 @@ public static class SettingsViews
     public const float CARD_WIDTH = 960f;
     public const float CARD_HEIGHT = 1720f;
     public const float ROW_WIDTH = 760f;
-    public const float ROW_HEIGHT = 132f;
+    public const float ROW_HEIGHT = 116f;
     public const float LINK_HEIGHT = 90f;
 
-    // Room for every row that can show at once, the page buttons and the links, so none is squeezed.
-    public const float COLUMN_HEIGHT = 1200f;
+    // Room for every row that can show at once, the page buttons, the links and the help row, above the version line.
+    public const float COLUMN_HEIGHT = 1100f;
+    public const float COLUMN_SPACING = 12f;
     public const float PAIR_WIDTH = 370f;
     public const float PAIR_OFFSET = 195f;
 
@@ -48,7 +49,7 @@ public static class SettingsViews
 
         var column = UiKit.At("Column", main, new Vector2(0.5f, 0f), new Vector2(0f, 450f + (COLUMN_HEIGHT / 2f)), new Vector2(ROW_WIDTH, COLUMN_HEIGHT));
         var group = column.AddComponent<VerticalLayoutGroup>();
-        group.Spacing = 18f;
+        group.Spacing = COLUMN_SPACING;
         group.ChildForceExpandHeight = false;
         group.ChildControlWidth = false;
         group.ChildAlignment = TextAnchor.UpperCenter;
@@ -78,6 +79,8 @@ public static class SettingsViews
         var photoPage = UiKit.Button(context, "PhotoPage", pages, new Vector2(0.5f, 0.5f), new Vector2(PAIR_OFFSET, 0f), "loc_settings_photo_page", HubArt.SEA_LIGHT, PAIR_WIDTH);
         Relabel(socialPage, "loc_settings_social_page");
         Relabel(photoPage, "loc_settings_photo_page");
+        socialPage.GameObject.RectTransform!.SizeDelta = new Vector2(PAIR_WIDTH, ROW_HEIGHT);
+        photoPage.GameObject.RectTransform!.SizeDelta = new Vector2(PAIR_WIDTH, ROW_HEIGHT);
         var links = Pair(column, "Links", LINK_HEIGHT);
         var privacy = Link(context, links, "PrivacyPolicy", -PAIR_OFFSET, "loc_settings_privacy");
         var terms = Link(context, links, "TermsOfService", PAIR_OFFSET, "loc_settings_terms");

@@ -1,3 +1,6 @@
+using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Support;
 using Kelpharbor.Game.Tests.Worlds;
@@ -15,9 +18,27 @@ public sealed class SupportLinksTests
         var (support, site) = Buttons(settings);
         var opened = game.Game.Harness.Window.OpenedUrls;
 
-        // Every row shows while signed in: the help row must still sit clear above the version line.
+        // With every row showing (signed in, enough otters for the social login) the help row stays clear of the version line.
+        var area = game.Game.Data.CurrentAreaData!;
+        foreach (var id in area.ValidOtterIdList.Where(id => area.OtterDataCollection.GetByID(id) is null))
+        {
+            if (SocialNetworkManager.Instance!.IsSocialNetworkLoginEnabled)
+            {
+                break;
+            }
+
+            game.Game.Data.Add(DataFactory.CreateData(id));
+        }
+
+        settings.UpdateUI();
+        game.Settle();
+        Assert.True(settings._socialNetworkLogInOutButton!.GameObject.ActiveSelf);
+        Assert.True(settings._achievementsButton!.GameObject.ActiveSelf);
         Assert.True(support._button!.GameObject.RectTransform!.Rect.Bottom <= settings._buildVersion!.GameObject.RectTransform!.Rect.Top);
         Assert.True(site._button!.GameObject.ActiveInHierarchy);
+        UIManager.Instance!.CloseAll();
+        game.Settle();
+        settings = game.OpenSettingsFromTheMenu();
 
         game.Tap(support._button);
         game.Settle();

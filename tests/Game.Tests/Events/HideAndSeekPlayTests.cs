@@ -140,6 +140,26 @@ public class HideAndSeekPlayTests
     }
 
     [Fact]
+    public void AnAnnouncementHidesItsOverlayAtItsEndAndCanRunAgainInTheSameRun()
+    {
+        using var game = new DiveGame();
+        game.StartToHub();
+        var popup = HideAndSeekPopup.Instance!;
+        for (var run = 0; run < 2; run++)
+        {
+            popup.Show();
+            Assert.True(popup.GameObject.ActiveSelf);
+            Assert.True(game.RunUntil(() => popup._pages!.currentPageIndex == 0 && popup._pages.list[0]!.GameObject.ActiveInHierarchy, 60), $"run {run}: no flight");
+            StepThrough(game, popup._dialogues[0]!);
+            Assert.True(game.RunUntil(() => !popup.IsShowing, 60 * 5), $"run {run}: the announcement never ended");
+            Assert.False(popup.GameObject.ActiveSelf);
+            Assert.True(Board(game).IsOpen);
+            game.Ui.CloseAll();
+            game.Settle();
+        }
+    }
+
+    [Fact]
     public void TheWeeksTutorialOpensWithThePapaCrabTalkingToTheAreasFirstOtterByItsOwnNameAndFaces()
     {
         using var game = new DiveGame();

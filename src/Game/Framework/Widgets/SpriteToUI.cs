@@ -23,7 +23,7 @@ public sealed class SpriteToUI : Component
             return null;
         }
 
-        if (GameObject.RectTransform is not { } rect)
+        if (GameObject.RectTransform is null)
         {
             _logger.LogError(GameObject.Name + " is not an interface object; make it with an interface rectangle first");
             return null;
@@ -31,10 +31,6 @@ public sealed class SpriteToUI : Component
 
         var image = GameObject.GetComponent<Image>() ?? GameObject.AddComponent<Image>();
         image.Sprite = sprite;
-        if (rect.SizeDelta == System.Numerics.Vector2.Zero)
-        {
-            image.SetNativeSize();
-        }
 
         SetNoRaycastNotMaskable();
         return image;

@@ -7,11 +7,10 @@ using Kelpharbor.Game.Util;
 namespace Kelpharbor.Game.Store.Ui;
 
 /// <summary>The pack page's card: the pack's name, one line per reward, countdown, discount, price and the buy button.</summary>
-public class InAppPurchasePackUI : Component
+public class InAppPurchasePackUI : OfferCard
 {
     internal Label? _title;
     internal Label? _description;
-    internal Label? _timer;
     internal Label? _realPrice;
     internal Label? _fakePrice;
     internal Label? _discount;
@@ -19,13 +18,8 @@ public class InAppPurchasePackUI : Component
     internal GameObject? _oneTimeDealGroup;
     internal GameObject[] _discountGroup = [];
     internal GameObject? _itemsHolder;
-    internal Button? _buyButton;
     internal Template? _itemPrefab;
-    protected InAppPurchaseData? _data;
     private readonly LogManager _logger = new();
-    private bool _start;
-
-    public InAppPurchaseData? Data => _data;
 
     /// <summary>The reward lines shown now.</summary>
     public IReadOnlyList<InAppPurchaseItemUI> Items =>
@@ -34,18 +28,10 @@ public class InAppPurchasePackUI : Component
             .Select(c => c.GameObject.GetComponent<InAppPurchaseItemUI>())
             .OfType<InAppPurchaseItemUI>()];
 
-    public void SetData(InAppPurchaseData? data)
-    {
-        Unsubscribe();
-        _data = data;
-        Subscribe();
-        UpdateUI();
-    }
-
     /// <summary>Empties the reward lines (at every start of the game, before a pack is bound).</summary>
     public virtual void Init() => ClearItems();
 
-    public virtual void UpdateUI()
+    public override void UpdateUI()
     {
         if (_data?.Asset is not { } product)
         {
@@ -63,13 +49,13 @@ public class InAppPurchasePackUI : Component
             group.SetActive(product.Discount > 0);
         }
 
-        Set(_title, product.DisplayName);
-        Set(_description, product.Description);
-        Set(_discount, OfferCardText.Discount(product));
+        OfferCards.Set(_title, product.DisplayName);
+        OfferCards.Set(_description, product.Description);
+        OfferCards.Set(_discount, OfferCards.Discount(product));
         if (IAPManager.Instance is { } store)
         {
-            Set(_realPrice, store.GetLocalizedPriceString(product.Id, IAPManager.DEFAULT_PRICE));
-            Set(_fakePrice, store.GetFakeDiscountedPriceString(product.Id, product.Discount, IAPManager.DEFAULT_PRICE));
+            OfferCards.Set(_realPrice, store.GetLocalizedPriceString(product.Id, IAPManager.DEFAULT_PRICE));
+            OfferCards.Set(_fakePrice, store.GetFakeDiscountedPriceString(product.Id, product.Discount, IAPManager.DEFAULT_PRICE));
         }
 
         ClearItems();
@@ -85,7 +71,7 @@ public class InAppPurchasePackUI : Component
         }
     }
 
-    public void OnBuy()
+    public override void OnBuy()
     {
         if (_data is not { Asset: { } product })
         {
@@ -104,27 +90,6 @@ public class InAppPurchasePackUI : Component
         }
     }
 
-    protected override void Start()
-    {
-        _start = true;
-        Subscribe();
-        ButtonBinding.Bind(_buyButton, OnBuy);
-    }
-
-    protected override void Update()
-    {
-        if (_timer is not null && OfferCardText.Countdown(_data) is { } text)
-        {
-            _timer.Text = text;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        Unsubscribe();
-        ButtonBinding.Unbind(_buyButton, OnBuy);
-    }
-
     private void ClearItems()
     {
         foreach (var child in _itemsHolder?.Transform.Children.ToList() ?? [])
@@ -132,31 +97,6 @@ public class InAppPurchasePackUI : Component
             // Hidden at once: it leaves the layout now, though it is destroyed at the end of the frame.
             child.GameObject.SetActive(false);
             child.GameObject.Destroy();
-        }
-    }
-
-    private void Subscribe()
-    {
-        if (_start && _data is not null)
-        {
-            _data.OnDataChanged -= UpdateUI;
-            _data.OnDataChanged += UpdateUI;
-        }
-    }
-
-    private void Unsubscribe()
-    {
-        if (_data is not null)
-        {
-            _data.OnDataChanged -= UpdateUI;
-        }
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
         }
     }
 }

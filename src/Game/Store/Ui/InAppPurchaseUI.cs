@@ -8,17 +8,15 @@ using Kelpharbor.Game.Framework.Screens;
 namespace Kelpharbor.Game.Store.Ui;
 
 /// <summary>An offer card of a pack or a feature: name, reward lines, price, discount, countdown and the buy button.</summary>
-public class InAppPurchaseUI : Component
+public class InAppPurchaseUI : OfferCard
 {
     // Look 0 is the plain card (one-time deals always take it), look 1 the most-popular one.
     public const int LOOK_PLAIN = 0;
     public const int LOOK_MOST_POPULAR = 1;
 
-    internal Button? _buyButton;
     internal Label? _titleLabel;
     internal Label? _description;
     internal GameObject? _timerHolder;
-    internal Label? _timer;
     internal GameObject? _noDiscountHolder;
     internal GameObject? _withDiscountHolder;
     internal Label[] _priceLabels = [];
@@ -29,35 +27,23 @@ public class InAppPurchaseUI : Component
     internal InAppPurchaseItemUI[] _items = [];
     internal GameObject? _costGroup;
     internal GameObject? _purchasedGroup;
-    protected InAppPurchaseData? _data;
-    private bool _start;
-
-    public InAppPurchaseData? Data => _data;
 
     /// <summary>The card's reward lines, shown or not.</summary>
     public IReadOnlyList<InAppPurchaseItemUI> Items => _items;
-
-    public void SetData(InAppPurchaseData? data)
-    {
-        Unsubscribe();
-        _data = data;
-        Subscribe();
-        UpdateUI();
-    }
 
     /// <summary>The look a product takes on the card.</summary>
     public static int LookOf(InAppPurchaseAsset product) =>
         !product.HasOneTimeDealTag && product.HasMostPopularTag ? LOOK_MOST_POPULAR : LOOK_PLAIN;
 
-    public virtual void UpdateUI()
+    public override void UpdateUI()
     {
         if (_data?.Asset is not { } product)
         {
             return;
         }
 
-        Set(_titleLabel, product.DisplayName);
-        Set(_description, product.Description);
+        OfferCards.Set(_titleLabel, product.DisplayName);
+        OfferCards.Set(_description, product.Description);
         _timerHolder?.SetActive(_timer is not null && product.CountdownTimer > 0);
         var look = LookOf(product);
         for (var j = 0; j < _discountsAndBadges.Length; j++)
@@ -95,15 +81,15 @@ public class InAppPurchaseUI : Component
         _discountHolder?.SetActive(discounted);
         if (discounted)
         {
-            Set(_fakePriceLabel, store!.GetFakeDiscountedPriceString(product.Id, product.Discount, IAPManager.DEFAULT_PRICE));
+            OfferCards.Set(_fakePriceLabel, store!.GetFakeDiscountedPriceString(product.Id, product.Discount, IAPManager.DEFAULT_PRICE));
             foreach (var label in _discountLabels)
             {
-                label.Text = OfferCardText.Discount(product);
+                label.Text = OfferCards.Discount(product);
             }
         }
     }
 
-    public void OnBuy()
+    public override void OnBuy()
     {
         if (_data is not { Asset: { } product } || IAPManager.Instance is null)
         {
@@ -142,52 +128,6 @@ public class InAppPurchaseUI : Component
         DataManager.Instance is { LocalDataLoaded: true } data
         && data.PlayerData.PurchaseData.PurchasedIdList.Contains(product.Id)
         && (product.HasOneTimeDealTag || !product.IsConsumable);
-
-    protected override void Start()
-    {
-        _start = true;
-        Subscribe();
-        ButtonBinding.Bind(_buyButton, OnBuy);
-    }
-
-    protected override void Update()
-    {
-        if (_timer is not null && OfferCardText.Countdown(_data) is { } text)
-        {
-            _timer.Text = text;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        Unsubscribe();
-        ButtonBinding.Unbind(_buyButton, OnBuy);
-    }
-
-    private void Subscribe()
-    {
-        if (_start && _data is not null)
-        {
-            _data.OnDataChanged -= UpdateUI;
-            _data.OnDataChanged += UpdateUI;
-        }
-    }
-
-    private void Unsubscribe()
-    {
-        if (_data is not null)
-        {
-            _data.OnDataChanged -= UpdateUI;
-        }
-    }
-
-    private static void Set(Label? label, string text)
-    {
-        if (label is not null)
-        {
-            label.Text = text;
-        }
-    }
 
     /// <summary>One look of the card: its discount sticker and its badge, either of which may be absent.</summary>
     public readonly record struct DiscountAndBadge(GameObject? discount, GameObject? badge);

@@ -19,6 +19,6 @@ public static class PresentationFeature
             ButtonSounds.ForTemplateCopies(context.Host);
             TapEffects.Build(context);
         });
-        registry.EveryPanel.Add((_, root) => ButtonSounds.Give(root));
+        registry.EveryPanel.Add((_, root) => ButtonSounds.GiveScreen(root));
     }
 }

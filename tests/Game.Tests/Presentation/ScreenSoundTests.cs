@@ -160,8 +160,10 @@ public sealed class ScreenSoundTests
     public void EveryButtonOfEveryScreenClicksOnceTemplateCopiesIncluded()
     {
         using var game = Started();
-        var pages = Ui.Pages.OfType<GameObject>().ToList();
-        var buttons = pages.SelectMany(p => p.GetComponentsInChildren<Button>(includeInactive: true)).ToList();
+        // A screen may keep its pages on a canvas of its own (the consent pages over the loading screen).
+        var panels = Ui.Pages.OfType<GameObject>().ToList();
+        var pages = panels.Concat(panels.SelectMany(p => p.GetComponent<UI>()?.Pages.OfType<GameObject>() ?? [])).ToList();
+        var buttons = pages.SelectMany(p => p.GetComponentsInChildren<Button>(includeInactive: true)).Distinct().ToList();
         Assert.True(buttons.Count > 100, $"only {buttons.Count} buttons on the screens");
         Assert.All(buttons, b => Assert.Single(b.GameObject.GetComponents<SFXButtonTrigger>()));
 

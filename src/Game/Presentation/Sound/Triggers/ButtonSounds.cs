@@ -22,6 +22,19 @@ public static class ButtonSounds
         }
     }
 
+    /// <summary>Puts the click on a built panel's buttons, pages the screen keeps on a canvas of their own included.</summary>
+    public static void GiveScreen(GameObject root)
+    {
+        Give(root);
+        foreach (var page in root.GetComponent<UI>()?.Pages ?? [])
+        {
+            if (page is { IsDestroyed: false } && !page.Transform.IsChildOf(root.Transform))
+            {
+                Give(page);
+            }
+        }
+    }
+
     /// <summary>From now on, copies made under a screen get their clicks as they are made.</summary>
     public static void ForTemplateCopies(GameHost host) => Template.AddInstanceHook(host, GiveInsideScreen);
 

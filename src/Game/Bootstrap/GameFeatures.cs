@@ -21,6 +21,7 @@ using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Story;
 using Kelpharbor.Game.Telemetry;
+using Kelpharbor.Game.Tutorial;
 using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Game.Util.Timing;
 using Kelpharbor.Game.Worlds;
@@ -57,6 +58,7 @@ public static class GameFeatures
         TelemetryFeature.Register(registry);
         StoryFeature.Register(registry);
         EventsFeature.Register(registry);
+        TutorialFeature.Register(registry);
     }
 
     /// <summary>

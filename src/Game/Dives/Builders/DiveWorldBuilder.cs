@@ -10,6 +10,7 @@ using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Dives.Builders;
@@ -58,6 +59,7 @@ public static class DiveWorldBuilder
         var go = new GameObject(asset.Id, holder.Transform);
         go.Transform.LocalPosition = new Vector2(SpotX(index), SPOT_Y);
         var spot = go.AddComponent<DiveSpot>();
+        go.AddComponent<SFXMiscTrigger>();
 
         var locked = new GameObject("Locked", go.Transform);
         Sprite(locked, sprites.Ledge(palette, 31 + index, locked: true), 0);

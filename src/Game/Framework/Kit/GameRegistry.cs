@@ -29,6 +29,9 @@ public sealed class GameRegistry
     /// <summary>Run while the cave scene is built.</summary>
     public List<Action<GameBootstrapContext>> CaveScene { get; } = [];
 
+    /// <summary>Run over every panel once its builder and extensions have laid it out (what all screens share).</summary>
+    public List<Action<GameBootstrapContext, GameObject>> EveryPanel { get; } = [];
+
     /// <summary>Registers the builder of a panel's screen; a panel has one builder.</summary>
     public void Panel(UIManager.Panel panel, Action<GameBootstrapContext, GameObject> build)
     {
@@ -71,6 +74,11 @@ public sealed class GameRegistry
             foreach (var extend in _extensions.GetValueOrDefault(panel) ?? [])
             {
                 extend(context, root);
+            }
+
+            foreach (var pass in EveryPanel)
+            {
+                pass(context, root);
             }
         }
         else

@@ -10,20 +10,29 @@ public static partial class ChildProcess
     /// <summary>The bare Raylib-cs program built beside the benchmarks.</summary>
     public static string ReferenceDll => Path.Combine(AppContext.BaseDirectory, "Kelpharbor.Reference.dll");
 
-    /// <summary>The game to measure: the one beside the benchmarks, or KELPHARBOR_BENCH_APP (an older build, say).</summary>
+    /// <summary>
+    /// The game to measure: KELPHARBOR_BENCH_APP (the published game's executable, or another build's Kelpharbor.dll),
+    /// else the build beside the benchmarks.
+    /// </summary>
     public static string GameDll(BenchContext context) =>
         Environment.GetEnvironmentVariable("KELPHARBOR_BENCH_APP") is { Length: > 0 } other ? other : context.AppDll;
 
+    /// <summary>Starts a built program: a .dll through the dotnet host, a published (self-contained) executable by itself.</summary>
     public static Process Start(BenchContext context, string dll, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(context.DotnetHost)
+        var runsItself = !dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(runsItself ? dll : context.DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         start.Environment["KELPHARBOR_TIMING_MARKS"] = "1";
-        start.ArgumentList.Add(dll);
+        if (!runsItself)
+        {
+            start.ArgumentList.Add(dll);
+        }
+
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -91,6 +100,12 @@ public static partial class ChildProcess
 
     [GeneratedRegex(@"^timing-mark hub-shown ([\d.]+) ms frame (\d+)|Hub shown (\d+) ms after start, frame (\d+)")]
     private static partial Regex HubShownPattern();
+
+    /// <summary>The game's timing span of its first content import.</summary>
+    public static Regex ContentImport => ContentImportPattern();
+
+    [GeneratedRegex(@"^timing-span content-import ([\d.]+) ms")]
+    private static partial Regex ContentImportPattern();
 
     [GeneratedRegex(@"^figure (\S+) ([-\d.]+|NaN)")]
     private static partial Regex FigurePattern();

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Dives.Analytics;
+using Kelpharbor.Game.Dives.Art;
 using Kelpharbor.Game.Dives.Builders;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
@@ -16,5 +17,6 @@ public static class DivesFeature
         }
 
         registry.Manager<DiveAnalyticsManager>(ManagerOrder.DIVE_ANALYTICS);
+        registry.StartArt.Add(DiveSprites.PaintAhead);
     }
 }

@@ -22,6 +22,7 @@ using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Story;
 using Kelpharbor.Game.Telemetry;
+using Kelpharbor.Game.Tutorial;
 using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Game.Util.Timing;
 using Kelpharbor.Game.Worlds;
@@ -60,6 +61,7 @@ public static class GameFeatures
         TelemetryFeature.Register(registry);
         StoryFeature.Register(registry);
         EventsFeature.Register(registry);
+        TutorialFeature.Register(registry);
     }
 
     /// <summary>

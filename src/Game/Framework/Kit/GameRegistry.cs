@@ -23,6 +23,12 @@ public sealed class GameRegistry
     /// <summary>Waited for, in order, once the tutorial is done (the store's first initialisation).</summary>
     public List<Func<System.Collections.IEnumerator>> AfterTutorial { get; } = [];
 
+    /// <summary>
+    /// Run as the game starts, before any scene: each hands the pictures its feature's start will ask for to
+    /// <see cref="Util.PaintCache.PaintAhead{T}"/>, so they are painted on workers while the game loads.
+    /// </summary>
+    public List<Action> StartArt { get; } = [];
+
     /// <summary>Run while an area scene is built, with the area's index (the story's manager of that area).</summary>
     public List<Action<GameBootstrapContext, int>> AreaScene { get; } = [];
 

@@ -4,6 +4,7 @@ using Kelpharbor.Game.Care;
 using Kelpharbor.Game.Debug;
 using Kelpharbor.Game.Dives;
 using Kelpharbor.Game.Events;
+using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Dialogs;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Hub;
@@ -34,6 +35,8 @@ public static class GameFeatures
     public static void RegisterAll(GameRegistry registry)
     {
         DialogPanels.Register(registry);
+        registry.StartArt.Add(InterfaceSprites.PaintAhead);
+        registry.StartArt.Add(HubSprites.PaintAhead);
         registry.Manager<QueueManager>(ManagerOrder.QUEUE);
         registry.Manager(ManagerOrder.TIMERS, (_, _) => PlaceTimers());
         HubFeature.Register(registry);

@@ -50,8 +50,8 @@ public class TutorialPlayTests
             Assert.Equal(1, Completions(game));
             AssertFinished(game);
 
-            // Only the first feeding's step may pass on its own: one favourite clam fills the first otter.
-            Assert.DoesNotContain(log.Lines, l => l.Message.Contains("Tutorial step", StringComparison.Ordinal) && !l.Message.Contains("Tutorial step 5 ", StringComparison.Ordinal));
+            // No step passed on its own: the first otter needs a second feeding to be full, so step 5 was played too.
+            Assert.DoesNotContain(log.Lines, l => l.Message.Contains("Tutorial step", StringComparison.Ordinal));
 
             // Both dives paid through the reward screen, and ten clams were bought out of them and the start's shells.
             Assert.Equal(TutorialManager.Instance!._diveRewardIds.Count, TutorialManager.Instance.DiveRewardIndex);

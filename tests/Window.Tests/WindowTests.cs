@@ -150,6 +150,85 @@ public class WindowTests
         }
     }
 
+    /// <summary>
+    /// Frames drawn straight into a letterboxed window look as those drawn through the kept frame texture: the same
+    /// pixels in the canvas's place, black bars that nothing drawn past the canvas's edge reaches.
+    /// </summary>
+    [SkippableFact]
+    public void FramesDrawnStraightToTheWindowMatchThoseDrawnThroughTheKeptFrame()
+    {
+        var kept = WindowPixels(keepLastFrame: true);
+        var direct = WindowPixels(keepLastFrame: false);
+        if (kept is null || direct is null)
+        {
+            return;
+        }
+
+        Assert.Equal(kept.Value.Width, direct.Value.Width);
+        var differing = 0;
+        for (var i = 0; i < kept.Value.Rgba.Length; i++)
+        {
+            differing += kept.Value.Rgba[i] != direct.Value.Rgba[i] ? 1 : 0;
+        }
+
+        Assert.Equal(0, differing);
+
+        // The bars left and right of the 270x480 canvas place stay black though a rectangle reaches past the canvas.
+        Assert.Equal((0, 0, 0), direct.Value.Rgb(10, 240));
+        Assert.Equal((0, 0, 0), direct.Value.Rgb(349, 240));
+        Assert.Equal((Red.R, Red.G, Red.B), direct.Value.Rgb(50 + 45, 7));
+    }
+
+    /// <summary>What a 360x480 window shows after two frames of the test scene, read back from the window.</summary>
+    private (int Width, byte[] Rgba, Func<int, int, (byte, byte, byte)> Rgb)? WindowPixels(bool keepLastFrame)
+    {
+        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
+        {
+            return null;
+        }
+
+        RaylibBackend backend;
+        try
+        {
+            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 360, WindowHeight = 480, Mute = true, TargetFps = 0, KeepLastFrame = keepLastFrame });
+        }
+        catch (DisplayUnavailableException ex)
+        {
+            if (DisplayGate.StopWithoutDisplay(_output, ex.Message))
+            {
+                return null;
+            }
+
+            throw;
+        }
+
+        using var data = new TempFolder();
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 1 });
+            try
+            {
+                var white = backend.Render.CreateTexture(2, 2, Enumerable.Repeat((byte)255, 16).ToArray());
+                host.AddRenderPass(new TestPass(white, pastTheEdge: true));
+                host.RunFrame();
+                host.RunFrame();
+                Assert.Equal(keepLastFrame, backend.Render.ExportFrame(Path.Combine(data.Path, "kept.png")));
+
+                // The window's own pixels, as the last presented frame left them.
+                var image = Raylib_cs.Raylib.LoadImageFromScreen();
+                var file = Path.Combine(data.Path, "window.png");
+                Assert.True(Raylib_cs.Raylib.ExportImage(image, file));
+                Raylib_cs.Raylib.UnloadImage(image);
+                var png = PngImage.Load(file);
+                return (png.Width, png.Rgba, (x, y) => (png.Pixel(x, y).R, png.Pixel(x, y).G, png.Pixel(x, y).B));
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
     [SkippableFact]
     public void ThePlaceholderRunsInAWindowWithTheRealFont()
     {
@@ -290,13 +369,18 @@ public class WindowTests
         return condition();
     }
 
-    private sealed class TestPass(ITextureHandle white) : IRenderPass
+    private sealed class TestPass(ITextureHandle white, bool pastTheEdge = false) : IRenderPass
     {
         public int Order => 0;
 
         public void Render(GameHost host, IRenderBackend r)
         {
             r.DrawRectangle(new RectF(0, 0, 1080, 1920), Vector2.Zero, 0, Clear);
+            if (pastTheEdge)
+            {
+                r.DrawRectangle(new RectF(-300, 0, 1680, 60), Vector2.Zero, 0, Red);
+            }
+
             r.DrawRectangle(new RectF(100, 100, 200, 50), Vector2.Zero, 0, Red);
 
             r.BeginClip(new RectF(0, 0, 150, 1920));

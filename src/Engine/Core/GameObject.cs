@@ -7,7 +7,12 @@ public sealed class GameObject : EngineObject
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> _messageCache = [];
     private readonly List<Component> _components = [];
+    // Bumped by every change that can turn an object's ActiveInHierarchy: SetActive, a new parent, a destroy.
+    private static long _activationVersion;
+
     private bool _activeSelf = true;
+    private long _activeVersion = -1;
+    private bool _activeInHierarchy;
 
     /// <summary>Creates a world object in the active scene, or under a parent.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
@@ -54,7 +59,25 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+    /// <summary>Forgets every remembered ActiveInHierarchy.</summary>
+    internal static void ActivationChanged() => Interlocked.Increment(ref _activationVersion);
+
+    /// <summary>Active itself and under active parents; remembered until anything anywhere changes activation.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            // Asked for every component every frame: walking up to the root each time adds up in deep trees.
+            var version = Interlocked.Read(ref _activationVersion);
+            if (_activeVersion != version)
+            {
+                _activeInHierarchy = _activeSelf && !IsDestroyed && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+                _activeVersion = version;
+            }
+
+            return _activeInHierarchy;
+        }
+    }
 
     internal bool DestroyRequested { get; private set; }
 
@@ -69,6 +92,7 @@ public sealed class GameObject : EngineObject
 
         var was = ActiveInHierarchy;
         _activeSelf = active;
+        ActivationChanged();
         HierarchyActivationChanged(was);
     }
 

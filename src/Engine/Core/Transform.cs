@@ -11,10 +11,19 @@ public class Transform
     private Vector2 _localScale = Vector2.One;
     private Matrix3x2 _localToWorld = Matrix3x2.Identity;
     private bool _dirty = true;
+    private Transform? _parent;
 
     public GameObject GameObject { get; internal set; } = null!;
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            GameObject.ActivationChanged();
+        }
+    }
 
     public int ChildCount => _children.Count;
 

@@ -27,7 +27,7 @@ public abstract class EngineObject
         internal set
         {
             _destroyed = value;
-            GameObject.ActivationChanged();
+            GameObject.HierarchyChanged();
         }
     }
 

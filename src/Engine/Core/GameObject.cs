@@ -7,8 +7,8 @@ public sealed class GameObject : EngineObject
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> _messageCache = [];
     private readonly List<Component> _components = [];
-    // Bumped by every change that can turn an object's ActiveInHierarchy: SetActive, a new parent, a destroy.
-    private static long _activationVersion;
+    // Bumped by every change to what the trees hold or show: activation, parents, order, components, destroys.
+    private static long _hierarchyVersion;
 
     private bool _activeSelf = true;
     private long _activeVersion = -1;
@@ -59,8 +59,11 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
 
-    /// <summary>Forgets every remembered ActiveInHierarchy.</summary>
-    internal static void ActivationChanged() => Interlocked.Increment(ref _activationVersion);
+    /// <summary>Changes with every change to any scene tree; what is worked out from the trees holds while it stays.</summary>
+    internal static long HierarchyVersion => Interlocked.Read(ref _hierarchyVersion);
+
+    /// <summary>Forgets every remembered ActiveInHierarchy and every walk of the trees.</summary>
+    internal static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyVersion);
 
     /// <summary>Active itself and under active parents; remembered until anything anywhere changes activation.</summary>
     public bool ActiveInHierarchy
@@ -68,7 +71,7 @@ public sealed class GameObject : EngineObject
         get
         {
             // Asked for every component every frame: walking up to the root each time adds up in deep trees.
-            var version = Interlocked.Read(ref _activationVersion);
+            var version = HierarchyVersion;
             if (_activeVersion != version)
             {
                 _activeInHierarchy = _activeSelf && !IsDestroyed && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
@@ -92,7 +95,7 @@ public sealed class GameObject : EngineObject
 
         var was = ActiveInHierarchy;
         _activeSelf = active;
-        ActivationChanged();
+        HierarchyChanged();
         HierarchyActivationChanged(was);
     }
 
@@ -109,6 +112,7 @@ public sealed class GameObject : EngineObject
 
         component.Attach(this);
         _components.Add(component);
+        HierarchyChanged();
         Host.Register(component);
         if (ActiveInHierarchy)
         {

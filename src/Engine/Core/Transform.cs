@@ -21,13 +21,16 @@ public class Transform
         private set
         {
             _parent = value;
-            GameObject.ActivationChanged();
+            GameObject.HierarchyChanged();
         }
     }
 
     public int ChildCount => _children.Count;
 
     public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>The children as the list itself, for walks every frame without interface calls.</summary>
+    internal List<Transform> ChildList => _children;
 
     /// <summary>Free value for sorting among siblings of equal order (higher draws later).</summary>
     public float Depth { get; set; }
@@ -215,6 +218,7 @@ public class Transform
 
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        GameObject.HierarchyChanged();
         Parent.OnChildrenChanged();
     }
 

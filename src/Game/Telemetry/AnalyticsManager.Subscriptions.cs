@@ -2,6 +2,7 @@ using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Quests;
 using Kelpharbor.Game.Rewards;
@@ -22,6 +23,7 @@ public sealed partial class AnalyticsManager
     private QuestManager? _quests;
     private PurchaseEvents? _store;
     private AdManager? _ads;
+    private IHideAndSeekFinds? _finds;
     private bool _init;
 
     public IReadOnlyList<AreaAnalytics> AreaWatchers => _areaAnalyticsList;
@@ -136,6 +138,8 @@ public sealed partial class AnalyticsManager
         _store.OnShowInAppPurchasePackPopup += OnShowInAppPurchasePackPopup;
         _store.OnTryPurchase += OnTryPurchase;
         _store.OnPurchasedCompleted += OnPurchasedCompleted;
+        _finds = Host.Singletons.Get<IHideAndSeekFinds>();
+        _finds?.OnFound += OnCrabFound;
         _ads = AdManager.Instance;
         if (_ads is not null)
         {
@@ -156,6 +160,9 @@ public sealed partial class AnalyticsManager
             _store.OnTryPurchase -= OnTryPurchase;
             _store.OnPurchasedCompleted -= OnPurchasedCompleted;
         }
+
+        _finds?.OnFound -= OnCrabFound;
+        _finds = null;
 
         if (_ads is not null)
         {
@@ -224,6 +231,8 @@ public sealed partial class AnalyticsManager
             SendAnalyticsEvent_IAPCoinsPurchaseSuccess(productId);
         }
     }
+
+    private static void OnCrabFound() => SendAnalyticsEvent_CrabEvent();
 
     private string Trigger(string type) => type != "feature" && _store is { IsPackPopupForced: true } ? "force" : "userTrigger";
 

@@ -1,13 +1,20 @@
 using System.Numerics;
 using Kelpharbor.Engine;
+using Kelpharbor.Engine.Graphics;
+using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Events;
+using Kelpharbor.Game.Events.Builders;
 using Kelpharbor.Game.Events.HideAndSeek;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Rewards.Ui;
+using Kelpharbor.Game.Story.Chat;
+using Kelpharbor.Game.Telemetry;
 using Kelpharbor.Game.Tests.Dives;
+using Kelpharbor.Services;
 
 namespace Kelpharbor.Game.Tests.Events;
 
@@ -33,13 +40,41 @@ public class HideAndSeekPlayTests
         game.Frames(3);
     }
 
+    /// <summary>Taps through the papa crab's talk with the otter: each line as who says it, the name plate and the text.</summary>
+    private static List<(bool Left, string Name, string Text)> TalkThrough(DiveGame game, HideAndSeekTutorialManager tutorial)
+    {
+        var chat = tutorial.GameObject.GetComponentInChildren<CrabChatCast>(includeInactive: true)!._chat!;
+        Assert.True(game.RunUntil(() => chat.GameObject.ActiveInHierarchy, 60 * 10), "the papa crab never started talking");
+        var next = chat.GameObject.Transform.Find("TapCatcher")!.GameObject.GetComponent<Button>();
+        var lines = new List<(bool Left, string Name, string Text)>();
+        while (true)
+        {
+            var left = chat.characterLeft.avatarHolder!.ActiveSelf;
+            Assert.NotEqual(left, chat.characterRight.avatarHolder!.ActiveSelf);
+            lines.Add((left, (left ? chat.characterLeft : chat.characterRight).nameText!.Text, chat.chatContent!.Text));
+            var last = chat.IsDialogFinished;
+            game.Tap(next);
+            if (last)
+            {
+                break;
+            }
+
+            Assert.True(chat.GameObject.ActiveSelf, "the talk closed before its last line");
+        }
+
+        Assert.False(chat.GameObject.ActiveSelf);
+        Assert.True(game.RunUntil(() => tutorial._dialogues[0]!.IsDialogFinished, 10), "the talk's end did not let the tutorial go on");
+        game.Frames(3);
+        return lines;
+    }
+
     /// <summary>Plays the week's tutorial from its start to the first crab hiding in the world.</summary>
     private static void PlayTutorial(DiveGame game)
     {
         var tutorial = HideAndSeekTutorialManager.Instance!;
         Assert.True(tutorial.InTutorial);
         Assert.True(GameManager.Instance!.IsInHideAndSeekTutorial);
-        StepThrough(game, tutorial._dialogues[0]!);
+        TalkThrough(game, tutorial);
         Assert.True(game.RunUntil(() => Board(game).IsOpen, 60 * 5), "the tutorial did not open the board");
         Assert.True(game.RunUntil(() => tutorial._openCrabPaperButton!.GameObject.ActiveInHierarchy, 60 * 5));
 
@@ -89,6 +124,84 @@ public class HideAndSeekPlayTests
 
         game.Ui.CloseAll();
         game.Settle();
+    }
+
+    [Fact]
+    public void TheWeeksTutorialOpensWithThePapaCrabTalkingToTheAreasFirstOtterByItsOwnNameAndFaces()
+    {
+        using var game = new DiveGame();
+        game.StartToHub();
+        Assert.True(Terms.SetLanguage("fr"));
+        var otter = game.Area.ValidOtterDataList[0];
+        otter.SetOtterName("Plouf");
+        foreach (var id in OTTERS)
+        {
+            game.Data.Add(DataFactory.CreateData(id));
+        }
+
+        var tutorial = HideAndSeekTutorialManager.Instance!;
+        Assert.True(game.RunUntil(() => tutorial.InTutorial, 60), "adding the otters did not start the week's tutorial");
+        var lines = TalkThrough(game, tutorial);
+        Assert.Equal([true, false, true, true, false], lines.Select(l => l.Left));
+        Assert.Equal(["Papa Crabe", "Plouf", "Papa Crabe", "Papa Crabe", "Plouf"], lines.Select(l => l.Name));
+        Assert.Equal("Psst, Plouf ! Par ici, près du tableau !", lines[0].Text);
+        Assert.Equal("Oh ! Bonjour, Papa Crabe. Quelque chose ne va pas ?", lines[1].Text);
+        Assert.DoesNotContain(lines, l => l.Text.Contains('{', StringComparison.Ordinal) || l.Text.StartsWith("loc_", StringComparison.Ordinal));
+
+        // The otter's faces are its own dialogue portraits.
+        var chat = tutorial.GameObject.GetComponentInChildren<CrabChatCast>(includeInactive: true)!._chat!;
+        for (var face = 0; face < CrabChatViews.OTTER_EMOTIONS.Length; face++)
+        {
+            var portrait = game.Host.Resources.Load<Sprite>(DialogueAsset.PortraitPath(otter.Id, CrabChatViews.OTTER_EMOTIONS[face]));
+            Assert.NotNull(portrait);
+            Assert.Same(portrait, TutorialChatBoxViews.Face(chat.characterRight, face)!.Sprite);
+        }
+
+        // The talk's end hands on to the board, as before.
+        Assert.True(game.RunUntil(() => Board(game).IsOpen, 60 * 5), "the tutorial did not open the board after the talk");
+        Assert.True(tutorial.InTutorial);
+    }
+
+    [Fact]
+    public void EachFindReportsItsCountOnceAndTheWeeksStartAndLaterStartsReportNothing()
+    {
+        using var game = new DiveGame();
+        game.StartToHub();
+        game.Data.PlayerData.AnalyticsData.AnalyticsEnabled = true;
+        var events = game.Host.Singletons.Get<ServiceHub>()!.Analytics;
+        List<string> Crabs() => [.. events.Events.Select(e => e.Name).Where(n => n.StartsWith("feature_crab", StringComparison.Ordinal))];
+
+        foreach (var id in OTTERS)
+        {
+            game.Data.Add(DataFactory.CreateData(id));
+        }
+
+        game.Frames(2);
+        PlayTutorial(game);
+        Assert.Empty(Crabs());
+
+        FindTodaysCrab(game, 0);
+        Assert.Equal(["feature_crab:1"], Crabs());
+
+        // Starts of the game run the analytics set-up again; the find is still heard once.
+        AnalyticsManager.Instance!.Init();
+        AnalyticsManager.Instance.Init();
+        var manager = HideAndSeekManager.Instance!;
+        manager.SkipToNextDay();
+        Week(game).SetNotification(false);
+        game.Frames(2);
+        Assert.Equal(["feature_crab:1"], Crabs());
+        FindTodaysCrab(game, 1);
+        Assert.Equal(["feature_crab:1", "feature_crab:2"], Crabs());
+
+        // Past the seventh find the counter goes on but nothing more is reported.
+        game.Data.PlayerData.AnalyticsData.HideAndSeekFoundCount = HideAndSeekManager.MAX_DAY_COUNT;
+        manager.SkipToNextDay();
+        Week(game).SetNotification(false);
+        game.Frames(2);
+        FindTodaysCrab(game, 2);
+        Assert.Equal(HideAndSeekManager.MAX_DAY_COUNT + 1, game.Data.PlayerData.AnalyticsData.HideAndSeekFoundCount);
+        Assert.Equal(["feature_crab:1", "feature_crab:2"], Crabs());
     }
 
     [Fact]

@@ -16,8 +16,9 @@ internal sealed class MarketGame : IDisposable
     private readonly string? _folder;
 
     /// <summary>With <paramref name="storeOnline"/> the tutorial is done, the store starts and a second spot is open, so the stall shows its store view.</summary>
-    /// <remarks>Without <paramref name="savedTutorialFlag"/> the game starts as a first start does, with no save at all.</remarks>
-    public MarketGame(int seed = 1, int shells = 500, bool storeOnline = false, string videoOutcome = "complete", bool savedTutorialFlag = true)
+    /// <remarks>Without <paramref name="savedTutorialFlag"/> the game starts as a first start does, with no save at all.
+    /// <paramref name="storeAnswer"/> is how the stand-in store answers a purchase ("sheet" leaves it to the player).</remarks>
+    public MarketGame(int seed = 1, int shells = 500, bool storeOnline = false, string videoOutcome = "complete", bool savedTutorialFlag = true, string storeAnswer = "sheet")
     {
         if (storeOnline)
         {
@@ -29,7 +30,7 @@ internal sealed class MarketGame : IDisposable
 
             File.WriteAllText(
                 Path.Combine(_folder, "services.json"),
-                "{ \"connectivity\": { \"answer\": \"online\" }, \"ads\": { \"videoOutcome\": \"" + videoOutcome + "\" } }");
+                "{ \"connectivity\": { \"answer\": \"online\" }, \"ads\": { \"videoOutcome\": \"" + videoOutcome + "\" }, \"store\": { \"purchaseAnswer\": \"" + storeAnswer + "\" } }");
         }
 
         Game = new DiveGame(seed, _folder);

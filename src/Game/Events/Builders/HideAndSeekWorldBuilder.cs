@@ -59,7 +59,7 @@ public static class HideAndSeekWorldBuilder
 
         EventWorldBuilder.Prop("MissingBoard", sprites.Board, BOARD_POSITION, 0.9f, EventWorldBuilder.PROP_SORT_ORDER);
         BuildPapa(sprites);
-        BuildOverlays(context);
+        BuildOverlays(context, sprites);
     }
 
     private static void BuildPapa(EventSprites sprites)
@@ -86,7 +86,7 @@ public static class HideAndSeekWorldBuilder
         return go;
     }
 
-    private static void BuildOverlays(GameBootstrapContext context)
+    private static void BuildOverlays(GameBootstrapContext context, EventSprites sprites)
     {
         var canvas = InterfaceViews.CreateCanvas(context, "HideAndSeekCanvas", OVERLAY_SORT_ORDER);
         var popupObject = UiKit.Fill("HideAndSeekPopup", canvas);
@@ -98,7 +98,7 @@ public static class HideAndSeekWorldBuilder
         var tutorialObject = UiKit.Fill("HideAndSeekTutorial", canvas);
         var tutorial = tutorialObject.AddComponent<HideAndSeekTutorialManager>();
         var flight = FlightPage(tutorialObject);
-        var talk = TalkPage(context, tutorialObject, ["loc_crab_tutorial_1", "loc_crab_tutorial_2", "loc_crab_tutorial_3"], out var intro);
+        var talk = CrabChatViews.TalkPage(context, tutorialObject, sprites, out var intro);
         var board = UiKit.Page(tutorialObject, "BoardStep", UiKit.PageMotion.Plain);
         var firstCard = UiKit.At("FirstCard", board, new Vector2(0.5f, 0.5f), new Vector2(-300f, -450f), new Vector2(290f, 390f));
         tutorial._openCrabPaperButton = firstCard.AddComponent<Button>();

@@ -16,7 +16,7 @@ namespace Kelpharbor.Game.Events.HideAndSeek;
 /// The area's hide-and-seek week: binds its record, makes a day ready once it is due, shows the day's crab once the
 /// day is announced and pays a find. A day is paid only while it is ready, so no find pays twice.
 /// </summary>
-public sealed class HideAndSeekManager : MonoSingleton<HideAndSeekManager>, IGameInitializable, IHideAndSeekNotice
+public sealed class HideAndSeekManager : MonoSingleton<HideAndSeekManager>, IGameInitializable, IHideAndSeekNotice, IHideAndSeekFinds
 {
     public const int MAX_DAY_COUNT = 7;
     public const float CHECK_INTERVAL = 1f;
@@ -184,6 +184,7 @@ public sealed class HideAndSeekManager : MonoSingleton<HideAndSeekManager>, IGam
         if (IsRegisteredInstance)
         {
             Host.Singletons.Set<IHideAndSeekNotice>(this);
+            Host.Singletons.Set<IHideAndSeekFinds>(this);
         }
     }
 
@@ -209,6 +210,7 @@ public sealed class HideAndSeekManager : MonoSingleton<HideAndSeekManager>, IGam
         _ = GrantUnconfirmedFind();
         Unbind();
         Host.Singletons.Remove<IHideAndSeekNotice>(this);
+        Host.Singletons.Remove<IHideAndSeekFinds>(this);
         base.OnDestroy();
     }
 

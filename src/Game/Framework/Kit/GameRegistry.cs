@@ -12,6 +12,7 @@ public sealed class GameRegistry
 {
     private readonly Dictionary<UIManager.Panel, Action<GameBootstrapContext, GameObject>> _panels = [];
     private readonly List<(int Order, Action<GameBootstrapContext, GameObject> Install)> _managers = [];
+    private readonly Dictionary<UIManager.Panel, List<Action<GameBootstrapContext, GameObject>>> _extensions = [];
 
     /// <summary>Run before the camera gets the area's bounds (debug defaults).</summary>
     public List<Action> BeforeNavigation { get; } = [];
@@ -48,6 +49,17 @@ public sealed class GameRegistry
     public void Manager<T>(int order)
         where T : Component, new() => Manager(order, (_, systems) => systems.AddComponent<T>());
 
+    /// <summary>Adds to a panel another feature builds, run after its builder (a card only a higher feature knows).</summary>
+    public void ExtendPanel(UIManager.Panel panel, Action<GameBootstrapContext, GameObject> extend)
+    {
+        if (!_extensions.TryGetValue(panel, out var list))
+        {
+            _extensions[panel] = list = [];
+        }
+
+        list.Add(extend);
+    }
+
     public bool HasPanel(UIManager.Panel panel) => _panels.ContainsKey(panel);
 
     /// <summary>Lays out a panel's screen; a panel no feature builds yet gets an empty screen.</summary>
@@ -56,6 +68,10 @@ public sealed class GameRegistry
         if (_panels.TryGetValue(panel, out var build))
         {
             build(context, root);
+            foreach (var extend in _extensions.GetValueOrDefault(panel) ?? [])
+            {
+                extend(context, root);
+            }
         }
         else
         {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Graphics;
 using Kelpharbor.Engine.UI;
+using Kelpharbor.Engine.UI.Layout;
 using Kelpharbor.Engine.UI.Text;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Localization;
@@ -166,5 +167,30 @@ public static class UiKit
         var card = At("Card", page, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         Image(card, sprites.RoundedPanel, PANEL, raycast: true);
         return card;
+    }
+    /// <summary>A horizontal paged view: a masked viewport of one page's size whose pages sit side by side in its content.</summary>
+    public static ScrollSnap PagedView(string name, GameObject parent, Vector2 anchor, Vector2 offset, Vector2 pageSize)
+    {
+        var viewport = At(name, parent, anchor, offset, pageSize);
+        viewport.AddComponent<RectMask2D>();
+        Image(viewport, null, Color.Clear, raycast: true);
+        var content = GameObject.CreateUi("Content", viewport.Transform);
+        content.RectTransform!.Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(pageSize.X, 0f));
+        var scroll = viewport.AddComponent<ScrollSnap>();
+        scroll.Content = content.RectTransform;
+        return scroll;
+    }
+
+    /// <summary>The row holding a paged view's page indicators, centred, one per page.</summary>
+    public static GameObject PageIndicators(ScrollSnap scroll, GameObject parent, Vector2 anchor, Vector2 offset, Vector2 size, float spacing)
+    {
+        var pagination = At("Pagination", parent, anchor, offset, size);
+        var row = pagination.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = spacing;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        row.ChildControlWidth = false;
+        row.ChildControlHeight = false;
+        scroll.Pagination = pagination.Transform;
+        return pagination;
     }
 }

@@ -10,6 +10,7 @@ using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Markets.Ui;
+using Kelpharbor.Game.Store.Ui;
 
 namespace Kelpharbor.Game.Markets.Builders;
 
@@ -17,6 +18,12 @@ namespace Kelpharbor.Game.Markets.Builders;
 public static class FoodMarketViews
 {
     public const int COLUMNS = 3;
+    public const int PREMIUM_COLUMNS = 4;
+
+    // The store view fits the offers, two rows of the open holder and a row of premium foods on the stall.
+    public const float HOLDER_SCALE = 0.75f;
+    public const float CAROUSEL_TOP = 300f;
+    public const float PREMIUM_Y = 1420f;
     public static readonly Vector2 CARD_SIZE = new(280f, 360f);
     public static readonly Color STALL = Color.FromHex("#FFE7C7");
     public static readonly Color PREMIUM = Color.FromHex("#E3D4F5");
@@ -44,7 +51,7 @@ public static class FoodMarketViews
         var normal = normalObject.AddComponent<FoodMarketNormalUI>();
         normal._foodMarketUI = market;
         normal._timer = Timer(context, normalObject);
-        normal._foodHolder = Grid(normalObject, "Foods", 420f, 3);
+        normal._foodHolder = Grid(normalObject, "Foods", 420f, 3, COLUMNS, 1f);
         normal._foodCardTemplate = template;
 
         var monetisedObject = UiKit.Fill("Monetised", card);
@@ -53,29 +60,38 @@ public static class FoodMarketViews
         monetised._foodMarketUI = market;
         monetised._timer = Timer(context, monetisedObject);
         var foodGroup = UiKit.Fill("FoodGroup", monetisedObject);
-        monetised._refreshButton = UiKit.Button(context, "Refresh", foodGroup, new Vector2(0.5f, 1f), new Vector2(0f, -100f), "loc_foodmarket_refresh", UiKit.CORAL, 560f);
-        var first = Grid(foodGroup, "Holder0", 320f, 2);
-        UiKit.Term(UiKit.At("PremiumTitle", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, 1105f), new Vector2(800f, 60f)), "loc_foodmarket_premium", 46f, UiKit.INK, bold: true);
-        var premiumBack = UiKit.At("PremiumBack", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
+        BuildCarousel(context, foodGroup, monetised);
+        var first = Grid(foodGroup, "Holder0", 640f, 2, COLUMNS, HOLDER_SCALE);
+        UiKit.Term(UiKit.At("PremiumTitle", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, 1230f), new Vector2(800f, 50f)), "loc_foodmarket_premium", 42f, UiKit.INK, bold: true);
+        var premiumBack = UiKit.At("PremiumBack", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, PREMIUM_Y), new Vector2(940f, 290f));
         UiKit.Image(premiumBack, sprites.RoundedPanel, PREMIUM);
         premiumBack.Transform.SetAsFirstSibling();
-        var second = Grid(foodGroup, "Holder1", 1150f, 1);
-        var cover = UiKit.At("PremiumCover", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, 1330f), new Vector2(920f, 390f));
+        var second = Grid(foodGroup, "Holder1", PREMIUM_Y - 135f, 1, PREMIUM_COLUMNS, HOLDER_SCALE);
+        var cover = UiKit.At("PremiumCover", foodGroup, new Vector2(0.5f, 0f), new Vector2(0f, PREMIUM_Y), new Vector2(940f, 290f));
         UiKit.Image(cover, sprites.RoundedPanel, UiKit.DIM, raycast: true);
-        UiKit.Term(UiKit.Fill("Text", cover), "loc_foodmarket_locked", 48f, UiKit.FOAM, bold: true);
+        UiKit.Term(UiKit.At("Text", cover, new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(860f, 70f)), "loc_foodmarket_locked", 44f, UiKit.FOAM, bold: true);
+        var unlock = UiKit.Button(context, "Unlock", cover, new Vector2(0.5f, 0f), new Vector2(0f, 190f), "loc_foodmarket_unlock", GOLD, 520f);
+        var unlockText = unlock.GameObject.Transform.Children.First().GameObject.RectTransform!;
+        unlockText.Place(Vector2.Zero, new Vector2(0.62f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var unlockPrice = UiKit.Text(UiKit.At("Price", unlock.GameObject, new Vector2(0.8f, 0.5f), Vector2.Zero, new Vector2(190f, 100f)), "", 46f, UiKit.FOAM, bold: true);
+        monetised._refreshButton = UiKit.Button(context, "Refresh", foodGroup, new Vector2(0.5f, 1f), new Vector2(0f, -85f), "loc_foodmarket_refresh", UiKit.CORAL, 560f);
         monetised._foodHolders = [first, second];
         monetised._lockedPremiumFoodObjects = [cover];
+        monetised._unlockPremiumFoodButtons = [unlock];
+        monetised._unlockPriceLabels = [unlockPrice];
         monetised._foodCardTemplate = template;
         var careGroup = UiKit.Fill("CareItemGroup", monetisedObject);
         careGroup.SetActive(false);
         monetised._foodGroup = foodGroup;
         monetised._careItemGroup = careGroup;
-        monetised._careItemHolder = Grid(careGroup, "CareItems", 340f, 2);
+        monetised._careItemHolder = Grid(careGroup, "CareItems", 340f, 2, COLUMNS, 1f);
         monetised._careItemCardTemplate = new Template("CareItemCard", parent => BuildCareItemCard(context, parent));
         var foodTab = Tab(context, monetisedObject, "FoodTab", -85f, "loc_foodmarket_tab_food");
         var careTab = Tab(context, monetisedObject, "CareTab", 85f, "loc_foodmarket_tab_care");
         monetised._tabButtons = [foodTab, careTab];
         monetised._tabMarks = [TabMark(foodTab), TabMark(careTab)];
+        monetised._foodTab = TabController(foodTab);
+        monetised._careItemTab = TabController(careTab);
 
         var detailObject = UiKit.Fill("Detail", root);
         var detail = detailObject.AddComponent<FoodDetailUI>();
@@ -195,6 +211,36 @@ public static class FoodMarketViews
         return (card, name, image);
     }
 
+    /// <summary>The carousel of pack offers over the open holder: one page per offer, a dot per page under it.</summary>
+    private static void BuildCarousel(GameBootstrapContext context, GameObject parent, FoodMarketMonetizeUI monetised)
+    {
+        var scroll = UiKit.PagedView("Offers", parent, new Vector2(0.5f, 0f), new Vector2(0f, CAROUSEL_TOP + (StoreViews.PACK_HEIGHT / 2f)), new Vector2(FoodOfferViews.PAGE_WIDTH, StoreViews.PACK_HEIGHT));
+        var row = UiKit.PageIndicators(scroll, parent, new Vector2(0.5f, 0f), new Vector2(0f, CAROUSEL_TOP + StoreViews.PACK_HEIGHT + 22f), new Vector2(600f, 30f), 16f).GetComponent<HorizontalLayoutGroup>()!;
+
+        // The dots stay together in the middle, however few offers there are.
+        row.ChildForceExpandWidth = false;
+        row.ChildForceExpandHeight = false;
+        scroll.IndicatorOnColor = UiKit.CORAL;
+        scroll.IndicatorOffColor = UiKit.INK_SOFT.WithAlpha(0.3f);
+        var sprites = InterfaceSprites.For(context.Host);
+        monetised._horizontalScrollSnap = scroll;
+        monetised._packCardTemplate = new Template("FoodOfferPage", page => FoodOfferViews.OfferPage(context, page));
+        monetised._pageIndicatorTemplate = new Template("PageIndicator", holder =>
+        {
+            var dot = GameObject.CreateUi("Indicator", holder);
+            dot.RectTransform!.SizeDelta = new Vector2(24f, 24f);
+            UiKit.Image(dot, sprites.Disc, scroll.IndicatorOffColor);
+            return dot;
+        });
+    }
+
+    private static UIController TabController(Button tab)
+    {
+        var holder = tab.GameObject.Transform.Parent!.GameObject;
+        UIAnimation.AddPop(holder);
+        return holder.AddComponent<UIController>();
+    }
+
     // The chosen tab gets a bar under it.
     private static GameObject TabMark(Button tab)
     {
@@ -206,7 +252,10 @@ public static class FoodMarketViews
     private static Button Tab(GameBootstrapContext context, GameObject parent, string name, float x, string term)
     {
         var sprites = InterfaceSprites.For(context.Host);
-        var go = UiKit.At(name, parent, new Vector2(0.5f, 0f), new Vector2(x - 30f, 240f), new Vector2(160f, 80f));
+
+        // The tab fades in as a whole: its own group, apart from the button's tinted background.
+        var holder = UiKit.At(name, parent, new Vector2(0.5f, 0f), new Vector2(x - 30f, 240f), new Vector2(160f, 80f));
+        var go = UiKit.Fill("Button", holder);
         var background = UiKit.Image(go, sprites.Pill, UiKit.CORAL, raycast: true);
         UiKit.Term(UiKit.Fill("Text", go), term, 30f, UiKit.FOAM, bold: true);
         var button = go.AddComponent<Button>();
@@ -243,15 +292,16 @@ public static class FoodMarketViews
         return UiKit.Text(UiKit.Fill("Text", holder), "", 42f, UiKit.FOAM, bold: true);
     }
 
-    private static GameObject Grid(GameObject parent, string name, float top, int rows)
+    private static GameObject Grid(GameObject parent, string name, float top, int rows, int columns, float scale)
     {
         var height = (rows * CARD_SIZE.Y) + ((rows - 1) * 30f);
-        var go = UiKit.At(name, parent, new Vector2(0.5f, 0f), new Vector2(0f, top + (height / 2f)), new Vector2((COLUMNS * CARD_SIZE.X) + ((COLUMNS - 1) * 30f), height));
+        var go = UiKit.At(name, parent, new Vector2(0.5f, 0f), new Vector2(0f, top + (height * scale / 2f)), new Vector2((columns * CARD_SIZE.X) + ((columns - 1) * 30f), height));
+        go.Transform.LocalScale = new Vector2(scale, scale);
         var grid = go.AddComponent<GridLayoutGroup>();
         grid.CellSize = CARD_SIZE;
         grid.Spacing = new Vector2(30f, 30f);
         grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = COLUMNS;
+        grid.ConstraintCount = columns;
         grid.ChildAlignment = TextAnchor.UpperCenter;
         return go;
     }

@@ -205,7 +205,7 @@ public sealed class FoodMarketManager : MonoSingleton<FoodMarketManager>, IGameI
         OnFoodPurchased?.Invoke();
     }
 
-    /// <summary>Store purchases are not wired to the market yet; a caller that learns of one can pass it on.</summary>
+    /// <summary>Any store purchase that went through may have been the premium foods: the locks are read again.</summary>
     public void OnPurchasedCompleted(bool success, string id)
     {
         if (success)

@@ -1,16 +1,27 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Ads;
+using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Data.Manager;
+using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Markets.Manager;
+using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Store.Ui;
 using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Markets.Ui;
 
-/// <summary>The market once the store runs: every holder, covers over the premium ones, and a reroll for a video.</summary>
+/// <summary>
+/// The market once the store runs: every holder, covers over the premium ones with their unlock, a reroll for a
+/// video, the food and care-item tabs, and a carousel of the area's pack offers that turns by itself.
+/// </summary>
 public sealed class FoodMarketMonetizeUI : Component
 {
+    /// <summary>Seconds between two turns of the offer carousel.</summary>
+    public const float IAP_AUTOSCROLL_TIME = 3.0f;
+
     public FoodMarketUI? _foodMarketUI;
     public Button? _refreshButton;
     public Label? _timer;
@@ -25,6 +36,16 @@ public sealed class FoodMarketMonetizeUI : Component
     public UIController? _careItemTab;
     public Button[] _tabButtons = [];
     public GameObject[] _tabMarks = [];
+    public Button[] _unlockPremiumFoodButtons = [];
+    public Label[] _unlockPriceLabels = [];
+    public ScrollSnap? _horizontalScrollSnap;
+    public Template? _packCardTemplate;
+    public Template? _pageIndicatorTemplate;
+    private readonly List<FoodInAppPurchaseUI> _packCards = [];
+    private float _iapScrollTime;
+    private bool _iapAutoScrollEnabled = true;
+    private bool _carouselMoving;
+    private bool _paginationDirty;
     private readonly List<CareItemSelectionUI> _careItemCards = [];
     private FoodCardList[] _cards = [];
     private FoodMarketManager? _market;
@@ -34,6 +55,11 @@ public sealed class FoodMarketMonetizeUI : Component
     public OtterCareTabEnum ActiveTab => _activeTab;
 
     public IReadOnlyList<CareItemSelectionUI> CareItemCards => _careItemCards;
+
+    /// <summary>The carousel's offer cards, one per page, in page order.</summary>
+    public IReadOnlyList<FoodInAppPurchaseUI> PackCards => _packCards;
+
+    public bool IsAutoScrollEnabled => _iapAutoScrollEnabled;
 
     /// <summary>Shows the food group for the food tab and the care-item group for the care tab.</summary>
     public void SetTab(OtterCareTabEnum tab)
@@ -45,6 +71,16 @@ public sealed class FoodMarketMonetizeUI : Component
         {
             _tabMarks[i].SetActive(i == (int)tab);
         }
+
+        // The chosen tab is always there; the other one joins once the panel has shown.
+        (tab == OtterCareTabEnum.Care ? _careItemTab : _foodTab)?.Show();
+    }
+
+    /// <summary>At each opening only the chosen tab shows during the panel's own transition.</summary>
+    public void HideTabs()
+    {
+        _foodTab?.GameObject.SetActive(false);
+        _careItemTab?.GameObject.SetActive(false);
     }
 
     /// <summary>After the show transition the other tab's object appears as the tab to switch to.</summary>
@@ -114,6 +150,7 @@ public sealed class FoodMarketMonetizeUI : Component
         }
     }
 
+    /// <summary>The premium covers, then the carousel rebuilt from the area's pack offers.</summary>
     public void UpdateIAP()
     {
         var premium = FoodMarketManager.IsPremium;
@@ -121,6 +158,121 @@ public sealed class FoodMarketMonetizeUI : Component
         {
             cover.SetActive(!premium);
         }
+
+        var premiumId = InAppPurchaseDB.Instance.PremiumFoodFeatureId;
+        foreach (var label in _unlockPriceLabels)
+        {
+            label.Text = premiumId is not null && IAPManager.Instance is { } store ? store.GetLocalizedPriceString(premiumId, IAPManager.DEFAULT_PRICE) : "";
+        }
+
+        if (_horizontalScrollSnap is not { } scroll)
+        {
+            return;
+        }
+
+        scroll.RemoveAllPages();
+        if (scroll.Pagination is { } pagination)
+        {
+            foreach (var indicator in pagination.Children.ToList())
+            {
+                indicator.GameObject.SetActive(false);
+                indicator.GameObject.Destroy();
+            }
+        }
+
+        _packCards.Clear();
+        if (DataManager.Instance is { LocalDataLoaded: true } data)
+        {
+            foreach (var pack in data.CurrentActivePackList)
+            {
+                SpawnPack(scroll, pack);
+            }
+        }
+
+        scroll.JumpToPage(0);
+        _iapScrollTime = 0f;
+        _paginationDirty = true;
+    }
+
+    /// <summary>Buys the premium-food feature through the confirmation, which asks the store's sheet and says how it went.</summary>
+    public void OnUnlockPremiumFoodButtonClicked()
+    {
+        if (IAPManager.Instance is null || FoodMarketManager.IsPremium || DataManager.Instance is not { LocalDataLoaded: true } data
+            || InAppPurchaseDB.Instance.PremiumFoodFeatureId is not { } id || IAPManager.GetIAPAssetFromProductId(id) is not { } product)
+        {
+            return;
+        }
+
+        var offer = data.CurrentActiveFeatureIAPList.FirstOrDefault(o => o.Id == product.Id) ?? new InAppPurchaseData(product);
+        ConfirmPurchaseUI.Buy(offer, isPopup: true);
+    }
+
+    private void SpawnPack(ScrollSnap scroll, InAppPurchaseData pack)
+    {
+        if (_packCardTemplate?.Instantiate(scroll.Content) is not { } page || page.GetComponentInChildren<FoodInAppPurchaseUI>(includeInactive: true) is not { } card)
+        {
+            return;
+        }
+
+        scroll.AddPage(page);
+        card.SetData(pack);
+        _packCards.Add(card);
+        if (scroll.Pagination is { } pagination)
+        {
+            _pageIndicatorTemplate?.Instantiate(pagination);
+        }
+    }
+
+    // A drag (or a turn) pauses the clock; it starts again from zero once the carousel has settled.
+    private void OnSelectionChangeStart() => _iapAutoScrollEnabled = false;
+
+    private void OnSelectionChangeEnd()
+    {
+        _iapAutoScrollEnabled = true;
+        _iapScrollTime = 0f;
+    }
+
+    private void UpdateCarousel()
+    {
+        if (_horizontalScrollSnap is not { } scroll)
+        {
+            return;
+        }
+
+        // The indicators of the last build leave only at the end of their frame; the new ones are lit after that.
+        if (_paginationDirty && scroll.Pagination is { } pagination && pagination.Children.All(c => c.GameObject.ActiveSelf && !c.GameObject.IsDestroyed))
+        {
+            _paginationDirty = false;
+            scroll.UpdatePagination();
+        }
+
+        if (scroll.IsMoving != _carouselMoving)
+        {
+            _carouselMoving = scroll.IsMoving;
+            if (_carouselMoving)
+            {
+                OnSelectionChangeStart();
+            }
+            else
+            {
+                OnSelectionChangeEnd();
+            }
+        }
+
+        if (!_iapAutoScrollEnabled)
+        {
+            return;
+        }
+
+        _iapScrollTime += Clock.DeltaTime;
+        if (_iapScrollTime < IAP_AUTOSCROLL_TIME)
+        {
+            return;
+        }
+
+        var pages = scroll.PageCount;
+        scroll.GoToPage(scroll.CurrentPage < pages - 1 ? scroll.CurrentPage + 1 : 0);
+        _iapScrollTime = 0f;
     }
 
     public void OnRefreshButtonClicked()
@@ -143,6 +295,11 @@ public sealed class FoodMarketMonetizeUI : Component
             ButtonBinding.Bind(_tabButtons[1], SelectCareTab);
         }
 
+        foreach (var button in _unlockPremiumFoodButtons)
+        {
+            ButtonBinding.Bind(button, OnUnlockPremiumFoodButtonClicked);
+        }
+
         if (GameManager.Instance is { } game)
         {
             game.WhenInitialized(OnGameInitializationCompleted);
@@ -155,6 +312,8 @@ public sealed class FoodMarketMonetizeUI : Component
         {
             _timer.Text = TimeUtility.ConvertTime(market.RotationTimeLeft);
         }
+
+        UpdateCarousel();
     }
 
     protected override void OnDestroy()
@@ -164,6 +323,11 @@ public sealed class FoodMarketMonetizeUI : Component
         {
             ButtonBinding.Unbind(_tabButtons[0], SelectFoodTab);
             ButtonBinding.Unbind(_tabButtons[1], SelectCareTab);
+        }
+
+        foreach (var button in _unlockPremiumFoodButtons)
+        {
+            ButtonBinding.Unbind(button, OnUnlockPremiumFoodButtonClicked);
         }
 
         Unsubscribe();

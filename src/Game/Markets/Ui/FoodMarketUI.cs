@@ -49,7 +49,14 @@ public sealed class FoodMarketUI : PanelUI
             ForceOffers(popups);
         }
 
+        if (monetised)
+        {
+            // Offers start, run out and refresh between openings; the carousel shows what is on offer now.
+            _foodMarketMonetiseGroup?.UpdateIAP();
+        }
+
         _currencyHolder?.SetActive(true);
+        _foodMarketMonetiseGroup?.HideTabs();
         SetTab(OtterCareTabEnum.Food);
         RefreshMenuAlerts();
     }
@@ -109,6 +116,13 @@ public sealed class FoodMarketUI : PanelUI
             return;
         }
 
+        // The page sells whatever it is given: a premium food still locked is not opened, whatever the layout lets through.
+        if (!slot.Unlocked)
+        {
+            _logger.Log("Locked market slot not opened: " + slot.Id);
+            return;
+        }
+
         _foodDetailPage.SetAsset(slot);
         _foodDetailPage.Open();
     }
@@ -155,10 +169,23 @@ public sealed class FoodMarketUI : PanelUI
         {
             game.WhenInitialized(OnGameInitializationCompleted);
         }
+
+        if (PanelController is { } controller && _foodMarketMonetiseGroup is { } monetised)
+        {
+            controller.OnShowEnded -= monetised.OnOpenCompleted;
+            controller.OnShowEnded += monetised.OnOpenCompleted;
+        }
     }
+
+    private UIController? PanelController => _panel?.GetComponent<UIController>();
 
     protected override void OnDestroy()
     {
+        if (PanelController is { } controller && _foodMarketMonetiseGroup is { } monetised)
+        {
+            controller.OnShowEnded -= monetised.OnOpenCompleted;
+        }
+
         ButtonBinding.Unbind(_exitButton, Exit);
         if (GameManager.Instance is { } game)
         {

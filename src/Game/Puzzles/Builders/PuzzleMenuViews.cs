@@ -32,20 +32,8 @@ public static class PuzzleMenuViews
         var counter = UiKit.Text(UiKit.At("Counter", card, new Vector2(0.5f, 0f), new Vector2(0f, 270f), new Vector2(400f, 70f)), "0/0", 48f, UiKit.INK_SOFT, bold: true);
         var exit = UiKit.Close(context, card, UiKit.CORAL);
 
-        var viewport = UiKit.At("Viewport", card, new Vector2(0.5f, 0f), new Vector2(0f, 330f + (PuzzleMenuLayout.PAGE_HEIGHT / 2f)), new Vector2(PuzzleMenuLayout.PAGE_WIDTH, PuzzleMenuLayout.PAGE_HEIGHT));
-        viewport.AddComponent<RectMask2D>();
-        UiKit.Image(viewport, null, Color.Clear, raycast: true);
-        var content = GameObject.CreateUi("Content", viewport.Transform);
-        content.RectTransform!.Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(PuzzleMenuLayout.PAGE_WIDTH, 0f));
-        var scroll = viewport.AddComponent<ScrollSnap>();
-        scroll.Content = content.RectTransform;
-        var pagination = UiKit.At("Pagination", card, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 40f));
-        var row = pagination.AddComponent<HorizontalLayoutGroup>();
-        row.Spacing = 18f;
-        row.ChildAlignment = TextAnchor.MiddleCenter;
-        row.ChildControlWidth = false;
-        row.ChildControlHeight = false;
-        scroll.Pagination = pagination.Transform;
+        var scroll = UiKit.PagedView("Viewport", card, new Vector2(0.5f, 0f), new Vector2(0f, 330f + (PuzzleMenuLayout.PAGE_HEIGHT / 2f)), new Vector2(PuzzleMenuLayout.PAGE_WIDTH, PuzzleMenuLayout.PAGE_HEIGHT));
+        UiKit.PageIndicators(scroll, card, new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(600f, 40f), 18f);
         scroll.IndicatorOnColor = UiKit.SEA;
         scroll.IndicatorOffColor = UiKit.SEA.WithAlpha(0.3f);
 

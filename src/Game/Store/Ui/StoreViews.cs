@@ -93,7 +93,11 @@ public static class StoreViews
     }
 
     /// <summary>An offer card: picture, name, description, reward lines, countdown, discount sticker and price.</summary>
-    public static GameObject OfferCard(GameBootstrapContext context, Transform? parent, bool pack)
+    public static GameObject OfferCard(GameBootstrapContext context, Transform? parent, bool pack) => OfferCard<InAppPurchaseUI>(context, parent, pack);
+
+    /// <summary>The same card with a card component of another kind (the stall's food offers).</summary>
+    public static GameObject OfferCard<T>(GameBootstrapContext context, Transform? parent, bool pack)
+        where T : InAppPurchaseUI, new()
     {
         var sprites = InterfaceSprites.For(context.Host);
         var art = StoreArt.For(context.Host);
@@ -130,7 +134,7 @@ public static class StoreViews
         UiKit.Term(UiKit.Fill("Text", purchased), "loc_store_owned", 42f, UiKit.INK, bold: true);
         purchased.SetActive(false);
 
-        var view = card.AddComponent<InAppPurchaseUI>();
+        var view = card.AddComponent<T>();
         view._buyButton = buy;
         view._titleLabel = title;
         view._description = description;

@@ -159,49 +159,25 @@ public class WindowTests
     {
         var kept = WindowPixels(keepLastFrame: true);
         var direct = WindowPixels(keepLastFrame: false);
-        if (kept is null || direct is null)
-        {
-            return;
-        }
-
-        Assert.Equal(kept.Value.Width, direct.Value.Width);
+        Assert.Equal(kept.Width, direct.Width);
         var differing = 0;
-        for (var i = 0; i < kept.Value.Rgba.Length; i++)
+        for (var i = 0; i < kept.Rgba.Length; i++)
         {
-            differing += kept.Value.Rgba[i] != direct.Value.Rgba[i] ? 1 : 0;
+            differing += kept.Rgba[i] != direct.Rgba[i] ? 1 : 0;
         }
 
         Assert.Equal(0, differing);
 
         // The bars left and right of the 270x480 canvas place stay black though a rectangle reaches past the canvas.
-        Assert.Equal((0, 0, 0), direct.Value.Rgb(10, 240));
-        Assert.Equal((0, 0, 0), direct.Value.Rgb(349, 240));
-        Assert.Equal((Red.R, Red.G, Red.B), direct.Value.Rgb(50 + 45, 7));
+        Assert.Equal((0, 0, 0), direct.Rgb(10, 240));
+        Assert.Equal((0, 0, 0), direct.Rgb(349, 240));
+        Assert.Equal((Red.R, Red.G, Red.B), direct.Rgb(50 + 45, 7));
     }
 
     /// <summary>What a 360x480 window shows after two frames of the test scene, read back from the window.</summary>
-    private (int Width, byte[] Rgba, Func<int, int, (byte, byte, byte)> Rgb)? WindowPixels(bool keepLastFrame)
+    private (int Width, byte[] Rgba, Func<int, int, (byte, byte, byte)> Rgb) WindowPixels(bool keepLastFrame)
     {
-        if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(_output, "DISPLAY and WAYLAND_DISPLAY unset"))
-        {
-            return null;
-        }
-
-        RaylibBackend backend;
-        try
-        {
-            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 360, WindowHeight = 480, Mute = true, TargetFps = 0, KeepLastFrame = keepLastFrame });
-        }
-        catch (DisplayUnavailableException ex)
-        {
-            if (DisplayGate.StopWithoutDisplay(_output, ex.Message))
-            {
-                return null;
-            }
-
-            throw;
-        }
-
+        var backend = GameWindow.Open(_output, new RaylibOptions { WindowWidth = 360, WindowHeight = 480, Mute = true, TargetFps = 0, KeepLastFrame = keepLastFrame });
         using var data = new TempFolder();
         using (backend)
         {

@@ -34,6 +34,53 @@ public static partial class ChildProcess
         return process;
     }
 
+    /// <summary>Starts this bench program again in a child mode, its output read line by line through <paramref name="onLine"/>.</summary>
+    public static Process StartSelf(BenchContext context, Action<string> onLine, params string[] args)
+    {
+        var start = new ProcessStartInfo(context.DotnetHost)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kelpharbor.Bench.dll"));
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line)
+            {
+                onLine(line);
+            }
+        };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return process;
+    }
+
+    /// <summary>Runs <paramref name="once"/> on each worker's folder in parallel until <paramref name="total"/> runs are done or the budget is spent.</summary>
+    public static List<T> OnWorkers<T>(IReadOnlyList<string> folders, int total, TimeSpan budget, int seed, Func<string, int, Random, T> once)
+    {
+        var watch = Stopwatch.StartNew();
+        var results = new System.Collections.Concurrent.ConcurrentBag<T>();
+        var next = 0;
+        var workers = folders.Select((folder, w) => Task.Run(() =>
+        {
+            var random = new Random(seed + w);
+            while (watch.Elapsed < budget && Interlocked.Increment(ref next) <= total)
+            {
+                results.Add(once(folder, w + 1, random));
+            }
+        })).ToArray();
+        Task.WaitAll(workers);
+        return [.. results];
+    }
+
     /// <summary>Reads lines until one matches; null when the process ended first.</summary>
     public static Match? WaitFor(Process process, Regex pattern)
     {

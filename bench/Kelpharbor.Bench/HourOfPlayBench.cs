@@ -12,6 +12,7 @@ using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Rewards;
@@ -52,7 +53,7 @@ public sealed class HourOfPlayBench : IBenchmark
         harness.Drawing.RecordsDrawing = false;
         var clock = new ManualTimeSource(new DateTime(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc));
         GameClock.For(harness.Host).Source = clock;
-        GameBootstrap.Start(harness.Host);
+        GameBootstrap.Start(harness.Host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
         harness.RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }, 60 * 60);
         harness.Frames(60);
 

@@ -6,6 +6,7 @@ using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Otters;
 
 namespace Kelpharbor.Bench;
@@ -27,7 +28,7 @@ public sealed class OttersBench : IBenchmark
     /// <summary>Starts the game on the host, waits for the hub and fills area 0 up to 30 otters; false without a hub.</summary>
     internal static bool StartHub(GameHost host)
     {
-        GameBootstrap.Start(host);
+        GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
         for (var i = 0; i < 60 * 60 && GameManager.Instance is not { GameInitializationCompleted: true }; i++)
         {
             host.RunFrame(1f / 60f);

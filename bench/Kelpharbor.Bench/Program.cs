@@ -12,6 +12,11 @@ internal static class Program
             return SaveKillBench.Child(args[1..]);
         }
 
+        if (args is [PurchaseKillBench.CHILD_SWITCH, ..])
+        {
+            return PurchaseKillBench.Child(args[1..]);
+        }
+
         if (args.FirstOrDefault() == DataBench.COLD_IMPORT_ARGUMENT)
         {
             Engine.Logging.Log.SetSinks(new ErrorsOnlySink());

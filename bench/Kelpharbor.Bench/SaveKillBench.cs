@@ -8,6 +8,7 @@ using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Data.Files;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Bench;
@@ -31,37 +32,19 @@ public sealed class SaveKillBench : IBenchmark
 
     public void Run(BenchContext context)
     {
-        var self = Path.Combine(AppContext.BaseDirectory, "Kelpharbor.Bench.dll");
         var root = Path.Combine(Path.GetTempPath(), "kelpharbor-kill-" + Guid.NewGuid().ToString("N")[..12]);
         var watch = Stopwatch.StartNew();
-        var results = new ConcurrentBag<Kill>();
-        var next = 0;
+        List<Kill> all;
         try
         {
-            var workers = Enumerable.Range(0, WORKERS).Select(w => Task.Run(() =>
-            {
-                var folder = Path.Combine(root, "w" + w.ToString(CultureInfo.InvariantCulture));
-                Directory.CreateDirectory(folder);
-                var random = new Random(1000 + w);
-                while (watch.Elapsed < BUDGET && Interlocked.Increment(ref next) <= KILLS)
-                {
-                    results.Add(KillOnce(context, self, folder, w + 1, random));
-                }
-            })).ToArray();
-            Task.WaitAll(workers);
+            var folders = Enumerable.Range(0, WORKERS).Select(w => Directory.CreateDirectory(Path.Combine(root, "w" + w.ToString(CultureInfo.InvariantCulture))).FullName).ToList();
+            all = ChildProcess.OnWorkers(folders, KILLS, BUDGET, 1000, (folder, seed, random) => KillOnce(context, folder, seed, random));
         }
         finally
         {
-            try
-            {
-                Directory.Delete(root, recursive: true);
-            }
-            catch (IOException)
-            {
-            }
+            ChildProcess.DeleteFolder(root);
         }
 
-        var all = results.ToList();
         context.Figure("kills", all.Count, "");
         context.Figure("kills after at least one finished save", all.Count(k => k.LastSaved is not null), "");
         context.Figure("saves reported finished before the kills", all.Sum(k => k.SavesSeen), "");
@@ -93,7 +76,7 @@ public sealed class SaveKillBench : IBenchmark
         // Game time runs on from where the last run stopped, so every save is later than the one before.
         var clock = new ManualTimeSource(DateTime.UtcNow);
         GameClock.For(harness.Host).Source = clock;
-        GameBootstrap.Start(harness.Host);
+        GameBootstrap.Start(harness.Host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
         harness.RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true }, 60 * 60);
         var data = DataManager.Instance!;
         Console.WriteLine("READY");
@@ -121,43 +104,28 @@ public sealed class SaveKillBench : IBenchmark
         }
     }
 
-    private static Kill KillOnce(BenchContext context, string self, string folder, int seed, Random random)
+    private static Kill KillOnce(BenchContext context, string folder, int seed, Random random)
     {
         var kill = new Kill();
-        var start = new ProcessStartInfo(context.DotnetHost)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var a in (string[])[self, CHILD_SWITCH, folder, seed.ToString(CultureInfo.InvariantCulture)])
-        {
-            start.ArgumentList.Add(a);
-        }
-
-        using var process = Process.Start(start)!;
         var ready = new ManualResetEventSlim();
         string? last = null;
-        process.OutputDataReceived += (_, e) =>
-        {
-            if (e.Data is null)
+        using var process = ChildProcess.StartSelf(
+            context,
+            line =>
             {
-                return;
-            }
-
-            if (e.Data == "READY")
-            {
-                ready.Set();
-            }
-            else if (e.Data.StartsWith("SAVED ", StringComparison.Ordinal))
-            {
-                Volatile.Write(ref last, e.Data);
-                Interlocked.Increment(ref kill.SavesSeen);
-            }
-        };
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+                if (line == "READY")
+                {
+                    ready.Set();
+                }
+                else if (line.StartsWith("SAVED ", StringComparison.Ordinal))
+                {
+                    Volatile.Write(ref last, line);
+                    Interlocked.Increment(ref kill.SavesSeen);
+                }
+            },
+            CHILD_SWITCH,
+            folder,
+            seed.ToString(CultureInfo.InvariantCulture));
 
         // Mostly while it plays and saves; now and then still starting, before its first save.
         ready.Wait(TimeSpan.FromSeconds(30));

@@ -22,6 +22,9 @@ internal sealed class RaylibInput : IInputBackend
         (Key.F3, [KeyboardKey.F3], false),
         (Key.Backspace, [KeyboardKey.Backspace], true),
         (Key.Tab, [KeyboardKey.Tab], false),
+        (Key.Digit0, [KeyboardKey.Zero, KeyboardKey.Kp0], false),
+        (Key.Digit1, [KeyboardKey.One, KeyboardKey.Kp1], false),
+        (Key.Digit2, [KeyboardKey.Two, KeyboardKey.Kp2], false),
     ];
 
     private readonly RaylibRender _render;

@@ -56,24 +56,24 @@ internal sealed class RaylibWindow : IWindowBackend
 
     public bool OpenUrl(string url)
     {
-        // Only web links, handed to the desktop's opener as one argument: no shell ever sees the text.
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        // Web and mail links only, handed to the desktop's opener as one argument: no shell ever sees the text.
+        if (!OpenableLinks.TryGet(url, out var target))
         {
-            Log.Warning($"Not opening {url}: only http and https links are opened");
+            Log.Warning($"Not opening {url}: only web and mail links are opened");
             return false;
         }
 
         try
         {
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
+            start.ArgumentList.Add(target);
             using var process = Process.Start(start);
-            Log.Info($"Opened {uri.AbsoluteUri}");
+            Log.Info($"Opened {target}");
             return process is not null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"Cannot open {uri.AbsoluteUri}: {ex.Message}");
+            Log.Warning($"Cannot open {target}: {ex.Message}");
             return false;
         }
     }

@@ -107,10 +107,26 @@ public static class AppCommandLine
             HelpName = "N",
             CustomParser = r => WholeNumber(r, "--seed", NumberStyles.AllowLeadingSign, int.MinValue),
         };
+        var consent = new Option<string?>("--consent")
+        {
+            Description = "Answer the privacy question in advance (for automation): granted or refused, for both permissions; answers saved earlier stand",
+            HelpName = "granted|refused",
+            CustomParser = r =>
+            {
+                var text = Token(r);
+                if (text is "granted" or "refused")
+                {
+                    return text;
+                }
+
+                r.AddError($"--consent wants granted or refused; got '{text}'.");
+                return null;
+            },
+        };
 
         var root = new RootCommand("Kelpharbor: collect otters, send them diving and care for them in underwater worlds.")
         {
-            dataDir, cloudDir, window, headless, frames, screenshot, timeScale, seed,
+            dataDir, cloudDir, window, headless, frames, screenshot, timeScale, seed, consent,
         };
         root.SetAction(parse => AppRunner.Run(
             new AppOptions
@@ -123,6 +139,7 @@ public static class AppCommandLine
                 Screenshot = parse.GetValue(screenshot),
                 TimeScale = parse.GetValue(timeScale),
                 Seed = parse.GetValue(seed),
+                Consent = parse.GetValue(consent) is { } answer ? answer == "granted" : null,
             },
             error));
         return root;

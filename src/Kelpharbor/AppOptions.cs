@@ -20,4 +20,7 @@ public sealed record AppOptions
     public float TimeScale { get; init; } = 1f;
 
     public int? Seed { get; init; }
+
+    /// <summary>Both permissions answered in advance (true granted, false refused); null asks the player.</summary>
+    public bool? Consent { get; init; }
 }

@@ -12,6 +12,10 @@ public static class GameEntry
     {
         // Textures hold every painted picture from here on; the pixels need not stay in memory as well.
         Game.Util.PaintCache.KeepInMemory = false;
-        GameBootstrap.Start(host, new GameBootstrapOptions { CloudDirectory = options.CloudDirectory });
+        GameBootstrap.Start(host, new GameBootstrapOptions
+        {
+            CloudDirectory = options.CloudDirectory,
+            Consent = options.Consent is { } answer ? new ConsentAnswers(answer, answer) : null,
+        });
     }
 }

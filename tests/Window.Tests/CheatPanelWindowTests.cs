@@ -3,6 +3,7 @@ using Kelpharbor.Engine.RaylibBackend;
 using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Debug;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Xunit.Abstractions;
 
 namespace Kelpharbor.Window.Tests;
@@ -29,7 +30,7 @@ public class CheatPanelWindowTests
             var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, Seed = 3, DebugBuild = true });
             try
             {
-                GameBootstrap.Start(host);
+                GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
                 for (var i = 0; i < 1200 && GameManager.Instance is not { GameInitializationCompleted: true }; i++)
                 {
                     host.RunFrame(1f / 60f);

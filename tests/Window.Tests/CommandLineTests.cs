@@ -57,6 +57,7 @@ public class CommandLineTests
     [InlineData("--frames", "-3")]
     [InlineData("--time-scale", "-1")]
     [InlineData("--seed", "pearl")]
+    [InlineData("--consent", "maybe")]
     public void BadValuesAreRefusedBeforeAnythingStarts(string option, string value)
     {
         using var data = new TempFolder();

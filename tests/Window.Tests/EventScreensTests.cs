@@ -8,6 +8,7 @@ using Kelpharbor.Game.Events.HideAndSeek;
 using Kelpharbor.Game.Events.Tiki;
 using Kelpharbor.Game.Events.Visitor;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Util.Timing;
@@ -34,7 +35,7 @@ public class EventScreensTests(ITestOutputHelper output)
             GameClock.For(host).Source = clock;
             try
             {
-                GameBootstrap.Start(host);
+                GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
                 Assert.True(GameWindow.Run(host, () => GameManager.Instance is { GameInitializationCompleted: true }, 3600), "the game never started");
                 GameWindow.Frames(host, 60);
                 var shots = new List<string>();

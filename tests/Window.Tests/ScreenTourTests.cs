@@ -4,6 +4,7 @@ using Kelpharbor.Engine.RaylibBackend;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
@@ -29,7 +30,7 @@ public class ScreenTourTests(ITestOutputHelper output)
             var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 3 });
             try
             {
-                GameBootstrap.Start(host);
+                GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
                 Assert.True(GameWindow.Run(host, () => GameManager.Instance is { GameInitializationCompleted: true }, 3600), "the game never started");
                 GameWindow.Frames(host, 60);
                 var shots = new List<string>();

@@ -6,6 +6,7 @@ using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Store.Ui;
@@ -34,7 +35,7 @@ public class StoreScreenTests(ITestOutputHelper output)
             var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 4 });
             try
             {
-                GameBootstrap.Start(host);
+                GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
                 Assert.True(RunUntil(host, () => GameManager.Instance is { GameInitializationCompleted: true } && IAPManager.Instance?.IsInitialized() == true), "the game or its store did not start");
                 foreach (var id in new[] { "c5_drift", "c10_sunny" })
                 {
@@ -67,6 +68,56 @@ public class StoreScreenTests(ITestOutputHelper output)
                 confirm.NextReward();
                 Frames(host, 40);
                 Shoot(backend, data.Path, "confirm-reward.png", keep);
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
+    [SkippableFact]
+    public void TheConsentPagesTheBannerAndTheEarlySignUpGiftDrawInTheWindow()
+    {
+        var backend = GameWindow.Open(output);
+
+        using var data = new TempFolder();
+        File.WriteAllText(Path.Combine(data.Path, "AreaData0.sav"), "{\"_version\":16,\"_tutorialCompleted\":true}");
+        File.WriteAllText(
+            Path.Combine(data.Path, "services.json"),
+            "{ \"connectivity\": { \"answer\": \"online\" }, \"ads\": { \"consentRulesApply\": true }, \"store\": { \"preRegisteredProductId\": \"preregistration_bonus\" }, \"external\": { \"ratePromptConditionsMet\": false } }");
+        var keep = Environment.GetEnvironmentVariable("KELPHARBOR_STORE_SHOTS");
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 4 });
+            try
+            {
+                // No answers given and the rules apply: the new player is asked before the game starts, over the loading screen.
+                GameBootstrap.Start(host);
+                Assert.True(RunUntil(host, () => UIManager.Instance?.GetScreen<GDPR>(UIManager.Panel.GDPR) is { IsOpen: true }), "the consent panel did not open");
+                var consent = UIManager.Instance!.GetScreen<GDPR>(UIManager.Panel.GDPR)!;
+                Frames(host, 20);
+                Shoot(backend, data.Path, "consent-intro.png", keep);
+                consent.OnNext();
+                consent.OnAdvertisingToggle();
+                Frames(host, 20);
+                Shoot(backend, data.Path, "consent-choices.png", keep);
+                consent.OnConfirm();
+                Frames(host, 20);
+                Shoot(backend, data.Path, "consent-refused.png", keep);
+                consent.OnAccept();
+
+                // The start goes on: the pack offer first, then the early sign-up thank-you.
+                Assert.True(RunUntil(host, () => UIManager.Instance!.GetScreen<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail) is { IsOpen: true }), "the start's pack offer did not show");
+                UIManager.Instance!.GetScreen<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail)!.Exit();
+                var gift = UIManager.Instance.GetScreen<PreRegistrationRewardUI>(UIManager.Panel.PreRegistrationReward)!;
+                Assert.True(RunUntil(host, () => gift.IsOpen), "the thank-you did not show");
+                Frames(host, 30);
+                Shoot(backend, data.Path, "preregistration.png", keep);
+                gift.Collect();
+                Frames(host, 30);
+                Assert.True(consent.FixItBanner!.GameObject.ActiveInHierarchy, "the banner is not on the hub");
+                Shoot(backend, data.Path, "consent-banner.png", keep);
             }
             finally
             {

@@ -3,6 +3,7 @@ using Kelpharbor.Engine.Platform;
 using Kelpharbor.Engine.RaylibBackend;
 using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Xunit.Abstractions;
 
 namespace Kelpharbor.Window.Tests;
@@ -41,7 +42,7 @@ internal static class WindowGame
             var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, Seed = seed });
             try
             {
-                GameBootstrap.Start(host);
+                GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
                 for (var i = 0; i < 1200 && GameManager.Instance is not { GameInitializationCompleted: true }; i++)
                 {
                     host.RunFrame(1f / 60f);

@@ -35,7 +35,7 @@ public class WindowTests
         var shot = Path.Combine(data.Path, "shots", "deeper", "frame.png");
         // The loading screen stays until the camera settles, and start-up frames run uncapped: the quicker they are,
         // the more of them pass before the hub.
-        var result = AppProcess.Run(["--frames", "150", "--screenshot", shot, "--data-dir", data.Path, "--seed", "3", "--window", "270x480"]);
+        var result = AppProcess.Run(["--frames", "150", "--screenshot", shot, "--data-dir", data.Path, "--seed", "3", "--window", "270x480", "--consent", "granted"]);
         if (result.ExitCode == 2 && DisplayGate.StopWithoutDisplay(_output, result.Stderr.Trim()))
         {
             return;

@@ -21,7 +21,7 @@ public static class QuizProgram
         command.Description = "Kelpharbor quiz: plays the quiz of a worksheet feed file (JSON) with a \"Settings\" and a \"Questions\" worksheet.";
 
         // The game's saves play no part in a quiz.
-        foreach (var name in new[] { "--cloud-dir", "--seed" })
+        foreach (var name in new[] { "--cloud-dir", "--seed", "--consent" })
         {
             command.Options.Remove(command.Options.First(o => o.Name == name));
         }

@@ -17,6 +17,9 @@ public enum Key
     F3,
     Backspace,
     Tab,
+    Digit0,
+    Digit1,
+    Digit2,
 }
 
 /// <summary>Raw input of one frame, in canvas pixels.</summary>

@@ -8,8 +8,6 @@ public sealed class GameStorage
     /// <summary>File in the data folder that keeps the device id.</summary>
     public const string DEVICE_ID_FILE = "device_id";
 
-    private static readonly string[] _allowedUrlSchemes = ["http", "https", "mailto"];
-
     private readonly GameHost _host;
     private string? _deviceId;
 
@@ -58,16 +56,16 @@ public sealed class GameStorage
     /// <summary>Asks the window to open a web or mail link; other schemes are refused. True when the desktop opened it.</summary>
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !_allowedUrlSchemes.Contains(uri.Scheme))
+        if (!Platform.OpenableLinks.TryGet(url, out var target))
         {
             Logging.Log.Error($"Refusing to open {url}: only web and mail links are opened");
             return false;
         }
 
-        Logging.Log.Info($"Opening URL {uri.AbsoluteUri}");
+        Logging.Log.Info($"Opening URL {target}");
         try
         {
-            return _host.Backend.Window.OpenUrl(uri.AbsoluteUri);
+            return _host.Backend.Window.OpenUrl(target);
         }
         catch (Exception ex)
         {

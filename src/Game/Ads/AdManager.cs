@@ -1,5 +1,6 @@
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Online;
 using Kelpharbor.Game.Util;
@@ -112,6 +113,17 @@ public sealed class AdManager : MonoSingleton<AdManager>
         else if (analytics is { GdprConsentDialogShown: true })
         {
             SetConsent(analytics.AnalyticsEnabled, analytics.GdprConsent);
+        }
+        else if (Host.Singletons.Get<GameBootstrapContext>()?.Options.Consent is { } preset)
+        {
+            // Answers the starter of the game gave stand for the player's, and are saved as such.
+            _logger.Log("Consent answers given at start; no panel");
+            if (analytics is not null)
+            {
+                analytics.GdprConsentDialogShown = true;
+            }
+
+            SetConsent(preset.Analytics, preset.Advertising);
         }
         else
         {

@@ -1,11 +1,10 @@
-using Kelpharbor.Game.Dives.Analytics;
 using Kelpharbor.Game.Dives.Builders;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 
 namespace Kelpharbor.Game.Dives;
 
-/// <summary>The dives' part of the game: the dive spot, reward and confirm screens, and the dive analytics.</summary>
+/// <summary>The dives' part of the game: the dive spot, reward and confirm screens.</summary>
 public static class DivesFeature
 {
     public static void Register(GameRegistry registry)
@@ -14,7 +13,5 @@ public static class DivesFeature
         {
             registry.Panel(panel, (context, root) => DiveScreenViews.Build(context, root, panel));
         }
-
-        registry.Manager<DiveAnalyticsManager>(ManagerOrder.DIVE_ANALYTICS);
     }
 }

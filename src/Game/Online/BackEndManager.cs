@@ -230,6 +230,27 @@ public sealed class BackEndManager : MonoSingleton<BackEndManager>, IUserDataTar
             _logger.Log(answer.Success ? "Statistics updated" : "Statistics not updated: " + answer.Error));
     }
 
+    /// <summary>Asks for a page of a statistic's leaderboard; the callback gets the page, an error is only logged.</summary>
+    public void RequestLeaderboard(string statisticName, Action<LeaderboardPage>? callback, int startPos, int maxResultsCount)
+    {
+        if (Service is not { } service)
+        {
+            _logger.LogError("Leaderboard " + statisticName + " not requested: no back end");
+            return;
+        }
+
+        service.GetLeaderboard(statisticName, startPos, maxResultsCount, answer =>
+        {
+            if (!answer.Success)
+            {
+                _logger.LogError("Leaderboard " + statisticName + " not read: " + answer.Error);
+                return;
+            }
+
+            callback?.Invoke(answer.Value!);
+        });
+    }
+
     /// <summary>Deletes every document and the mailbox from the account (the debug console's save deletion).</summary>
     public void DeleteOnlineData(Action? callback)
     {

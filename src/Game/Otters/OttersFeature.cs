@@ -13,6 +13,5 @@ public static class OttersFeature
         registry.Panel<OtterRecruitUI>(UIManager.Panel.OtterRecruit, OtterMenuViews.BuildRecruit);
         registry.Panel<NoOtterAvailableUI>(UIManager.Panel.NoOtterAvailable, OtterMenuViews.BuildNoOtterAvailable);
         registry.Panel<RenameOtterUI>(UIManager.Panel.RenameOtter, RenameOtterViews.Build);
-        registry.Manager<OtterAnalyticsWatcher>(ManagerOrder.DIVE_ANALYTICS + 1);
     }
 }

@@ -9,6 +9,7 @@ using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Rewards.Mail;
+using Kelpharbor.Game.Support;
 
 namespace Kelpharbor.Game.Settings;
 
@@ -19,11 +20,12 @@ public static class SettingsViews
     public const float CARD_WIDTH = 960f;
     public const float CARD_HEIGHT = 1720f;
     public const float ROW_WIDTH = 760f;
-    public const float ROW_HEIGHT = 132f;
+    public const float ROW_HEIGHT = 116f;
     public const float LINK_HEIGHT = 90f;
 
-    // Room for every row that can show at once, the page buttons and the links, so none is squeezed.
-    public const float COLUMN_HEIGHT = 1200f;
+    // Room for every row that can show at once, the page buttons, the links and the help row, above the version line.
+    public const float COLUMN_HEIGHT = 1100f;
+    public const float COLUMN_SPACING = 12f;
     public const float PAIR_WIDTH = 370f;
     public const float PAIR_OFFSET = 195f;
 
@@ -47,7 +49,7 @@ public static class SettingsViews
 
         var column = UiKit.At("Column", main, new Vector2(0.5f, 0f), new Vector2(0f, 450f + (COLUMN_HEIGHT / 2f)), new Vector2(ROW_WIDTH, COLUMN_HEIGHT));
         var group = column.AddComponent<VerticalLayoutGroup>();
-        group.Spacing = 18f;
+        group.Spacing = COLUMN_SPACING;
         group.ChildForceExpandHeight = false;
         group.ChildControlWidth = false;
         group.ChildAlignment = TextAnchor.UpperCenter;
@@ -77,9 +79,21 @@ public static class SettingsViews
         var photoPage = UiKit.Button(context, "PhotoPage", pages, new Vector2(0.5f, 0.5f), new Vector2(PAIR_OFFSET, 0f), "loc_settings_photo_page", HubArt.SEA_LIGHT, PAIR_WIDTH);
         Relabel(socialPage, "loc_settings_social_page");
         Relabel(photoPage, "loc_settings_photo_page");
+        socialPage.GameObject.RectTransform!.SizeDelta = new Vector2(PAIR_WIDTH, ROW_HEIGHT);
+        photoPage.GameObject.RectTransform!.SizeDelta = new Vector2(PAIR_WIDTH, ROW_HEIGHT);
         var links = Pair(column, "Links", LINK_HEIGHT);
         var privacy = Link(context, links, "PrivacyPolicy", -PAIR_OFFSET, "loc_settings_privacy");
         var terms = Link(context, links, "TermsOfService", PAIR_OFFSET, "loc_settings_terms");
+
+        // Writing to support, and the maker's site under its own address.
+        var siteLinks = SettingsLinks.Load(context.Host.Storage.DataDirectory);
+        var help = Pair(column, "Help", LINK_HEIGHT);
+        var support = Link(context, help, "Support", -PAIR_OFFSET, "loc_settings_support");
+        support.GameObject.AddComponent<SupportButton>()._button = support;
+        var site = Link(context, help, "Site", PAIR_OFFSET, null);
+        var siteButton = site.GameObject.AddComponent<UrlButton>();
+        siteButton._button = site;
+        siteButton._url = UiKit.Text(UiKit.Fill("Text", site.GameObject), siteLinks.MakerSite, 36f, UiKit.INK_SOFT, bold: true);
 
         var version = UiKit.Text(UiKit.At("Version", main, new Vector2(0.5f, 1f), new Vector2(0f, -130f), new Vector2(860f, 56f)), "", 36f, UiKit.INK_SOFT);
         var reference = UiKit.Text(UiKit.At("Reference", main, new Vector2(0.5f, 1f), new Vector2(0f, -74f), new Vector2(860f, 56f)), "", 34f, UiKit.INK_SOFT);
@@ -135,7 +149,7 @@ public static class SettingsViews
         screen._mailbox = mailbox;
         screen._mailButton = mail;
         screen._mailAlert = mailAlert;
-        screen._links = SettingsLinks.Load(context.Host.Storage.DataDirectory);
+        screen._links = siteLinks;
         screen.SetPanel(panel);
         screen.SetPages(main, languagePage, mailPage, restoring);
     }
@@ -195,13 +209,17 @@ public static class SettingsViews
         return go;
     }
 
-    private static Button Link(GameBootstrapContext context, GameObject parent, string name, float x, string term)
+    private static Button Link(GameBootstrapContext context, GameObject parent, string name, float x, string? term)
     {
         var go = UiKit.At(name, parent, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(PAIR_WIDTH, LINK_HEIGHT));
         var background = UiKit.Image(go, InterfaceSprites.For(context.Host).Pill, LINK.WithAlpha(0.16f), raycast: true);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = background;
-        TermLabel.Add(UiKit.Fill("Text", go), term, 36f, UiKit.INK_SOFT, bold: true);
+        if (term is not null)
+        {
+            TermLabel.Add(UiKit.Fill("Text", go), term, 36f, UiKit.INK_SOFT, bold: true);
+        }
+
         return button;
     }
 

@@ -1,9 +1,15 @@
+using System.Collections;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Kelpharbor.Engine;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Store.Ui;
+using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Services.Store;
 
 namespace Kelpharbor.Game.Store;
@@ -44,12 +50,9 @@ public sealed partial class IAPManager
             return true;
         }
 
-        if (player.GrantedTransactionIdList.Contains(tx))
-        {
-            _logger.Log($"Purchase {tx} of {product.Id} was granted before; nothing is paid twice");
-            return true;
-        }
-
+        // Marked in the player document does not mean every document landed: a kill between two files of one save
+        // can keep the player's mark and lose the area's food, so the rewards are checked one by one below.
+        var marked = player.GrantedTransactionIdList.Contains(tx);
         List<(int Index, object Record)> records;
         try
         {
@@ -66,7 +69,8 @@ public sealed partial class IAPManager
             return false;
         }
 
-        _logger.Log($"Granting purchase {tx} of {product.Id}");
+        _logger.Log(marked ? $"Purchase {tx} of {product.Id} was granted before; only what a document lost is added" : $"Granting purchase {tx} of {product.Id}");
+        var added = 0;
         foreach (var (index, record) in records)
         {
             var mark = tx + "#" + index.ToString(CultureInfo.InvariantCulture);
@@ -78,6 +82,7 @@ public sealed partial class IAPManager
 
             data.Add(record);
             marks.Add(mark);
+            added++;
             if (document is not null)
             {
                 document.IsDirty = true;
@@ -89,10 +94,58 @@ public sealed partial class IAPManager
             }
         }
 
+        if (marked)
+        {
+            _logger.Log(added == 0 ? $"Purchase {tx} of {product.Id}: nothing was missing; nothing is paid twice" : $"Purchase {tx} of {product.Id}: {added} lost reward(s) added again");
+            return true;
+        }
+
         player.PurchaseData.PurchasedIdList.Add(product.Id);
         player.GrantedTransactionIdList.Add(tx);
+        if (product.Id == InAppPurchaseDB.Instance.PreRegistrationBonusId)
+        {
+            QueuePreRegistrationReward(product);
+        }
+
         FinishGrant(product);
         return true;
+    }
+
+    /// <summary>The early sign-up thank-you, shown after the rest of the start's pop-ups; its food is already in the stock.</summary>
+    private void QueuePreRegistrationReward(InAppPurchaseAsset product)
+    {
+        _logger.Log("Queueing preregistration reward popup");
+        if (GameManager.Instance is not { } game)
+        {
+            return;
+        }
+
+        // The start empties the presentation queue, so a gift the store hands over while loading waits for its end.
+        void Queue()
+        {
+            game.OnGameInitializationCompleted -= Queue;
+            QueueManager.Instance?.Add(PreRegistrationPopup(product), null, PRE_REGISTRATION_PRIORITY);
+        }
+
+        if (game.GameInitializationCompleted)
+        {
+            Queue();
+        }
+        else
+        {
+            game.OnGameInitializationCompleted += Queue;
+        }
+    }
+
+    private static IEnumerator PreRegistrationPopup(InAppPurchaseAsset product)
+    {
+        if (UIManager.Instance?.Open<PreRegistrationRewardUI>(UIManager.Panel.PreRegistrationReward) is not { } panel)
+        {
+            yield break;
+        }
+
+        panel.SetInfo(product);
+        yield return new WaitUntil(() => !panel.IsOpen);
     }
 
     /// <summary>The marks of the document a record lands in: the player's for shells, else the area's.</summary>

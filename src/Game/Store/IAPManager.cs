@@ -18,6 +18,7 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>, IStoreListen
     // A purchase service that never answers must not hold the start-up for ever.
     public const float STORE_TIMEOUT = 10f;
     public const int OTTER_NEEDED_TO_UNLOCK_IAP = 3;
+    public const int PRE_REGISTRATION_PRIORITY = 5;
     public const string DEFAULT_PRICE = "$0.00";
     public const string NOT_INITIALIZED = "IAP not initialized.";
     public const string ANOTHER_PURCHASE = "Another purchase is still in process.";
@@ -176,7 +177,18 @@ public sealed partial class IAPManager : MonoSingleton<IAPManager>, IStoreListen
         var store = Store;
         if (DataManager.Instance is { } data)
         {
-            data.Save(false, () => store?.ConfirmPendingPurchase(purchase));
+            data.Save(false, () =>
+            {
+                // A save that did not reach the disk leaves the purchase open at the store, to come again at the next start.
+                if (data.LastSaveWritten == true)
+                {
+                    store?.ConfirmPendingPurchase(purchase);
+                }
+                else
+                {
+                    _logger.LogError($"Purchase {purchase.TransactionId} of {purchase.ProductId} was not saved; the store keeps it open");
+                }
+            });
         }
 
         return PurchaseProcessingResult.Pending;

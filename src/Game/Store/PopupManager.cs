@@ -2,6 +2,7 @@ using System.Collections;
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Store.Ui;
 using Kelpharbor.Game.Util.Components;
@@ -10,7 +11,7 @@ using Kelpharbor.Game.Util.Queues;
 namespace Kelpharbor.Game.Store;
 
 /// <summary>Pushes pack offers as queued pop-ups: once at a start where offers are unlocked, and when the food market forces them.</summary>
-public sealed class PopupManager : MonoSingleton<PopupManager>
+public sealed class PopupManager : MonoSingleton<PopupManager>, IGameInitializable
 {
     public const int PACK_POPUP_PRIORITY = 80;
 
@@ -23,6 +24,8 @@ public sealed class PopupManager : MonoSingleton<PopupManager>
     public bool AlreadyShownIAP => _alreadyForceShownIAP;
 
     public bool IsPackPopupForced { get; private set; }
+
+    public GameInitializationStep InitializationStep => GameInitializationStep.Popup;
 
     /// <summary>The start's pack pop-up: once per run where offers are unlocked, else when a second dive spot appears.</summary>
     public void Init()

@@ -15,6 +15,8 @@ public static class StoreFeature
         registry.Panel<InAppPurchaseStoreUI>(UIManager.Panel.IAPStore, StoreViews.BuildStore);
         registry.Panel<ConfirmPurchaseUI>(UIManager.Panel.ConfirmPurchase, ConfirmPurchaseViews.Build);
         registry.Panel<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail, StoreViews.BuildDetail);
+        registry.Panel<GDPR>(UIManager.Panel.GDPR, ConsentViews.Build);
+        registry.Panel<PreRegistrationRewardUI>(UIManager.Panel.PreRegistrationReward, PreRegistrationViews.Build);
         registry.Manager<PopupManager>(ManagerOrder.VIRTUAL_PURCHASE + 1);
         registry.Manager<VirtualPurchaseManager>(ManagerOrder.VIRTUAL_PURCHASE);
         registry.AfterTutorial.Add(InitializeStore);

@@ -1,5 +1,6 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Engine.Logging;
+using Kelpharbor.Engine.Platform;
 using Kelpharbor.Services;
 
 namespace Kelpharbor.Game.Support;
@@ -7,10 +8,7 @@ namespace Kelpharbor.Game.Support;
 /// <summary>Hands web and mail links to the desktop's opener; anything else (a file, a program) is refused here.</summary>
 public static class ExternalLinks
 {
-    private static readonly HashSet<string> SCHEMES = new(StringComparer.OrdinalIgnoreCase) { "http", "https", "mailto" };
-
-    public static bool IsAllowed(string? url) =>
-        Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri) && SCHEMES.Contains(uri.Scheme);
+    public static bool IsAllowed(string? url) => OpenableLinks.TryGet(url, out _);
 
     public static bool Open(string? url)
     {

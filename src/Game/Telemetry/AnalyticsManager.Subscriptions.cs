@@ -11,8 +11,8 @@ using Kelpharbor.Game.Store;
 namespace Kelpharbor.Game.Telemetry;
 
 /// <summary>
-/// The watchers and subscriptions: the game's events reach the senders without the features calling them. The
-/// dive spot and puzzle watchers belong to the dive analytics, and the care manager sends its own four events, for now.
+/// The watchers and subscriptions: the game's events reach the senders without the features calling them. The care
+/// manager sends its own four events, for now.
 /// </summary>
 public sealed partial class AnalyticsManager
 {
@@ -44,6 +44,7 @@ public sealed partial class AnalyticsManager
             return;
         }
 
+        RegisterAreaRecordAnalytics(area);
         foreach (var document in data.AreaDatas)
         {
             RegisterAreaAnalytics(document);
@@ -95,6 +96,7 @@ public sealed partial class AnalyticsManager
 
     public void DeregisterAllAnalyticsEvents()
     {
+        DeregisterAreaRecordAnalytics();
         foreach (var watcher in _areaAnalyticsList)
         {
             watcher.Deregister();

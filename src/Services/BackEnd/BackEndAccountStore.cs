@@ -64,6 +64,25 @@ public sealed class BackEndAccountStore(ServiceFolders folders, TimeProvider tim
         return account;
     }
 
+    /// <summary>Every readable account of the folder; files with unsafe names or unreadable contents are left out.</summary>
+    internal IEnumerable<BackEndAccount> ReadAll()
+    {
+        var folder = Path.GetDirectoryName(AccountPath("probe"))!;
+        if (!Directory.Exists(folder))
+        {
+            yield break;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            var id = Path.GetFileNameWithoutExtension(file);
+            if (SafeFileName.IsSafe(id) && Read(id) is { } account)
+            {
+                yield return account;
+            }
+        }
+    }
+
     /// <summary>Writes the account's file; an unsafe id throws <see cref="UnsafeFileNameException"/> (an IOException).</summary>
     internal void Write(BackEndAccount account) =>
         ServiceJson.Write(AccountPath(SafeFileName.Require(account.AccountId, "Back-end account id")), account);

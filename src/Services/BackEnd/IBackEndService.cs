@@ -34,4 +34,7 @@ public interface IBackEndService
 
     /// <summary>Sets player statistics by name.</summary>
     void UpdatePlayerStatistics(IReadOnlyDictionary<string, int> statistics, Action<ServiceResult<bool>> answer);
+
+    /// <summary>A page of the accounts ranked by a statistic, from <paramref name="startPosition"/>, at most <paramref name="maxResultsCount"/> entries.</summary>
+    void GetLeaderboard(string statisticName, int startPosition, int maxResultsCount, Action<ServiceResult<LeaderboardPage>> answer);
 }

@@ -9,6 +9,9 @@ public sealed class LocalBackEndService : IBackEndService
 {
     private const string NOT_LOGGED_IN = "Not logged in";
 
+    // Real back ends cap a page; so does this one, so a caller never relies on more.
+    public const int MAX_LEADERBOARD_RESULTS = 100;
+
     private readonly ServiceDispatcher _dispatcher;
     private readonly BackEndSettings _settings;
     private readonly TimeProvider _time;
@@ -145,6 +148,31 @@ public sealed class LocalBackEndService : IBackEndService
             return ServiceResult<bool>.Ok(true);
         });
     }
+
+    public void GetLeaderboard(string statisticName, int startPosition, int maxResultsCount, Action<ServiceResult<LeaderboardPage>> answer) =>
+        Request(answer, _ =>
+        {
+            if (string.IsNullOrEmpty(statisticName))
+            {
+                return ServiceResult<LeaderboardPage>.Failed("Missing statistic name");
+            }
+
+            if (startPosition < 0 || maxResultsCount < 0)
+            {
+                return ServiceResult<LeaderboardPage>.Failed("The page starts or ends before the first place");
+            }
+
+            var count = Math.Min(maxResultsCount, MAX_LEADERBOARD_RESULTS);
+            var ranked = Accounts.ReadAll()
+                .Where(a => a.Statistics.ContainsKey(statisticName))
+                .OrderByDescending(a => a.Statistics[statisticName])
+                .ThenBy(a => a.AccountId, StringComparer.Ordinal)
+                .Select((a, i) => new LeaderboardEntry(i, a.AccountId, a.Statistics[statisticName]))
+                .Skip(startPosition)
+                .Take(count)
+                .ToList();
+            return ServiceResult<LeaderboardPage>.Ok(new LeaderboardPage(statisticName, ranked));
+        });
 
     private static IReadOnlyDictionary<string, string> Select(Dictionary<string, string> data, string[]? keys) =>
         keys is null

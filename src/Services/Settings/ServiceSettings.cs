@@ -136,6 +136,7 @@ public sealed record ServiceSettings
                 DefaultPrice = Price(store.DefaultPrice, defaults.Store.DefaultPrice, "store.defaultPrice"),
                 Prices = Prices(store.Prices),
                 UnavailableProductIds = store.UnavailableProductIds ?? [],
+                PreRegisteredProductId = store.PreRegisteredProductId ?? "",
             },
             Connectivity = connectivity with
             {

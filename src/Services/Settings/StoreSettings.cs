@@ -23,6 +23,9 @@ public sealed record StoreSettings
     /// <summary>Prices by product id, over those of the catalogue.</summary>
     public Dictionary<string, decimal> Prices { get; init; } = [];
 
+    /// <summary>A product the player signed up for before release: the store delivers it once, at its first start.</summary>
+    public string PreRegisteredProductId { get; init; } = "";
+
     /// <summary>Products the store knows but does not sell.</summary>
     public List<string> UnavailableProductIds { get; init; } = [];
 }

@@ -79,6 +79,7 @@ public sealed class LocalStoreService : IStoreService
                 Register(definitions);
                 IsInitialized = true;
                 listener.OnInitialized();
+                RecordPreRegistration();
                 RedeliverUnfinished();
             },
             setting.SafeDelay);
@@ -218,6 +219,26 @@ public sealed class LocalStoreService : IStoreService
             return;
         }
 
+        if (Record(product) is not { } purchase)
+        {
+            _listener?.OnPurchaseFailed(product, StoreFailureReason.PURCHASING_UNAVAILABLE);
+            return;
+        }
+
+        if (answer == PurchaseAnswer.Pending)
+        {
+            // Approved later: the ledger delivers it at the next start.
+            Log.Info($"Purchase {purchase.TransactionId} of {product.Id} waits for approval");
+            _listener?.OnPurchaseDeferred(product);
+            return;
+        }
+
+        Deliver(purchase, StorePurchaseSource.NewPurchase);
+    }
+
+    /// <summary>Keeps a payment in the ledger before the game hears of it: a run that ends now gets it again at the next start.</summary>
+    private StoredPurchase? Record(StoreProduct product)
+    {
         var purchase = new StoredPurchase
         {
             TransactionId = ServiceIds.New("txn-"),
@@ -226,7 +247,6 @@ public sealed class LocalStoreService : IStoreService
         };
         try
         {
-            // Kept before the game hears of it: a run that ends now gets it again at the next start.
             var ledger = ServiceJson.Read(LedgerPath, () => new StoreLedgerFile());
             ledger.Entries.Add(new StoreLedgerEntry { TransactionId = purchase.TransactionId, ProductId = purchase.ProductId, PurchasedAtUtc = purchase.PurchasedAtUtc, Price = product.LocalizedPriceString });
             ServiceJson.Write(LedgerPath, ledger);
@@ -243,19 +263,31 @@ public sealed class LocalStoreService : IStoreService
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Purchase of {product.Id} could not be recorded: {ex.Message}");
-            _listener?.OnPurchaseFailed(product, StoreFailureReason.PURCHASING_UNAVAILABLE);
-            return;
+            return null;
         }
 
-        if (answer == PurchaseAnswer.Pending)
+        return purchase;
+    }
+
+    /// <summary>The sign-up gift goes into the ledger once; the re-delivery below hands it to the game like any unfinished purchase.</summary>
+    private void RecordPreRegistration()
+    {
+        var id = _settings.PreRegisteredProductId;
+        if (string.IsNullOrEmpty(id) || Ledger().Any(e => e.ProductId == id))
         {
-            // Approved later: the ledger delivers it at the next start.
-            Log.Info($"Purchase {purchase.TransactionId} of {product.Id} waits for approval");
-            _listener?.OnPurchaseDeferred(product);
             return;
         }
 
-        Deliver(purchase, StorePurchaseSource.NewPurchase);
+        if (FindProduct(id) is not { } product)
+        {
+            Log.Warning($"The pre-registration product {id} is not in the catalogue; nothing is given");
+            return;
+        }
+
+        if (Record(product) is not null)
+        {
+            Log.Info($"Pre-registration gift {id} recorded");
+        }
     }
 
     private void RedeliverUnfinished()

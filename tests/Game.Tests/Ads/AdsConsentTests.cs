@@ -13,9 +13,6 @@ public sealed class AdsConsentTests
     // Consent rules apply and the question was answered before: the saved answers stand, whatever they are.
     [InlineData(true, true, false, true, false, true)]
     [InlineData(true, true, true, false, true, false)]
-
-    // Never asked, and no consent panel in this build: nothing is consented and nothing is marked as asked.
-    [InlineData(true, false, false, false, false, false)]
     public void TheFirstInitialisationSettlesConsentFromTheSavedAnswers(
         bool rulesApply, bool askedBefore, bool analytics, bool ads, bool analyticsAfter, bool adsAfter)
     {

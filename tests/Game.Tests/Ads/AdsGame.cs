@@ -1,5 +1,6 @@
 using Kelpharbor.Game.Ads;
 using Kelpharbor.Game.Data.Records;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Tests.Dives;
 using Kelpharbor.Services;
@@ -19,7 +20,8 @@ internal sealed class AdsGame : IDisposable
         File.WriteAllText(
             Path.Combine(_folder, "services.json"),
             "{ \"connectivity\": { \"answer\": \"online\" }, \"ads\": " + adsSettingsJson + " }");
-        Dive = new DiveGame(dataFolder: _folder);
+        // Advertising refused, so no video loads at start: each test asks for its own.
+        Dive = new DiveGame(dataFolder: _folder, consent: new ConsentAnswers(false, false));
         Dive.StartToHub();
     }
 

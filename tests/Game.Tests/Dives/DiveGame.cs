@@ -12,12 +12,14 @@ using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Dives.Ui;
 using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters;
 using Kelpharbor.Game.Otters.Ui;
 using Kelpharbor.Game.Rewards;
+using Kelpharbor.Game.Tests.StorePanels;
 using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Tests.Dives;
@@ -29,7 +31,8 @@ internal sealed class DiveGame : IDisposable
     public static readonly DateTime START = new(2026, 6, 1, 10, 0, 0, DateTimeKind.Utc);
 
     /// <param name="ratePrompt">Whether the rate prompt may come with the third otter; elsewhere it would cover the screens.</param>
-    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f, bool ratePrompt = false)
+    /// <param name="consent">The answers of a player who never answered (both granted when null); the consent panel asks when <paramref name="askConsent"/>.</param>
+    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f, bool ratePrompt = false, ConsentAnswers? consent = null, bool askConsent = false)
     {
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder, TimeScale = timeScale });
         if (!ratePrompt)
@@ -40,7 +43,7 @@ internal sealed class DiveGame : IDisposable
         Player = new Player(Harness, () => Frames(1));
         Clock = new ManualTimeSource(START);
         GameClock.For(Host).Source = Clock;
-        GameBootstrap.Start(Host);
+        GameBootstrap.Start(Host, new GameBootstrapOptions { Consent = askConsent ? null : consent ?? ConsentAnswers.Granted });
     }
 
     public HeadlessHarness Harness { get; }
@@ -92,10 +95,16 @@ internal sealed class DiveGame : IDisposable
         return condition();
     }
 
-    public void StartToHub()
+    /// <param name="keepStartPopup">Leave open the pack offer a start pushes (online, offers unlocked); else it is closed as a player would.</param>
+    public void StartToHub(bool keepStartPopup = false)
     {
         Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }), "the game never finished initialising");
         WaitForCamera();
+        if (!keepStartPopup)
+        {
+            StartOffer.Close(RunUntil);
+            Settle();
+        }
     }
 
     /// <summary>Lets a camera pan end, so taps land where the player sees things.</summary>

@@ -10,6 +10,7 @@ using Kelpharbor.Game.Events.HideAndSeek;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Localization;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Staging;
 using Kelpharbor.Game.Rewards.Ui;
 using Kelpharbor.Game.Story.Chat;
 using Kelpharbor.Game.Telemetry;
@@ -77,19 +78,31 @@ public class HideAndSeekPlayTests
         TalkThrough(game, tutorial);
         Assert.True(game.RunUntil(() => Board(game).IsOpen, 60 * 5), "the tutorial did not open the board");
         Assert.True(game.RunUntil(() => tutorial._openCrabPaperButton!.GameObject.ActiveInHierarchy, 60 * 5));
+        AssertOnlyPage(tutorial._tutorialPages!, 2);
 
         // The back key is swallowed by the board during the tutorial.
         Assert.True(Board(game).HandleBackPressed());
         game.Tap(tutorial._openCrabPaperButton);
         Assert.True(Board(game)._boardPaper!.IsOpen);
         Assert.True(game.RunUntil(() => tutorial._lastSeenTeachButton!.GameObject.ActiveInHierarchy, 60 * 5));
+        AssertOnlyPage(tutorial._tutorialPages!, 3);
         game.Tap(tutorial._lastSeenTeachButton);
         game.Frames(2);
         game.Tap(tutorial._finishTutorialButton);
         Assert.True(game.RunUntil(() => !tutorial.InTutorial, 60 * 5), "the tutorial never ended");
         Assert.True(game.Area.HideAndSeekTutorialCompleted);
+        Assert.False(tutorial.GameObject.ActiveSelf, "the tutorial's overlay stayed up after its end");
+        Assert.Equal(-1, tutorial._tutorialPages!.currentPageIndex);
+        Assert.All(tutorial._tutorialPages.list, p => Assert.False(p!.GameObject.ActiveSelf));
         game.Ui.CloseAll();
         game.Settle();
+    }
+
+    /// <summary>Of the sequence's pages only the one at <paramref name="index"/> shows.</summary>
+    private static void AssertOnlyPage(UI_ChildCycling pages, int index)
+    {
+        Assert.Equal(index, pages.currentPageIndex);
+        Assert.Equal(Enumerable.Range(0, pages.list.Count).Select(i => i == index), pages.list.Select(p => p!.GameObject.ActiveSelf));
     }
 
     /// <summary>Finds the day's crab in the world and plays the found scene to the confirmed rewards.</summary>
@@ -124,6 +137,26 @@ public class HideAndSeekPlayTests
 
         game.Ui.CloseAll();
         game.Settle();
+    }
+
+    [Fact]
+    public void AnAnnouncementHidesItsOverlayAtItsEndAndCanRunAgainInTheSameRun()
+    {
+        using var game = new DiveGame();
+        game.StartToHub();
+        var popup = HideAndSeekPopup.Instance!;
+        for (var run = 0; run < 2; run++)
+        {
+            popup.Show();
+            Assert.True(popup.GameObject.ActiveSelf);
+            Assert.True(game.RunUntil(() => popup._pages!.currentPageIndex == 0 && popup._pages.list[0]!.GameObject.ActiveInHierarchy, 60), $"run {run}: no flight");
+            StepThrough(game, popup._dialogues[0]!);
+            Assert.True(game.RunUntil(() => !popup.IsShowing, 60 * 5), $"run {run}: the announcement never ended");
+            Assert.False(popup.GameObject.ActiveSelf);
+            Assert.True(Board(game).IsOpen);
+            game.Ui.CloseAll();
+            game.Settle();
+        }
     }
 
     [Fact]
@@ -281,8 +314,12 @@ public class HideAndSeekPlayTests
                         Assert.True(Week(game).IsReady);
                         var popup = HideAndSeekPopup.Instance!;
                         Assert.True(game.RunUntil(() => popup.IsShowing, 60 * 5), "the new day was not announced");
+                        Assert.True(game.RunUntil(() => popup._pages!.currentPageIndex == 1, 60 * 5), "the announcement never came to the talk");
+                        AssertOnlyPage(popup._pages!, 1);
                         StepThrough(game, popup._dialogues[0]!);
                         Assert.True(game.RunUntil(() => !popup.IsShowing, 60 * 5));
+                        Assert.False(popup.GameObject.ActiveSelf, "the announcement's overlay stayed up after its end");
+                        Assert.All(popup._pages!.list, p => Assert.False(p!.GameObject.ActiveSelf));
                         Assert.True(Board(game).IsOpen);
                         Assert.False(Week(game).Notification);
                         game.Ui.CloseAll();

@@ -196,6 +196,9 @@ public sealed class FoodMarketStorePlayTests
         market.Game.Data.PlayerData.AnalyticsData.AnalyticsEnabled = true;
         var events = market.Game.Host.Singletons.Get<ServiceHub>()!.Analytics;
         var detail = market.Game.Ui.GetScreen<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail)!;
+
+        // What the start reported (its own pack offer) is not the stall's.
+        var atStart = Impressions(events).Count;
         market.Game.Ui.Open(UIManager.Panel.FoodMarket);
         market.Game.Settle();
 
@@ -212,7 +215,7 @@ public sealed class FoodMarketStorePlayTests
         Assert.Contains(market.Game.Data.CurrentActivePackList, p => p.Id == "pack_starter");
         Assert.Equal(
             ["iap_pack_impression:userTrigger:feature_premium_food", "iap_pack_impression:All:feature_premium_food", "iap_pack_impression_all"],
-            Impressions(events).Take(3));
+            Impressions(events).Skip(atStart).Take(3));
         Assert.Contains("iap_pack_impression:force:pack_food_feast", Impressions(events));
 
         // Later openings push nothing and report nothing more.

@@ -11,6 +11,7 @@ using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Online;
+using Kelpharbor.Game.Tests.StorePanels;
 using Kelpharbor.Services;
 
 namespace Kelpharbor.Game.Tests.Online;
@@ -40,7 +41,7 @@ internal sealed class OnlineDevice : IDisposable
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, DataDirectory = dataDirectory });
         Clock = OnlineClock.ForCloud(cloudDirectory);
         Clock.Drive(Host);
-        GameBootstrap.Start(Host, new GameBootstrapOptions { CloudDirectory = cloudDirectory, Time = Clock });
+        GameBootstrap.Start(Host, new GameBootstrapOptions { CloudDirectory = cloudDirectory, Time = Clock, Consent = ConsentAnswers.Granted });
         CloudDirectory = cloudDirectory;
     }
 
@@ -84,7 +85,11 @@ internal sealed class OnlineDevice : IDisposable
 
     public void Frames(int count) => Harness.Frames(count);
 
-    public void StartToHub() => Assert.True(RunUntil(() => IsAtHub), "the game never finished starting");
+    public void StartToHub()
+    {
+        Assert.True(RunUntil(() => IsAtHub), "the game never finished starting");
+        StartOffer.Close(RunUntil);
+    }
 
     /// <summary>Grants otters through the grant path, as rewards would.</summary>
     public void GrantOtters(params string[] otterIds)

@@ -4,6 +4,7 @@ using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Engine.Resources;
 using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Loading;
 using Kelpharbor.Game.Presentation.Sound;
 
@@ -30,7 +31,7 @@ internal sealed class SoundGame : IDisposable
             Seed = 1,
             DebugBuild = true,
         });
-        GameBootstrap.Start(Host);
+        GameBootstrap.Start(Host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
     }
 
     public RecordingAudio Audio { get; }

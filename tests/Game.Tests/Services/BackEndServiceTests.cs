@@ -146,6 +146,50 @@ public class BackEndServiceTests
         Assert.Equal(created.AccountId, found.Value!.AccountId);
     }
 
+    [Theory]
+    [InlineData("OtterCount", 0, 10, "phone:9,laptop:7,tablet:4")]
+    [InlineData("OtterCount", 1, 1, "laptop:7")]
+    [InlineData("OtterCount", 3, 5, "")]
+    [InlineData("PuzzlePieceCount", 0, 10, "tablet:2")]
+    [InlineData("Unknown", 0, 10, "")]
+    public void ALeaderboardPageRanksTheAccountsByTheStatisticHighestFirst(string statistic, int start, int max, string expected)
+    {
+        using var bed = new ServiceTestBed(ServiceTestBed.Fast());
+        var ids = new Dictionary<string, string>();
+        foreach (var (device, otters, pieces) in new[] { ("tablet", 4, (int?)2), ("laptop", 7, null), ("phone", 9, null) })
+        {
+            ids[Login(bed, new DeviceDescription(device + "-id", "Desktop", "Linux")).AccountId] = device;
+            var values = new Dictionary<string, int> { ["OtterCount"] = otters };
+            if (pieces is int p)
+            {
+                values["PuzzlePieceCount"] = p;
+            }
+
+            Assert.True(Run<bool>(bed, a => bed.Hub.BackEnd.UpdatePlayerStatistics(values, a)).Success);
+        }
+
+        // A stray file in the accounts folder is not an account.
+        File.WriteAllText(Path.Combine(bed.Hub.Folders.CloudDirectory, "backend", "accounts", "not an account.json"), "{");
+
+        var page = Run<LeaderboardPage>(bed, a => bed.Hub.BackEnd.GetLeaderboard(statistic, start, max, a));
+        Assert.True(page.Success, page.Error);
+        Assert.Equal(statistic, page.Value!.StatisticName);
+
+        Assert.Equal(expected, string.Join(",", page.Value.Entries.Select(e => $"{ids[e.AccountId]}:{e.Value}")));
+        Assert.Equal(Enumerable.Range(start, page.Value.Entries.Count), page.Value.Entries.Select(e => e.Position));
+    }
+
+    [Theory]
+    [InlineData("", 0, 10)]
+    [InlineData("OtterCount", -1, 10)]
+    [InlineData("OtterCount", 0, -1)]
+    public void ALeaderboardRequestOutsideTheBoardFails(string statistic, int start, int max)
+    {
+        using var bed = new ServiceTestBed(ServiceTestBed.Fast());
+        Login(bed, PHONE);
+        Assert.False(Run<LeaderboardPage>(bed, a => bed.Hub.BackEnd.GetLeaderboard(statistic, start, max, a)).Success);
+    }
+
     private static BackEndLogin Login(ServiceTestBed bed, DeviceDescription device, IReadOnlyList<string>? keys = null)
     {
         var result = Run<BackEndLogin>(bed, a => bed.Hub.BackEnd.LoginWithDeviceId(device, true, keys, a));

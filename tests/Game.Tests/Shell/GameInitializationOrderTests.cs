@@ -1,6 +1,5 @@
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Debug;
-using Kelpharbor.Game.Dives.Analytics;
 using Kelpharbor.Game.Dives.Manager;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Navigation;
@@ -25,7 +24,7 @@ public sealed class GameInitializationOrderTests
         { typeof(OtterManager), GameInitializationStep.Otter },
         { typeof(FoodMarketManager), GameInitializationStep.FoodMarket },
         { typeof(CareItemMarketManager), GameInitializationStep.CareItemMarket },
-        { typeof(DiveAnalyticsManager), GameInitializationStep.Analytics },
+        { typeof(Kelpharbor.Game.Telemetry.AnalyticsManager), GameInitializationStep.Analytics },
         { typeof(OfflineRewardManager), GameInitializationStep.OfflineReward },
     };
 

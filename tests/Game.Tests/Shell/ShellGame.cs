@@ -3,8 +3,10 @@ using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Game.Bootstrap;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Flow;
+using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Loading;
+using Kelpharbor.Game.Tests.StorePanels;
 
 namespace Kelpharbor.Game.Tests.Shell;
 
@@ -22,7 +24,7 @@ internal sealed class ShellGame : IDisposable
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = debugBuild });
         Player = new Player(Harness, Frame);
         prepareDataFolder?.Invoke(Harness.DataDirectory);
-        GameBootstrap.Start(Host);
+        GameBootstrap.Start(Host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
     }
 
     public HeadlessHarness Harness { get; }
@@ -91,6 +93,7 @@ internal sealed class ShellGame : IDisposable
     {
         // The hub is reached when the loading screen has left, not merely when the game is initialised.
         Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }), "the game never finished initialising");
+        StartOffer.Close(RunUntil);
     }
 
     public void Dispose() => Harness.Dispose();

@@ -1,4 +1,7 @@
+using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Hub;
 using Kelpharbor.Game.Store;
+using Kelpharbor.Game.Store.Ui;
 using Kelpharbor.Game.Tests.Markets;
 using Kelpharbor.Game.Util.Queues;
 
@@ -11,13 +14,8 @@ public sealed class PackPopupPlayTests
     {
         using var folder = new TempFolder();
         using var store = new StoreGame(folder.Path, "confirm");
-        PopupManager.Instance!.Init();
-        store.Game.Settle();
-        Assert.True(store.Detail.IsOpen, "no pack popped up");
-        Assert.Equal("pack_starter", store.Detail.Cards[0].Data?.Id);
-        Assert.True(PopupManager.Instance.IsPackPopupForced);
-        store.Detail.Exit();
-        store.Game.Settle();
+        Assert.Equal("pack_starter", store.StartPopup);
+        Assert.True(PopupManager.Instance!.IsPackPopupForced);
 
         // A second initialisation in the same run shows none.
         PopupManager.Instance.Init();
@@ -74,5 +72,35 @@ public sealed class PackPopupPlayTests
         market.ForcedPacks.Clear();
         market.OpenFromHub();
         Assert.Empty(market.ForcedPacks);
+    }
+
+    [Fact]
+    public void TheHubsStarterPackWidgetOpensThePacksPageAndGoesOnceThePackIsBought()
+    {
+        using var folder = new TempFolder();
+        using var store = new StoreGame(folder.Path, "confirm");
+        var hub = store.Game.Ui.GetScreen<MainUI>(UIManager.Panel.MainUI)!;
+        var widget = hub.Parts.StarterPackWidget!;
+        Assert.True(widget.GameObject.ActiveInHierarchy, "the widget is not on the hub");
+        Assert.Equal("pack_starter", widget.Data?.Id);
+        Assert.StartsWith("72h", widget._timer!.Text, StringComparison.Ordinal);
+
+        // A tap opens card 0 of the pack's page straight away, not through the queue.
+        var shown = new List<string>();
+        PopupManager.Instance!.OnShowInAppPurchasePackPopup += shown.Add;
+        store.Game.Tap(widget._button);
+        Assert.True(store.Detail.IsOpen);
+        Assert.True(store.Detail.Cards[0].GameObject.ActiveSelf);
+        Assert.False(store.Detail.Cards[1].GameObject.ActiveSelf);
+        Assert.Equal("pack_starter", store.Detail.Cards[0].Data?.Id);
+        Assert.Empty(shown);
+
+        // Bought from its page: the one-time deal leaves the offers and the widget leaves the hub.
+        store.Game.Tap(store.Detail.Cards[0]._buyButton);
+        store.StepThroughRewards();
+        Assert.Contains("pack_starter", store.Purchased);
+        store.Game.Frames(2);
+        Assert.False(widget.GameObject.ActiveInHierarchy);
+        Assert.Null(widget.Data);
     }
 }

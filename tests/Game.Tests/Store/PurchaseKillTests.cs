@@ -70,4 +70,37 @@ public sealed class PurchaseKillTests(ITestOutputHelper output)
         _ = GameManager.Instance;
         _ = typeof(LocalStoreService);
     }
+
+    [Fact]
+    public void AReDeliveryAfterASaveThatKeptOnlyThePlayerFileAddsWhatTheAreaFileLost()
+    {
+        using var folder = new TempFolder();
+        using var store = new StoreGame(folder.Path, "confirm");
+        var shrimp = store.Food("food_shrimp");
+        store.Store.Purchase(PACK, null);
+        Assert.True(store.Game.RunUntil(() => store.Ledger.Any(e => e.Finished)), "the purchase never finished");
+        var shells = store.Shells;
+        var tx = Assert.Single(store.Ledger).TransactionId;
+        Assert.Contains(tx, store.Game.Data.PlayerData.GrantedTransactionIdList);
+
+        // As a kill between the two files of one save leaves it: the player file holds the purchase, the area file not.
+        var area = store.Game.Area;
+        area.GrantedTransactionIdList.RemoveAll(m => m.StartsWith(tx + "#", StringComparison.Ordinal));
+        foreach (var id in (string[])["food_shrimp", "food_mussel"])
+        {
+            var food = area.FoodDataCollection.GetByID(id)!;
+            food.SetAmount(food.Amount - 15);
+        }
+
+        store.Store.ProcessPurchase(new StorePurchase(tx, PACK, DateTime.UtcNow, StorePurchaseSource.Unfinished));
+        Assert.Equal(shrimp + 15, store.Food("food_shrimp"));
+        Assert.Equal(shells, store.Shells);
+        Assert.Equal(1, store.Purchased.Count(id => id == PACK));
+        Assert.Single(store.Game.Data.PlayerData.GrantedTransactionIdList, t => t == tx);
+
+        // Delivered once more, nothing is missing and nothing is added.
+        store.Store.ProcessPurchase(new StorePurchase(tx, PACK, DateTime.UtcNow, StorePurchaseSource.Unfinished));
+        Assert.Equal(shrimp + 15, store.Food("food_shrimp"));
+        Assert.Equal(shells, store.Shells);
+    }
 }

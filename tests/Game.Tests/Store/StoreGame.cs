@@ -18,7 +18,8 @@ internal sealed class StoreGame : IDisposable
 {
     public static readonly string[] OTTERS = ["c5_drift", "c10_sunny"];
 
-    public StoreGame(string folder, string answer = "sheet", string failureReason = "PaymentDeclined", int seed = 1, bool fresh = true)
+    /// <param name="storeSettings">More keys of the stand-in store's settings, as JSON members ("\"key\": value").</param>
+    public StoreGame(string folder, string answer = "sheet", string failureReason = "PaymentDeclined", int seed = 1, bool fresh = true, string storeSettings = "")
     {
         Folder = folder;
         if (fresh)
@@ -28,9 +29,9 @@ internal sealed class StoreGame : IDisposable
 
         File.WriteAllText(
             Path.Combine(folder, "services.json"),
-            "{ \"connectivity\": { \"answer\": \"online\" }, \"store\": { \"purchaseAnswer\": \"" + answer + "\", \"failureReason\": \"" + failureReason + "\" } }");
+            "{ \"connectivity\": { \"answer\": \"online\" }, \"store\": { \"purchaseAnswer\": \"" + answer + "\", \"failureReason\": \"" + failureReason + "\"" + (storeSettings.Length > 0 ? ", " + storeSettings : "") + " } }");
         Game = new DiveGame(seed, folder);
-        Game.StartToHub();
+        Game.StartToHub(keepStartPopup: true);
         if (fresh)
         {
             foreach (var id in OTTERS)

@@ -163,6 +163,60 @@ public abstract class DataBase<T> : IDataBase
         return asset;
     }
 
+    /// <summary>Authoring: every entry takes its authored name as its id.</summary>
+    public void GenerateIdFromName()
+    {
+        foreach (var asset in _assets)
+        {
+            asset.Id = asset.Name;
+        }
+    }
+
+    /// <summary>Authoring: the folder under the content folder where the tools keep this kind's entry files.</summary>
+    public string GetAssetsFolder() => Path.Combine(ContentLocator.DataFolder, KindResourceName[1..]);
+
+    /// <summary>
+    /// Authoring: moves the entry's files (named after the entry, any extension) from the kind's folder into its
+    /// "_obsolete" folder with the "_obsolete_" prefix. A name that would lead out of the content folder moves
+    /// nothing. Answers how many files moved.
+    /// </summary>
+    public int MoveAssetToObsoleteFolder(T? asset)
+    {
+        if (asset is null)
+        {
+            return 0;
+        }
+
+        if (Engine.Storage.SafeFileName.Problem(asset.Name) is { } problem)
+        {
+            _logger.LogError($"{KindResourceName}: entry {Engine.Storage.SafeFileName.Describe(asset.Name)} not moved: {problem}");
+            return 0;
+        }
+
+        var folder = GetAssetsFolder();
+        var obsolete = Path.Combine(folder, OBSOLETE_FOLDER_NAME);
+        if (!IsInsideContent(obsolete) || !Directory.Exists(folder))
+        {
+            return 0;
+        }
+
+        var moved = 0;
+        foreach (var file in Directory.EnumerateFiles(folder, asset.Name + ".*").Where(f => Path.GetFileNameWithoutExtension(f) == asset.Name).ToList())
+        {
+            var target = Path.Combine(obsolete, OBSOLETE_PREFIX + Path.GetFileName(file));
+            if (!IsInsideContent(file) || !IsInsideContent(target))
+            {
+                continue;
+            }
+
+            Directory.CreateDirectory(obsolete);
+            File.Move(file, target, overwrite: true);
+            moved++;
+        }
+
+        return moved;
+    }
+
     /// <summary>Adds an entry as authored (tests and authored content).</summary>
     public void AddAsset(T asset) => _assets.Add(asset);
 
@@ -200,6 +254,33 @@ public abstract class DataBase<T> : IDataBase
         }
 
         return db;
+    }
+
+    // A linked kind or obsolete folder could point anywhere, so it counts as outside.
+    private bool IsInsideContent(string path)
+    {
+        var root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(ContentLocator.Root));
+        var full = Path.GetFullPath(path);
+        var inside = full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal) && !IsLinkedBelow(root, full);
+        if (!inside)
+        {
+            _logger.LogError($"{KindResourceName}: {path} is outside the content folder; nothing moved");
+        }
+
+        return inside;
+    }
+
+    private static bool IsLinkedBelow(string root, string full)
+    {
+        for (var current = Path.GetDirectoryName(full); current is not null && current.Length > root.Length; current = Path.GetDirectoryName(current))
+        {
+            if (new DirectoryInfo(current) is { Exists: true, LinkTarget: not null })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private sealed class Missing : DataBase<T>

@@ -8,6 +8,7 @@ using Kelpharbor.Game.Events.Art;
 using Kelpharbor.Game.Events.HideAndSeek;
 using Kelpharbor.Game.Events.Tiki;
 using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Presentation.Staging;
 
 namespace Kelpharbor.Game.Events.Builders;
 
@@ -91,8 +92,9 @@ public static class HideAndSeekWorldBuilder
         var canvas = InterfaceViews.CreateCanvas(context, "HideAndSeekCanvas", OVERLAY_SORT_ORDER);
         var popupObject = UiKit.Fill("HideAndSeekPopup", canvas);
         var popup = popupObject.AddComponent<HideAndSeekPopup>();
-        popup._flightPage = FlightPage(popupObject);
-        popup._talkPage = TalkPage(context, popupObject, ["loc_crab_announce_1", "loc_crab_announce_2"], out var announce);
+        var announceFlight = FlightPage(popupObject);
+        var announceTalk = TalkPage(context, popupObject, ["loc_crab_announce_1", "loc_crab_announce_2"], out var announce);
+        popup._pages = Pages(popupObject, announceFlight, announceTalk);
         popup._dialogues = [announce];
 
         var tutorialObject = UiKit.Fill("HideAndSeekTutorial", canvas);
@@ -108,8 +110,15 @@ public static class HideAndSeekWorldBuilder
         Note(explain, "loc_crab_tutorial_lastseen", new Vector2(0f, 430f));
         tutorial._lastSeenTeachButton = UiKit.Button(context, "GotIt", explain, new Vector2(0.5f, 1f), new Vector2(0f, -120f), "loc_crab_tutorial_gotit", UiKit.SEA);
         tutorial._finishTutorialButton = UiKit.Button(context, "Finish", explain, new Vector2(0.5f, 1f), new Vector2(0f, -120f), "loc_crab_tutorial_finish", UiKit.CORAL);
-        tutorial._tutorialPages = [flight, talk, board, explain];
+        tutorial._tutorialPages = Pages(tutorialObject, flight, talk, board, explain);
         tutorial._dialogues = [intro];
+    }
+
+    private static UI_ChildCycling Pages(GameObject owner, params GameObject[] pages)
+    {
+        var cycler = owner.AddComponent<UI_ChildCycling>();
+        cycler.list = [.. pages.Select(p => (Transform?)p.Transform)];
+        return cycler;
     }
 
     private static GameObject FlightPage(GameObject parent)

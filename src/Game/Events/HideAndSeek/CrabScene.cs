@@ -4,6 +4,7 @@ using Kelpharbor.Engine;
 using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Framework.Navigation;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Staging;
 
 namespace Kelpharbor.Game.Events.HideAndSeek;
 
@@ -34,7 +35,7 @@ public sealed class CrabScene
         }
     }
 
-    public IEnumerator CameraFlight(GameHost host, GameObject? flightPage)
+    public IEnumerator CameraFlight(GameHost host, UI_ChildCycling? pages)
     {
         if (HubGroup() is { } hub)
         {
@@ -45,7 +46,7 @@ public sealed class CrabScene
         var navigation = NavigationManager.Instance;
         navigation?.StopPanning();
         navigation?.SetCameraLocked(true);
-        flightPage?.SetActive(true);
+        pages?.Show(0);
         if (navigation is not null && ClipSeconds > 0f && CrabPapa.Find(host) is { } papa)
         {
             navigation.PanCameraToTarget(new Vector3(papa.Transform.Position.X, papa.Transform.Position.Y, 0f), null, ClipSeconds);
@@ -56,19 +57,19 @@ public sealed class CrabScene
             yield return null;
         }
 
-        flightPage?.SetActive(false);
+        pages?.CloseCurrent();
     }
 
-    public static IEnumerator CrabTalk(GameObject? talkPage, EventDialogue? dialogue)
+    public static IEnumerator CrabTalk(UI_ChildCycling? pages, EventDialogue? dialogue)
     {
-        talkPage?.SetActive(true);
+        pages?.ShowNext();
         dialogue?.PlayNext();
         while (dialogue is { IsDialogFinished: false })
         {
             yield return null;
         }
 
-        talkPage?.SetActive(false);
+        pages?.CloseCurrent();
         yield return null;
     }
 

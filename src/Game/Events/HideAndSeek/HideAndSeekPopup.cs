@@ -2,6 +2,7 @@ using System.Collections;
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Staging;
 using Kelpharbor.Game.Util.Components;
 using Kelpharbor.Game.Util.Queues;
 
@@ -13,8 +14,9 @@ public sealed class HideAndSeekPopup : MonoSingleton<HideAndSeekPopup>
     public const int PRIORITY = 50;
 
     public EventDialogue?[] _dialogues = [];
-    public GameObject? _flightPage;
-    public GameObject? _talkPage;
+
+    /// <summary>The overlay pages: the flight first, then the talk.</summary>
+    public UI_ChildCycling? _pages;
 
     private readonly CrabScene _scene = new();
 
@@ -38,8 +40,8 @@ public sealed class HideAndSeekPopup : MonoSingleton<HideAndSeekPopup>
             return;
         }
 
-        queue.Add(_scene.CameraFlight(Host, _flightPage), null, PRIORITY);
-        queue.Add(CrabScene.CrabTalk(_talkPage, _dialogues.Length > 0 ? _dialogues[0] : null), null, PRIORITY);
+        queue.Add(_scene.CameraFlight(Host, _pages), null, PRIORITY);
+        queue.Add(CrabScene.CrabTalk(_pages, _dialogues.Length > 0 ? _dialogues[0] : null), null, PRIORITY);
         queue.Add(End, PRIORITY);
     }
 
@@ -49,5 +51,6 @@ public sealed class HideAndSeekPopup : MonoSingleton<HideAndSeekPopup>
         UIManager.Instance?.Open(UIManager.Panel.Crab);
         DataManager.Instance?.CurrentAreaData?.HideAndSeekData?.SetNotification(false);
         IsShowing = false;
+        GameObject.SetActive(false);
     }
 }

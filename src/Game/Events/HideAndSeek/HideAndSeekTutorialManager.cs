@@ -4,6 +4,7 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Staging;
 using Kelpharbor.Game.Util.Components;
 using Kelpharbor.Game.Util.Queues;
 
@@ -16,16 +17,14 @@ namespace Kelpharbor.Game.Events.HideAndSeek;
 public sealed class HideAndSeekTutorialManager : MonoSingleton<HideAndSeekTutorialManager>, IHideAndSeekTutorial
 {
     public const int PRIORITY = 50;
-    public const int PAGE_FLIGHT = 0;
-    public const int PAGE_TALK = 1;
-    public const int PAGE_BOARD = 2;
-    public const int PAGE_EXPLANATION = 3;
 
     public EventDialogue?[] _dialogues = [];
     public Button? _openCrabPaperButton;
     public Button? _lastSeenTeachButton;
     public Button? _finishTutorialButton;
-    public GameObject?[] _tutorialPages = [];
+
+    /// <summary>The tutorial's pages in their order: flight, talk, board, explanation.</summary>
+    public UI_ChildCycling? _tutorialPages;
 
     private readonly CrabScene _scene = new();
     private bool _callBackReady;
@@ -57,7 +56,7 @@ public sealed class HideAndSeekTutorialManager : MonoSingleton<HideAndSeekTutori
         }
 
         queue.Add(Flight(), null, PRIORITY);
-        queue.Add(CrabScene.CrabTalk(Page(PAGE_TALK), _dialogues.Length > 0 ? _dialogues[0] : null), null, PRIORITY);
+        queue.Add(CrabScene.CrabTalk(_tutorialPages, _dialogues.Length > 0 ? _dialogues[0] : null), null, PRIORITY);
         queue.Add(BoardStep(), null, PRIORITY);
         queue.Add(ExplanationStep(), null, PRIORITY);
         queue.Add(EndTutorial, PRIORITY);
@@ -67,11 +66,8 @@ public sealed class HideAndSeekTutorialManager : MonoSingleton<HideAndSeekTutori
     {
         _inTutorial = false;
         _scene.PutBack();
-        foreach (var page in _tutorialPages)
-        {
-            page?.SetActive(false);
-        }
-
+        _tutorialPages?.ResetThis();
+        GameObject.SetActive(false);
         _init = false;
         if (DataManager.Instance?.CurrentAreaData is { } area)
         {
@@ -109,12 +105,10 @@ public sealed class HideAndSeekTutorialManager : MonoSingleton<HideAndSeekTutori
         base.OnDestroy();
     }
 
-    private GameObject? Page(int index) => index < _tutorialPages.Length ? _tutorialPages[index] : null;
-
     private IEnumerator Flight()
     {
         _callBackReady = false;
-        var flight = _scene.CameraFlight(Host, Page(PAGE_FLIGHT));
+        var flight = _scene.CameraFlight(Host, _tutorialPages);
         while (flight.MoveNext())
         {
             yield return flight.Current;
@@ -130,7 +124,7 @@ public sealed class HideAndSeekTutorialManager : MonoSingleton<HideAndSeekTutori
             yield return null;
         }
 
-        Page(PAGE_BOARD)?.SetActive(true);
+        _tutorialPages?.ShowNext();
         _openCrabPaperButton?.OnClick.AddListener(OpenFirstPaper);
         while (Board?._boardPaper is not { IsOpen: true })
         {
@@ -138,14 +132,14 @@ public sealed class HideAndSeekTutorialManager : MonoSingleton<HideAndSeekTutori
         }
 
         _openCrabPaperButton?.OnClick.RemoveAllListeners();
-        Page(PAGE_BOARD)?.SetActive(false);
+        _tutorialPages?.CloseCurrent();
         yield return null;
     }
 
     private IEnumerator ExplanationStep()
     {
         _callBackReady = false;
-        Page(PAGE_EXPLANATION)?.SetActive(true);
+        _tutorialPages?.ShowNext();
         _finishTutorialButton?.GameObject.SetActive(false);
         _lastSeenTeachButton?.GameObject.SetActive(true);
         _lastSeenTeachButton?.OnClick.AddListener(Ready);
@@ -165,7 +159,7 @@ public sealed class HideAndSeekTutorialManager : MonoSingleton<HideAndSeekTutori
         }
 
         _finishTutorialButton?.OnClick.RemoveListener(Ready);
-        Page(PAGE_EXPLANATION)?.SetActive(false);
+        _tutorialPages?.CloseCurrent();
         yield return null;
     }
 

@@ -8,4 +8,13 @@ public sealed record GameBootstrapOptions
 
     /// <summary>The wall clock the services stamp saves and records with; the system clock when null.</summary>
     public TimeProvider? Time { get; init; }
+
+    /// <summary>Consent answers taken as the player's own while the save holds none (test and bench starts); null asks with the consent panel.</summary>
+    public ConsentAnswers? Consent { get; init; }
+}
+
+/// <summary>The player's two permissions: analytics, and personalised advertising.</summary>
+public sealed record ConsentAnswers(bool Analytics, bool Advertising)
+{
+    public static readonly ConsentAnswers Granted = new(true, true);
 }

@@ -10,7 +10,6 @@ public static class ManagerOrder
     public const int CHEATS = 40;
     public const int TIMED_REWARD = 50;
     public const int OFFLINE_REWARD = 60;
-    public const int DIVE_ANALYTICS = 70;
     public const int VIRTUAL_PURCHASE = 80;
     public const int FOOD_MARKET = 90;
     public const int CARE_ITEM_MARKET = 95;

@@ -148,7 +148,7 @@ public sealed class ConfirmPurchaseUI : PanelUI
                     return;
                 case CurrencyData currency:
                     ShowItem(null, shells: true);
-                    Set(_foodRewardText, string.Format(CultureInfo.InvariantCulture, "{0} {1}", currency.Amount, currency.Asset is { } asset ? Terms.Get(asset.DisplayName) : currency.Id));
+                    Set(_foodRewardText, string.Format(CultureInfo.InvariantCulture, "{0} {1}", currency.Amount, currency.Asset is { } asset ? asset.DisplayName : currency.Id));
                     CloseAllPages();
                     OpenPage(PAGE_ITEM);
                     return;

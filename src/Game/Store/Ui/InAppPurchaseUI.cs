@@ -165,7 +165,7 @@ public static class RewardLines
             {
                 Data.Content.FoodAsset food => food.DisplayName,
                 Data.Content.OtterAsset otter => otter.DisplayName,
-                Data.Content.CurrencyAsset currency => Terms.Get(currency.DisplayName),
+                Data.Content.CurrencyAsset currency => currency.DisplayName,
                 _ => null,
             };
             if (name is null)

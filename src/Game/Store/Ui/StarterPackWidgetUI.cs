@@ -6,7 +6,7 @@ using Kelpharbor.Game.Util.Timing;
 
 namespace Kelpharbor.Game.Store.Ui;
 
-/// <summary>The hub's starter-pack widget: the offer's countdown, and a tap that opens the offer.</summary>
+/// <summary>The hub's starter-pack widget: the offer's countdown, and a tap that opens the pack's page.</summary>
 public sealed class StarterPackWidgetUI : Component
 {
     internal Button? _button;
@@ -19,9 +19,10 @@ public sealed class StarterPackWidgetUI : Component
 
     public void OnClick()
     {
-        if (_data is not null)
+        // The pack's own page, not queued and not counted as pushed.
+        if (_data is not null && UIManager.Instance?.Open<InAppPurchaseDetailUI>(UIManager.Panel.IAPDetail) is { } detail)
         {
-            ConfirmPurchaseUI.Buy(_data, isPopup: false);
+            detail.SetData(_data, false);
         }
     }
 

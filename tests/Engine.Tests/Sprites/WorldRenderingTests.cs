@@ -55,7 +55,7 @@ public class WorldRenderingTests
         var first = w.Sprite("first", Vector2.Zero, parent.Transform);
         var second = w.Sprite("second", Vector2.Zero, parent.Transform);
         SpriteRenderer? added = null;
-        var steps = new (string What, Action Change, Func<Platform.ITextureHandle[]> Expected)[]
+        var steps = new (string What, Action Change, Func<Kelpharbor.Engine.Platform.ITextureHandle[]> Expected)[]
         {
             ("as built", () => { }, () => [parent.Texture!, first.Texture!, second.Texture!]),
             ("children swapped", () => second.Transform.SetAsFirstSibling(), () => [parent.Texture!, second.Texture!, first.Texture!]),

@@ -10,20 +10,48 @@ public static partial class ChildProcess
     /// <summary>The bare Raylib-cs program built beside the benchmarks.</summary>
     public static string ReferenceDll => Path.Combine(AppContext.BaseDirectory, "Kelpharbor.Reference.dll");
 
-    /// <summary>The game to measure: the one beside the benchmarks, or KELPHARBOR_BENCH_APP (an older build, say).</summary>
-    public static string GameDll(BenchContext context) =>
-        Environment.GetEnvironmentVariable("KELPHARBOR_BENCH_APP") is { Length: > 0 } other ? other : context.AppDll;
+    /// <summary>Where the published game is looked for: out/publish in the repository (dotnet publish ... -o out/publish).</summary>
+    public const string PUBLISH_FOLDER = "out/publish";
 
+    /// <summary>
+    /// The game to measure: KELPHARBOR_BENCH_APP (a published game's executable, or another build's Kelpharbor.dll),
+    /// else the published game in <see cref="PUBLISH_FOLDER"/> (what a player runs), else the build beside the benchmarks.
+    /// </summary>
+    public static string GameDll(BenchContext context) =>
+        Environment.GetEnvironmentVariable("KELPHARBOR_BENCH_APP") is { Length: > 0 } other ? other
+        : PublishedGame() is { } published ? published
+        : context.AppDll;
+
+    private static string? PublishedGame()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Kelpharbor.sln")))
+            {
+                var game = Path.Combine(folder.FullName, PUBLISH_FOLDER, OperatingSystem.IsWindows() ? "Kelpharbor.exe" : "Kelpharbor");
+                return File.Exists(game) ? game : null;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Starts a built program: a .dll through the dotnet host, a published (self-contained) executable by itself.</summary>
     public static Process Start(BenchContext context, string dll, IEnumerable<string> args)
     {
-        var start = new ProcessStartInfo(context.DotnetHost)
+        var runsItself = !dll.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var start = new ProcessStartInfo(runsItself ? dll : context.DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         start.Environment["KELPHARBOR_TIMING_MARKS"] = "1";
-        start.ArgumentList.Add(dll);
+        if (!runsItself)
+        {
+            start.ArgumentList.Add(dll);
+        }
+
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
@@ -138,6 +166,12 @@ public static partial class ChildProcess
 
     [GeneratedRegex(@"^timing-mark hub-shown ([\d.]+) ms frame (\d+)|Hub shown (\d+) ms after start, frame (\d+)")]
     private static partial Regex HubShownPattern();
+
+    /// <summary>The game's timing span of its first content import.</summary>
+    public static Regex ContentImport => ContentImportPattern();
+
+    [GeneratedRegex(@"^timing-span content-import ([\d.]+) ms")]
+    private static partial Regex ContentImportPattern();
 
     [GeneratedRegex(@"^figure (\S+) ([-\d.]+|NaN)")]
     private static partial Regex FigurePattern();

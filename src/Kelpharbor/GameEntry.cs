@@ -16,6 +16,7 @@ public static class GameEntry
         {
             CloudDirectory = options.CloudDirectory,
             Consent = options.Consent is { } answer ? new ConsentAnswers(answer, answer) : null,
+            FirstSessionTutorial = true,
         });
     }
 }

@@ -13,7 +13,9 @@ internal static class WindowGame
 {
     /// <summary>Runs <paramref name="play"/> on the started game; false (reported as skipped) without a display.</summary>
     /// <param name="prepare">Writes into the data folder before the game starts (a save, the services' answers).</param>
-    public static bool Run(ITestOutputHelper output, int seed, Action<GameHost, RaylibBackend, string> play, Action<string>? prepare = null)
+    /// <param name="tutorial">Whether the new player plays the first-session tutorial; off, the game starts with it done.</param>
+    /// <param name="title">The window's title, for a test that finds the window to click into it.</param>
+    public static bool Run(ITestOutputHelper output, int seed, Action<GameHost, RaylibBackend, string> play, Action<string>? prepare = null, bool tutorial = false, string? title = null)
     {
         if (!RaylibBackend.HasDisplay() && DisplayGate.StopWithoutDisplay(output, "DISPLAY and WAYLAND_DISPLAY unset"))
         {
@@ -23,7 +25,7 @@ internal static class WindowGame
         RaylibBackend backend;
         try
         {
-            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0 });
+            backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0, Title = title ?? "Kelpharbor" });
         }
         catch (DisplayUnavailableException ex)
         {
@@ -42,7 +44,7 @@ internal static class WindowGame
             var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, Seed = seed });
             try
             {
-                GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted });
+                GameBootstrap.Start(host, new GameBootstrapOptions { Consent = ConsentAnswers.Granted, FirstSessionTutorial = tutorial });
                 for (var i = 0; i < 1200 && GameManager.Instance is not { GameInitializationCompleted: true }; i++)
                 {
                     host.RunFrame(1f / 60f);

@@ -47,9 +47,10 @@ public class WindowTests
         Assert.True(image.DistinctColours() > 64, "the frame is (nearly) one flat colour");
         Assert.NotEqual(image.Pixel(540, 4), image.Pixel(540, 1915));
 
-        // By frame 150 the hub is up: its currency bar is light pills across the top of the screen.
+        // By frame 150 a new player is in the world with the tutorial's first word: its light speech bubble spans
+        // the lower screen.
         var bright = 0;
-        for (var y = 60; y < 160; y += 2)
+        for (var y = 1450; y < 1800; y += 2)
         {
             for (var x = 100; x < 980; x += 2)
             {
@@ -58,7 +59,7 @@ public class WindowTests
             }
         }
 
-        Assert.True(bright > 500, $"only {bright} currency-bar pixels found");
+        Assert.True(bright > 500, $"only {bright} speech-bubble pixels found");
     }
 
     [SkippableFact]

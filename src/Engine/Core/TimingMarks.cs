@@ -19,6 +19,8 @@ public sealed class TimingMarks
     private static readonly DateTime _processStart = ReadProcessStart();
     private readonly List<TimingMark> _marks = [];
     private readonly List<TimingMark> _unprinted = [];
+    private readonly List<(string Name, double Milliseconds)> _spans = [];
+    private readonly List<(string Name, double Milliseconds)> _unprintedSpans = [];
     private readonly bool _print = Environment.GetEnvironmentVariable(PRINT_VARIABLE) == "1";
 
     /// <summary>Every mark so far, in order.</summary>
@@ -43,12 +45,33 @@ public sealed class TimingMarks
         return mark;
     }
 
+    /// <summary>
+    /// Records how long a piece of the start took (the content import, say): kept beside the marks, and printed
+    /// as "timing-span NAME MS ms" with them when asked for.
+    /// </summary>
+    public void Span(string name, double milliseconds)
+    {
+        _spans.Add((name, milliseconds));
+        if (_print)
+        {
+            _unprintedSpans.Add((name, milliseconds));
+        }
+    }
+
+    /// <summary>Every span recorded so far, in order.</summary>
+    public IReadOnlyList<(string Name, double Milliseconds)> Spans => _spans;
+
     /// <summary>Prints the marks made since the last call (after the frame reached the screen).</summary>
     internal void Flush()
     {
-        if (_unprinted.Count == 0)
+        if (_unprinted.Count == 0 && _unprintedSpans.Count == 0)
         {
             return;
+        }
+
+        foreach (var (name, ms) in _unprintedSpans)
+        {
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"timing-span {name} {ms:0.000} ms"));
         }
 
         foreach (var m in _unprinted)
@@ -58,6 +81,7 @@ public sealed class TimingMarks
 
         Console.Out.Flush();
         _unprinted.Clear();
+        _unprintedSpans.Clear();
     }
 
     private static DateTime ReadProcessStart()

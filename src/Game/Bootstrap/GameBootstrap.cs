@@ -28,6 +28,7 @@ public static class GameBootstrap
         ScaleGameClock(host);
         var context = new GameBootstrapContext(host, options);
         GameFeatures.RegisterAll(context.Registry);
+        PaintAhead(host, context.Registry);
         context.EnsureAreaScene = areaIndex => EnsureAreaScene(host, areaIndex);
         host.Singletons.Set(context);
 
@@ -42,6 +43,26 @@ public static class GameBootstrap
 
         var loading = scenes.LoadSceneNow(LoadingManager.LOADING_SCENE_INDEX);
         scenes.SetActiveScene(loading);
+    }
+
+    /// <summary>
+    /// Painting is most of a first start: the pictures the start is sure to ask for are painted on workers while the
+    /// loading screen runs. Whatever nobody asked for by the time the player can play is let go.
+    /// </summary>
+    private static void PaintAhead(GameHost host, GameRegistry registry)
+    {
+        foreach (var ahead in registry.StartArt)
+        {
+            ahead();
+        }
+
+        host.Marks.Marked += mark =>
+        {
+            if (mark.Name != TimingMarks.FIRST_FRAME)
+            {
+                PaintCache.DropAhead();
+            }
+        };
     }
 
     /// <summary>A faster run (--time-scale) speeds up the game's timers as well as its frames.</summary>

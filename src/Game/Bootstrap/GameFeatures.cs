@@ -4,6 +4,7 @@ using Kelpharbor.Game.Care;
 using Kelpharbor.Game.Debug;
 using Kelpharbor.Game.Dives;
 using Kelpharbor.Game.Events;
+using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Dialogs;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Hub;
@@ -21,6 +22,7 @@ using Kelpharbor.Game.Settings;
 using Kelpharbor.Game.Store;
 using Kelpharbor.Game.Story;
 using Kelpharbor.Game.Telemetry;
+using Kelpharbor.Game.Tutorial;
 using Kelpharbor.Game.Util.Queues;
 using Kelpharbor.Game.Util.Timing;
 using Kelpharbor.Game.Worlds;
@@ -33,6 +35,8 @@ public static class GameFeatures
     public static void RegisterAll(GameRegistry registry)
     {
         DialogPanels.Register(registry);
+        registry.StartArt.Add(InterfaceSprites.PaintAhead);
+        registry.StartArt.Add(HubSprites.PaintAhead);
         registry.Manager<QueueManager>(ManagerOrder.QUEUE);
         registry.Manager(ManagerOrder.TIMERS, (_, _) => PlaceTimers());
         HubFeature.Register(registry);
@@ -57,6 +61,7 @@ public static class GameFeatures
         TelemetryFeature.Register(registry);
         StoryFeature.Register(registry);
         EventsFeature.Register(registry);
+        TutorialFeature.Register(registry);
     }
 
     /// <summary>

@@ -44,7 +44,12 @@ public static class InterfaceSceneBuilder
     }
 
     // The panels whose art takes longest to paint and that nothing on the hub needs until the player opens them.
-    private static readonly HashSet<UIManager.Panel> BuiltOnFirstUse = [UIManager.Panel.PuzzleMenu, UIManager.Panel.Settings, UIManager.Panel.RewardAnimatic];
+    private static readonly HashSet<UIManager.Panel> BuiltOnFirstUse =
+    [
+        UIManager.Panel.PuzzleMenu, UIManager.Panel.Settings, UIManager.Panel.RewardAnimatic, UIManager.Panel.OtterCare,
+        UIManager.Panel.FoodMarket, UIManager.Panel.Menu, UIManager.Panel.Pufferfish, UIManager.Panel.Crab,
+        UIManager.Panel.CrabAnimation, UIManager.Panel.TikiGate, UIManager.Panel.ConfirmReward,
+    ];
 
     private static GameObject BuildPanel(GameBootstrapContext context, GameObject canvas, UIManager.Panel panel)
     {

@@ -4,6 +4,7 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Loading;
+using Kelpharbor.Game.Settings;
 
 namespace Kelpharbor.Game.Bootstrap;
 
@@ -29,5 +30,6 @@ public static class LoadingScreenView
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
         loadingUi.SetWidgets(info, fill);
+        BuildInfoViews.Build(canvas, UiKit.FOAM.WithAlpha(0.8f));
     }
 }

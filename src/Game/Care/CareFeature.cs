@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Care.Art;
 using Kelpharbor.Game.Care.Feeding;
 using Kelpharbor.Game.Care.Moments;
 using Kelpharbor.Game.Care.Timers;
@@ -16,5 +17,8 @@ public static class CareFeature
         registry.Manager<FoodManager>(ManagerOrder.FOOD);
         registry.Panel<MomentsPanelUI>(UIManager.Panel.Moments, MomentsViews.Build);
         registry.Manager<OtterCareManager>(ManagerOrder.OTTER_CARE);
+
+        // The care panel is built on first open; the icons of its items are shown elsewhere before that.
+        registry.Manager(ManagerOrder.OTTER_CARE, (context, _) => CareSprites.RegisterItemIcons(context.Host));
     }
 }

@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Dives.Art;
 using Kelpharbor.Game.Dives.Builders;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
@@ -13,5 +14,7 @@ public static class DivesFeature
         {
             registry.Panel(panel, (context, root) => DiveScreenViews.Build(context, root, panel));
         }
+
+        registry.StartArt.Add(DiveSprites.PaintAhead);
     }
 }

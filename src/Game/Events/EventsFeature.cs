@@ -1,3 +1,4 @@
+using Kelpharbor.Game.Events.Art;
 using Kelpharbor.Game.Events.Builders;
 using Kelpharbor.Game.Events.HideAndSeek;
 using Kelpharbor.Game.Events.Tiki;
@@ -12,6 +13,7 @@ public static class EventsFeature
 {
     public static void Register(GameRegistry registry)
     {
+        registry.StartArt.Add(() => EventSprites.PaintAhead(HideAndSeekWorldBuilder.HIDING_PLACES.Length));
         registry.AreaScene.Add(EventWorldBuilder.Build);
         registry.Panel<PufferfishUI>(UIManager.Panel.Pufferfish, PufferfishViews.Build);
         registry.Panel<TikiGateUI>(UIManager.Panel.TikiGate, TikiGateViews.Build);

@@ -11,7 +11,6 @@ using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Otters.World;
-using Kelpharbor.Game.Presentation.Sound.Triggers;
 using Kelpharbor.Game.Puzzles.World;
 using Kelpharbor.Game.Util.Components;
 
@@ -173,7 +172,6 @@ public static class HubViews
         var face = UiKit.Image(go, sprites.RoundButton, tint, raycast: true);
         var button = go.AddComponent<Button>();
         button.TargetGraphic = face;
-        go.AddComponent<SFXButtonTrigger>();
         UiKit.Image(UiKit.At("Icon", go, new Vector2(0.5f, 0.5f), new Vector2(0f, -4f), new Vector2(size * 0.66f, size * 0.66f)), icon, Color.White);
         if (captionTerm is not null)
         {
@@ -207,7 +205,6 @@ public static class HubViews
         var background = UiKit.Image(pill, shared.Pill, UiKit.PANEL.WithAlpha(0.94f), raycast: true);
         var button = pill.AddComponent<Button>();
         button.TargetGraphic = background;
-        pill.AddComponent<SFXButtonTrigger>();
         UiKit.Image(UiKit.At("Icon", pill, new Vector2(0f, 0.5f), new Vector2(64f, -2f), new Vector2(88f, 88f)), icon, Color.White);
         amount = UiKit.Text(UiKit.At("Amount", pill, new Vector2(0f, 0.5f), new Vector2(190f, 2f), new Vector2(160f, 90f)), "0", 54f, UiKit.INK, bold: true, TextAnchor.MiddleLeft);
         amount.WordWrap = false;

@@ -1,4 +1,5 @@
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 
 namespace Kelpharbor.Game.Loading;
 
@@ -7,8 +8,11 @@ public sealed class WorldLoadingUI : UI, IWorldLoadingOverlay
 {
     private UIController? _overlayCircle;
     private Action? _callback;
+    private SFXTransitionTrigger? _liftSound;
 
     public void SetOverlay(UIController? overlayCircle) => _overlayCircle = overlayCircle;
+
+    public void SetLiftSound(SFXTransitionTrigger? liftSound) => _liftSound = liftSound;
 
     public void SetCallback(Action? callback) => _callback = callback;
 
@@ -21,6 +25,17 @@ public sealed class WorldLoadingUI : UI, IWorldLoadingOverlay
     }
 
     public override bool HandleBackPressed() => IsOpen;
+
+    public override void Close()
+    {
+        // Every return to the hub closes all screens; only a shown overlay lifts.
+        if (IsOpen)
+        {
+            _liftSound?.TriggerSFX();
+        }
+
+        base.Close();
+    }
 
     protected override void Start()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kelpharbor.Engine;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 
 namespace Kelpharbor.Game.Loading;
 
@@ -15,6 +16,14 @@ public static class WorldLoadingViews
         InterfaceViews.Bubbles(context, overlay, 11);
         UiKit.Term(UiKit.At("Text", overlay, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 120f)), "loc_world_loading", 64f, UiKit.FOAM, bold: true);
         screen.SetOverlay(overlay.GetComponent<UIController>());
+
+        // The first transition sound as the overlay closes over the world, the second as it lifts.
+        var cover = overlay.AddComponent<SFXTransitionTrigger>();
+        cover.m_transitionSFXType = 0;
+        cover.m_playOnEnabled = true;
+        var lift = overlay.AddComponent<SFXTransitionTrigger>();
+        lift.m_transitionSFXType = 1;
+        screen.SetLiftSound(lift);
         screen.SetPages(overlay);
     }
 }

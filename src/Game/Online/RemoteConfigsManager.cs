@@ -17,6 +17,9 @@ public sealed class RemoteConfigsManager : MonoSingleton<RemoteConfigsManager>
     public const int DEFAULT_TIMEOUT = 10;
     public const string CONFIG_KEY = "Config";
 
+    /// <summary>The timing span of each content import, from reading the tables to the last database filled.</summary>
+    public const string CONTENT_IMPORT_SPAN = "content-import";
+
     private static readonly Color _magenta = new(255, 0, 255);
 
     private readonly LogManager _logger = new(_magenta);
@@ -87,7 +90,10 @@ public sealed class RemoteConfigsManager : MonoSingleton<RemoteConfigsManager>
     public void UpdateConfigs(int configIndex)
     {
         _logger.Log(configIndex.ToString(CultureInfo.InvariantCulture));
-        if (Configs.UpdateConfigs(configIndex))
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var applied = Configs.UpdateConfigs(configIndex);
+        Host.Marks.Span(CONTENT_IMPORT_SPAN, watch.Elapsed.TotalMilliseconds);
+        if (applied)
         {
             _configIndex = configIndex;
         }

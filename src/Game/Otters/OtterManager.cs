@@ -78,7 +78,9 @@ public sealed class OtterManager : MonoSingleton<OtterManager>, IGameInitializab
             return;
         }
 
-        foreach (var data in area.ValidOtterDataList)
+        var otters = area.ValidOtterDataList;
+        Art.OtterArtLibrary.For(Host).PaintAhead(otters.Select(o => o.Asset?.Id ?? ""));
+        foreach (var data in otters)
         {
             SpawnOtter(data);
         }

@@ -20,6 +20,7 @@ public static class StoreFeature
         registry.Manager<PopupManager>(ManagerOrder.VIRTUAL_PURCHASE + 1);
         registry.Manager<VirtualPurchaseManager>(ManagerOrder.VIRTUAL_PURCHASE);
         registry.AfterTutorial.Add(InitializeStore);
+        registry.StartArt.Add(StoreArt.PaintAhead);
     }
 
     private static IEnumerator InitializeStore()

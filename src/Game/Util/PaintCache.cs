@@ -16,6 +16,7 @@ namespace Kelpharbor.Game.Util;
 public static class PaintCache
 {
     private static readonly ConcurrentDictionary<object, Lazy<object>> _painted = new();
+    private static readonly ConcurrentDictionary<object, Task<object>> _ahead = new();
 
     /// <summary>Pictures painted so far (for the bench and checks).</summary>
     public static int Count => _painted.Count;
@@ -33,12 +34,55 @@ public static class PaintCache
     public static T Get<T>(object key, Func<T> paint)
         where T : class
     {
+        var entry = (typeof(T), key);
         if (!KeepInMemory)
         {
-            return _painted.TryGetValue((typeof(T), key), out var kept) ? (T)kept.Value : PaintOrLoad(key, paint);
+            return _painted.TryGetValue(entry, out var kept) ? (T)kept.Value : TakeAhead<T>(entry) ?? PaintOrLoad(key, paint);
         }
 
-        return (T)_painted.GetOrAdd((typeof(T), key), _ => new Lazy<object>(() => PaintOrLoad(key, paint), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        return (T)_painted.GetOrAdd(entry, _ => new Lazy<object>(() => TakeAhead<T>(entry) ?? PaintOrLoad(key, paint), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    }
+
+    /// <summary>
+    /// Starts painting (or reading back) a picture on a worker thread; the first <see cref="Get{T}(object, Func{T})"/>
+    /// of the same key takes it instead of painting on the caller. For the pictures the start is sure to ask for.
+    /// </summary>
+    public static void PaintAhead<T>(object key, Func<T> paint)
+        where T : class
+    {
+        var entry = (typeof(T), key);
+        if (_painted.ContainsKey(entry) || _ahead.ContainsKey(entry))
+        {
+            return;
+        }
+
+        var task = new Task<object>(() => PaintOrLoad(key, paint));
+        if (_ahead.TryAdd(entry, task))
+        {
+            task.Start(TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Forgets pictures painted ahead that nobody asked for (the start is over), so they do not stay in memory.</summary>
+    public static void DropAhead() => _ahead.Clear();
+
+    // A picture that failed on the worker is painted again on the caller, where the failure shows as it always did.
+    private static T? TakeAhead<T>(object entry)
+        where T : class
+    {
+        if (!_ahead.TryRemove(entry, out var task))
+        {
+            return null;
+        }
+
+        try
+        {
+            return task.GetAwaiter().GetResult() as T;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            return null;
+        }
     }
 
     /// <summary>A text that names the key the same way in every run of the same build.</summary>
@@ -121,6 +165,19 @@ public static class PaintCache
 
     public static T Get<TA, TB, TC, T>(Func<TA, TB, TC, T> painter, TA a, TB b, TC c)
         where T : class => Get((PainterKey(painter), a, b, c), () => painter(a, b, c));
+
+    /// <summary>Paints a static painter's picture ahead on a worker, keyed as <see cref="Get{T}(Func{T})"/> keys it.</summary>
+    public static void PaintAhead<T>(Func<T> painter)
+        where T : class => PaintAhead(PainterKey(painter), painter);
+
+    public static void PaintAhead<TA, T>(Func<TA, T> painter, TA a)
+        where T : class => PaintAhead((PainterKey(painter), a), () => painter(a));
+
+    public static void PaintAhead<TA, TB, T>(Func<TA, TB, T> painter, TA a, TB b)
+        where T : class => PaintAhead((PainterKey(painter), a, b), () => painter(a, b));
+
+    public static void PaintAhead<TA, TB, TC, T>(Func<TA, TB, TC, T> painter, TA a, TB b, TC c)
+        where T : class => PaintAhead((PainterKey(painter), a, b, c), () => painter(a, b, c));
 
     // Only a static method is a key: a lambda's captured values would be invisible to it.
     private static MethodInfo PainterKey(Delegate painter) => painter.Target is null

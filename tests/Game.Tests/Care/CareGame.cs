@@ -27,6 +27,7 @@ internal sealed class CareGame : IDisposable
         Game = new DiveGame(ratePrompt: ratePrompt, dataFolder: dataFolder);
         Game.StartToHub();
         ClearStock();
+        PinFirstOtterAtAHundred();
         if (holdCareTimers)
         {
             HoldCareTimers();
@@ -43,6 +44,17 @@ internal sealed class CareGame : IDisposable
     public OtterCareUI Care => Game.Ui.GetScreen<OtterCareUI>(UIManager.Panel.OtterCare)!;
 
     public OtterData Otter(string id = FIRST_OTTER) => Area.OtterDataCollection.GetByID(id)!;
+
+    // The care cases count in hundreds; the first otter's content is larger so the tutorial takes two feedings.
+    private void PinFirstOtterAtAHundred()
+    {
+        var otter = Otter();
+        if (otter.Asset is { } asset)
+        {
+            asset.MaxEnergy = 100;
+            otter.SetEnergy(Math.Min(otter.Energy, 100));
+        }
+    }
 
     /// <summary>Every care timer of the area runs from now: the first strike comes a whole cooldown later.</summary>
     public void HoldCareTimers()

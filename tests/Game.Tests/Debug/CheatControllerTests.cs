@@ -364,6 +364,27 @@ public sealed class CheatControllerTests
     }
 
     [Fact]
+    public void SkipTutorialEndsTheRealTutorialAfterClearingTheQueue()
+    {
+        using var game = new DiveGame(tutorial: true);
+        game.StartToHub();
+        game.Frames(5);
+        var tutorial = Kelpharbor.Game.Tutorial.TutorialManager.Instance!;
+        Assert.Equal(0, tutorial.CurrentStep);
+        var ranAfter = false;
+        QueueManager.Instance!.Add(() => ranAfter = true, 1);
+
+        Cheat.SkipTutorial();
+        game.Frames(30);
+        Assert.True(GameManager.Instance!.IsTutorialCompleted);
+        Assert.True(game.Data.AreaDatas[0].TutorialCompleted);
+        Assert.False(tutorial.IsInitialized);
+        Assert.Equal(-1, tutorial.CurrentStep);
+        Assert.False(ranAfter, "work queued behind the tutorial ran after the skip had cleared the queue");
+        Assert.Equal(0, QueueManager.Instance.Count);
+    }
+
+    [Fact]
     public void SkipTutorialClearsThePresentationQueueAndCallsTheTutorialWhileItRuns()
     {
         using var game = Started();

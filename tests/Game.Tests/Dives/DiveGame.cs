@@ -32,7 +32,8 @@ internal sealed class DiveGame : IDisposable
 
     /// <param name="ratePrompt">Whether the rate prompt may come with the third otter; elsewhere it would cover the screens.</param>
     /// <param name="consent">The answers of a player who never answered (both granted when null); the consent panel asks when <paramref name="askConsent"/>.</param>
-    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f, bool ratePrompt = false, ConsentAnswers? consent = null, bool askConsent = false)
+    /// <param name="tutorial">Whether a new player plays the first-session tutorial; off, the hub is played as by a returning player.</param>
+    public DiveGame(int seed = 1, string? dataFolder = null, float timeScale = 1f, bool ratePrompt = false, ConsentAnswers? consent = null, bool askConsent = false, bool tutorial = false)
     {
         Harness = new HeadlessHarness(new HostOptions { DebugBuild = true, Seed = seed, DataDirectory = dataFolder, TimeScale = timeScale });
         if (!ratePrompt)
@@ -43,7 +44,7 @@ internal sealed class DiveGame : IDisposable
         Player = new Player(Harness, () => Frames(1));
         Clock = new ManualTimeSource(START);
         GameClock.For(Host).Source = Clock;
-        GameBootstrap.Start(Host, new GameBootstrapOptions { Consent = askConsent ? null : consent ?? ConsentAnswers.Granted });
+        GameBootstrap.Start(Host, new GameBootstrapOptions { Consent = askConsent ? null : consent ?? ConsentAnswers.Granted, FirstSessionTutorial = tutorial });
     }
 
     public HeadlessHarness Harness { get; }

@@ -25,7 +25,7 @@ public class OtterLookTests
         Assert.Equal(OtterAnimatorController.FACE_HUNGRY, look.FaceState);
         Assert.Equal("Hungry", State());
 
-        data.SetEnergy(100);
+        data.SetEnergy(data.Asset!.MaxEnergy);
         game.Game.Frames(2);
         Assert.Equal(OtterAnimatorController.FACE_IDLE, look.FaceState);
         Assert.Equal("Chew", State());

@@ -74,6 +74,19 @@ internal sealed class SoundGame : IDisposable
         return condition();
     }
 
+    /// <summary>Taps the middle of a shown interface element through the pointer and plays the tap's frames.</summary>
+    public void Tap(GameObject element, int framesAfter = 5)
+    {
+        Assert.True(element.ActiveInHierarchy, element.Name + " is not shown");
+        Platform.Inner.Pointer.Click(element.RectTransform!.Rect.Center);
+        while (Platform.Inner.Pointer.PendingFrames > 0 && !Host.QuitRequested)
+        {
+            Host.RunFrame();
+        }
+
+        Frames(framesAfter);
+    }
+
     public void StartToHub(Action? eachFrame = null) =>
         Assert.True(RunUntil(() => GameManager.Instance is { GameInitializationCompleted: true } && LoadingManager.Instance is { IsLoading: false }, eachFrame: eachFrame), "the game never finished initialising");
 

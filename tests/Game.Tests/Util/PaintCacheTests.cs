@@ -5,6 +5,14 @@ using Kelpharbor.Tests.Support;
 
 namespace Kelpharbor.Game.Tests.Util;
 
+// Alone: a game reaching its hub elsewhere lets go of every picture painted ahead.
+[CollectionDefinition(NAME, DisableParallelization = true)]
+public sealed class PaintCacheAlone
+{
+    public const string NAME = "Paint cache alone";
+}
+
+[Collection(PaintCacheAlone.NAME)]
 public class PaintCacheTests
 {
     [Fact]
@@ -60,5 +68,40 @@ public class PaintCacheTests
         var next = new PaintedArtFolder(data.Path, "v2");
         Assert.False(Directory.Exists(store.Folder));
         Assert.False(next.TryLoad(key, typeof(PixelCanvas), out _));
+    }
+
+    [Fact]
+    public void APicturePaintedAheadIsWhatTheFirstAskGetsAndOneThatFailedAheadIsPaintedAgainOnTheCaller()
+    {
+        var painted = 0;
+        var key = "test/ahead/" + Guid.NewGuid();
+        PaintCache.PaintAhead(key, () =>
+        {
+            Interlocked.Increment(ref painted);
+            return new PixelCanvas(2, 2);
+        });
+        PaintCache.PaintAhead<PixelCanvas>(key, () => throw new InvalidOperationException("asked ahead twice, painted twice"));
+        var picture = PaintCache.Get<PixelCanvas>(key, () => throw new InvalidOperationException("painted again on the caller"));
+        Assert.Equal(2, picture.Width);
+        Assert.Same(picture, PaintCache.Get(key, () => new PixelCanvas(1, 1)));
+        Assert.Equal(1, painted);
+
+        var failing = "test/ahead/" + Guid.NewGuid();
+        var tries = 0;
+        PixelCanvas Broken()
+        {
+            Interlocked.Increment(ref tries);
+            throw new InvalidDataException("broken painter");
+        }
+
+        PaintCache.PaintAhead(failing, Broken);
+        Assert.Throws<InvalidDataException>(() => PaintCache.Get(failing, Broken));
+        Assert.Equal(2, tries);
+
+        // Let go once the start is over: a later ask paints on the caller.
+        var unasked = "test/ahead/" + Guid.NewGuid();
+        PaintCache.PaintAhead(unasked, () => new PixelCanvas(3, 3));
+        PaintCache.DropAhead();
+        Assert.Equal(4, PaintCache.Get(unasked, () => new PixelCanvas(4, 4)).Width);
     }
 }

@@ -7,6 +7,8 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Care.Moments;
@@ -27,6 +29,7 @@ public sealed class MomentsPanelUI : PanelUI
     public float _autoScrollOffset;
     public MomentDetailUI? _revealDetail;
     public MomentDetailUI? _pictureDetail;
+    public SFXMiscTrigger? _revealSound;
 
     private MomentsScrollRect? _momentsScrollRect;
     private Routine? _scroll;
@@ -151,7 +154,11 @@ public sealed class MomentsPanelUI : PanelUI
             ScrollTo(target);
         }
 
-        _revealDetail?.SetInfo(otter.Asset?.Moment, otter.Description, DateText(otter), polaroid.Show);
+        _revealDetail?.SetInfo(otter.Asset?.Moment, otter.Description, DateText(otter), () =>
+        {
+            _revealSound?.TriggerSFX(SFXManager.LoadedSFX.PolaroidPrint);
+            polaroid.Show();
+        });
     }
 
     public void OpenPictureDetail(OtterData otter)

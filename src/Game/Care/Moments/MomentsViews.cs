@@ -6,6 +6,8 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 
 namespace Kelpharbor.Game.Care.Moments;
 
@@ -50,6 +52,11 @@ public static class MomentsViews
 
         var reveal = UiKit.Page(root, "Reveal", UiKit.PageMotion.Pop);
         album._revealDetail = BuildDetail(context, reveal);
+
+        // The shutter as the new photo is taken; the print as it goes into its polaroid.
+        album._revealSound = reveal.AddComponent<SFXMiscTrigger>();
+        album._revealSound.m_loadedSFXType = SFXManager.LoadedSFX.CameraShutter;
+        album._revealSound.m_playOnEnabled = true;
         var detail = UiKit.Page(root, "Detail", UiKit.PageMotion.Pop);
         album._pictureDetail = BuildDetail(context, detail);
         album.SetPanel(panel);

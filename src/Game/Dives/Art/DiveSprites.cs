@@ -23,13 +23,16 @@ public sealed class DiveSprites
         _host = host;
         Shadow = Make("dive/shadow", DiveArt.Shadow);
         Sparkle = Make("dive/sparkle", DiveArt.Sparkle);
-        Chests = [Make(("dive/chest", 0), () => DivePainter.Chest(0)), Make(("dive/chest", 1), () => DivePainter.Chest(1)), Make(("dive/chest", 2), () => DivePainter.Chest(2))];
+        Chests = [.. Enumerable.Range(0, CHEST_KINDS).Select(kind => Make(ChestKey(kind), ChestPainter(kind)))];
         ShellPile = Make("dive/shell_pile", DiveArt.ShellPile);
         RegisterContent();
 
         // The rewards show puzzle pieces: their pictures are registered with the puzzles' own sprites.
         PuzzleSprites.For(host);
     }
+
+    /// <summary>Red, purple and wooden.</summary>
+    public const int CHEST_KINDS = 3;
 
     public ITextureHandle Shadow { get; }
 
@@ -49,7 +52,7 @@ public sealed class DiveSprites
         var key = palette.Name + seed + locked;
         if (!_ledges.TryGetValue(key, out var texture))
         {
-            texture = Make(("dive/ledge", palette, seed, locked), () => DiveArt.Ledge(palette, seed, locked));
+            texture = Make(LedgeKey(palette, seed, locked), () => DiveArt.Ledge(palette, seed, locked));
             _ledges[key] = texture;
         }
 
@@ -60,12 +63,45 @@ public sealed class DiveSprites
     {
         if (!_seats.TryGetValue(palette.Name, out var texture))
         {
-            texture = Make(("dive/seat", palette), () => DiveArt.Seat(palette));
+            texture = Make(SeatKey(palette), () => DiveArt.Seat(palette));
             _seats[palette.Name] = texture;
         }
 
         return texture;
     }
+
+    /// <summary>Paints on workers what every game's dives show first: the shadow, the sparkle, the chests and the shell pile.</summary>
+    public static void PaintAhead()
+    {
+        PaintCache.PaintAhead("dive/shadow", DiveArt.Shadow);
+        PaintCache.PaintAhead("dive/sparkle", DiveArt.Sparkle);
+        for (var kind = 0; kind < CHEST_KINDS; kind++)
+        {
+            PaintCache.PaintAhead(ChestKey(kind), ChestPainter(kind));
+        }
+
+        PaintCache.PaintAhead("dive/shell_pile", DiveArt.ShellPile);
+    }
+
+    /// <summary>Paints both ledges of an area's spots and its seat on workers, all at once, before the spots are laid.</summary>
+    public static void PaintSpotsAhead(WorldPalette palette, IEnumerable<int> seeds)
+    {
+        foreach (var seed in seeds)
+        {
+            PaintCache.PaintAhead(LedgeKey(palette, seed, true), () => DiveArt.Ledge(palette, seed, true));
+            PaintCache.PaintAhead(LedgeKey(palette, seed, false), () => DiveArt.Ledge(palette, seed, false));
+        }
+
+        PaintCache.PaintAhead(SeatKey(palette), () => DiveArt.Seat(palette));
+    }
+
+    private static object LedgeKey(WorldPalette palette, int seed, bool locked) => ("dive/ledge", palette, seed, locked);
+
+    private static object SeatKey(WorldPalette palette) => ("dive/seat", palette);
+
+    private static object ChestKey(int kind) => ("dive/chest", kind);
+
+    private static Func<PixelCanvas> ChestPainter(int kind) => () => DivePainter.Chest(kind);
 
     private ITextureHandle Make(object key, Func<PixelCanvas> paint)
     {

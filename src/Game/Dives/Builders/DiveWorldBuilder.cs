@@ -10,6 +10,7 @@ using Kelpharbor.Game.Dives.World;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Dives.Builders;
@@ -29,6 +30,8 @@ public static class DiveWorldBuilder
     /// <summary>The world x of the area's n-th spot (from 0).</summary>
     public static float SpotX(int index) => WorldLayout.SpotX(index);
 
+    private static int LedgeSeed(int spotIndex) => 31 + spotIndex;
+
     public static void Build(GameBootstrapContext context, int areaIndex)
     {
         var host = context.Host;
@@ -47,6 +50,7 @@ public static class DiveWorldBuilder
             new LogManager().LogError($"Area {areaId} has no dive spots in the table");
         }
 
+        DiveSprites.PaintSpotsAhead(palette, Enumerable.Range(0, spots.Count).Select(LedgeSeed));
         for (var i = 0; i < spots.Count; i++)
         {
             BuildSpot(context, holderObject, labels, spots[i], i, palette, sprites);
@@ -58,11 +62,12 @@ public static class DiveWorldBuilder
         var go = new GameObject(asset.Id, holder.Transform);
         go.Transform.LocalPosition = new Vector2(SpotX(index), SPOT_Y);
         var spot = go.AddComponent<DiveSpot>();
+        go.AddComponent<SFXMiscTrigger>();
 
         var locked = new GameObject("Locked", go.Transform);
-        Sprite(locked, sprites.Ledge(palette, 31 + index, locked: true), 0);
+        Sprite(locked, sprites.Ledge(palette, LedgeSeed(index), locked: true), 0);
         var unlocked = new GameObject("Unlocked", go.Transform);
-        Sprite(unlocked, sprites.Ledge(palette, 31 + index, locked: false), 0);
+        Sprite(unlocked, sprites.Ledge(palette, LedgeSeed(index), locked: false), 0);
 
         var seatCount = Math.Clamp(asset.GroupInfoList.Count == 0 ? 1 : asset.GroupInfoList.Max(g => g.OttersRequired), 1, MAX_SEATS);
         var seats = new DiveSpotOtterHolder[seatCount];

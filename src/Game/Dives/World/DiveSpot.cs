@@ -7,6 +7,8 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Framework.Flow;
 using Kelpharbor.Game.Framework.Navigation;
+using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Dives.World;
@@ -163,9 +165,26 @@ public sealed class DiveSpot : Component
         }
     }
 
-    private void OnLockedStateChanged(bool locked) => SetLocked(locked);
+    private void OnLockedStateChanged(bool locked)
+    {
+        // Only a spot opening in play clicks its lock; a spot already open when the area loads is silent.
+        if (!locked && IsShownLocked)
+        {
+            Sound()?.TriggerSFX(SFXManager.LoadedSFX.InsertKey);
+        }
 
-    private void OnOtterAssigned(OtterAsset otter) => TryToAssignOtterHolder(otter);
+        SetLocked(locked);
+    }
+
+    private void OnOtterAssigned(OtterAsset otter)
+    {
+        if (TryToAssignOtterHolder(otter))
+        {
+            Sound()?.TriggerSFX(SFXManager.LoadedSFX.WalkOnSand);
+        }
+    }
+
+    private SFXMiscTrigger? Sound() => GetComponent<SFXMiscTrigger>();
 
     private void OnOtterUnassigned(OtterAsset otter) =>
         _diveSpotOtterHolders.FirstOrDefault(s => s.OtterId == otter.Id)?.UnassignOtter();

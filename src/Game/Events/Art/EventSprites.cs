@@ -18,33 +18,73 @@ public sealed class EventSprites
 
     public static EventSprites For(GameHost host) => host.Singletons.GetOrCreate(() => new EventSprites(host));
 
-    public Sprite FishPuffed => Make("pufferfish_puffed", () => EventArt.Pufferfish(true));
+    // The named pictures; the numbered ones (a day's crab and hint, a lock's shape) are painted by their number.
+    private static readonly Dictionary<string, Func<PixelCanvas>> _named = new(StringComparer.Ordinal)
+    {
+        ["pufferfish_puffed"] = () => EventArt.Pufferfish(true),
+        ["pufferfish_calm"] = () => EventArt.Pufferfish(false),
+        ["crab_papa_front"] = () => EventArt.Crab(true, 0),
+        ["crab_papa_back"] = () => EventArt.Crab(true, 0, fromBehind: true),
+        ["board"] = EventArt.Board,
+        ["poster"] = EventArt.Poster,
+        ["gate_open"] = () => EventArt.TikiGate(true),
+        ["gate_closed"] = () => EventArt.TikiGate(false),
+        ["wishing_well"] = EventArt.WishingWell,
+        ["shell"] = EventArt.Shell,
+        ["alert"] = EventArt.Alert,
+    };
 
-    public Sprite FishCalm => Make("pufferfish_calm", () => EventArt.Pufferfish(false));
+    public Sprite FishPuffed => Make("pufferfish_puffed");
 
-    public Sprite PapaFront => Make("crab_papa_front", () => EventArt.Crab(true, 0));
+    public Sprite FishCalm => Make("pufferfish_calm");
 
-    public Sprite PapaBack => Make("crab_papa_back", () => EventArt.Crab(true, 0, fromBehind: true));
+    public Sprite PapaFront => Make("crab_papa_front");
 
-    public Sprite Board => Make("board", EventArt.Board);
+    public Sprite PapaBack => Make("crab_papa_back");
 
-    public Sprite Poster => Make("poster", EventArt.Poster);
+    public Sprite Board => Make("board");
 
-    public Sprite GateOpen => Make("gate_open", () => EventArt.TikiGate(true));
+    public Sprite Poster => Make("poster");
 
-    public Sprite GateClosed => Make("gate_closed", () => EventArt.TikiGate(false));
+    public Sprite GateOpen => Make("gate_open");
 
-    public Sprite Well => Make("wishing_well", EventArt.WishingWell);
+    public Sprite GateClosed => Make("gate_closed");
 
-    public Sprite Shell => Make("shell", EventArt.Shell);
+    public Sprite Well => Make("wishing_well");
 
-    public Sprite Alert => Make("alert", EventArt.Alert);
+    public Sprite Shell => Make("shell");
+
+    public Sprite Alert => Make("alert");
 
     public Sprite Hint(int day) => Make("hint_" + day, () => EventArt.Hint(day));
 
     public Sprite HiddenCrab(int day) => Make("crab_" + day, () => EventArt.Crab(false, day));
 
     public Sprite Shape(int index) => Make("shape_" + index, () => EventArt.Shape(index));
+
+    /// <summary>Paints on workers what an area scene and the events' screens ask for as the game starts.</summary>
+    public static void PaintAhead(int hideAndSeekDays)
+    {
+        foreach (var (name, paint) in _named)
+        {
+            PaintCache.PaintAhead(PREFIX + name, paint);
+        }
+
+        for (var day = 0; day < hideAndSeekDays; day++)
+        {
+            var d = day;
+            PaintCache.PaintAhead(PREFIX + "crab_" + d, () => EventArt.Crab(false, d));
+            PaintCache.PaintAhead(PREFIX + "hint_" + d, () => EventArt.Hint(d));
+        }
+
+        for (var i = 0; i < EventArt.SHAPE_COUNT; i++)
+        {
+            var index = i;
+            PaintCache.PaintAhead(PREFIX + "shape_" + index, () => EventArt.Shape(index));
+        }
+    }
+
+    private Sprite Make(string name) => Make(name, _named[name]);
 
     private Sprite Make(string name, Func<PixelCanvas> paint)
     {

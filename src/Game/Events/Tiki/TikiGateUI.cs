@@ -5,6 +5,7 @@ using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Framework.Screens;
 using Kelpharbor.Game.Presentation.Effects;
 using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 using Kelpharbor.Game.Story.Events;
 
 namespace Kelpharbor.Game.Events.Tiki;
@@ -31,6 +32,7 @@ public sealed class TikiGateUI : PanelUI
     public EventDialogue? _dialogue2;
     public TikiGatePuzzleSlotUI[] _puzzleSlots = [];
     public DoorOpenDialogueEvent? _doorOpenDialogueEvent;
+    public SFXMiscTrigger? _openSound;
 
     private bool _opening;
 
@@ -115,6 +117,7 @@ public sealed class TikiGateUI : PanelUI
         }
 
         _exitButton?.GameObject.SetActive(false);
+        _openSound?.TriggerDefaultSFX();
         yield return new WaitForSeconds(OPEN_WAIT);
         SFXManager.Instance?.PlayLoadedSFX(SFXManager.LoadedSFX.TreasureReveal);
         if (CameraShake.OnMainCamera() is { } shake)

@@ -5,6 +5,8 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Events.Art;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
+using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 using Kelpharbor.Game.Story.Builders;
 
 namespace Kelpharbor.Game.Events.Tiki;
@@ -59,6 +61,10 @@ public static class TikiGateViews
         screen._gateButton = gateButton;
         screen._exitButton = exit;
         screen._puzzleHolder = holder;
+
+        // The lock's rumble building while the matched code turns, before the door gives way.
+        screen._openSound = holder.AddComponent<SFXMiscTrigger>();
+        screen._openSound.m_loadedSFXType = SFXManager.LoadedSFX.Buildup;
         screen._puzzleSlots = slots;
         screen._dialogue = dialogue;
         screen._dialogue2 = dialogue2;

@@ -9,35 +9,66 @@ public sealed class HubSprites
 {
     public const string PREFIX = "hub/";
 
+    private static readonly Dictionary<string, Func<PixelCanvas>> _pictures = new(StringComparer.Ordinal)
+    {
+        ["button_round"] = HubArt.RoundButton,
+        ["plus"] = HubArt.Plus,
+        ["badge"] = HubArt.Badge,
+        ["pointer"] = HubArt.Pointer,
+        ["icons/menu"] = HubArt.MenuIcon,
+        ["icons/world"] = HubArt.WorldIcon,
+        ["icons/quest"] = HubArt.QuestIcon,
+        ["icons/gift"] = HubArt.GiftIcon,
+        ["icons/pufferfish"] = HubArt.PufferfishIcon,
+        ["icons/store"] = HubArt.StoreIcon,
+        ["icons/camera"] = HubArt.CameraIcon,
+        ["icons/otter"] = HubArt.OtterIcon,
+        ["icons/puzzle"] = HubArt.PuzzleIcon,
+        ["icons/fish"] = HubArt.FishIcon,
+        ["icons/gear"] = HubArt.GearIcon,
+        ["icons/moments"] = HubArt.MomentsIcon,
+        ["icons/close"] = HubArt.CloseIcon,
+        ["icons/arrow_left"] = HubArt.ArrowLeftIcon,
+    };
+
     private HubSprites(GameHost host)
     {
         var render = host.Backend.Render;
-        Sprite Make(string name, Func<PixelCanvas> paint)
+        Sprite Make(string name)
         {
-            var canvas = PaintCache.Get(PREFIX + name, paint);
+            var canvas = PaintCache.Get(PREFIX + name, _pictures[name]);
             var sprite = new Sprite(render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels), name: name);
             host.Resources.Register(PREFIX + name, sprite);
             return sprite;
         }
 
-        RoundButton = Make("button_round", HubArt.RoundButton);
-        Plus = Make("plus", HubArt.Plus);
-        Badge = Make("badge", HubArt.Badge);
-        Pointer = Make("pointer", HubArt.Pointer);
-        Menu = Make("icons/menu", HubArt.MenuIcon);
-        World = Make("icons/world", HubArt.WorldIcon);
-        Quest = Make("icons/quest", HubArt.QuestIcon);
-        Gift = Make("icons/gift", HubArt.GiftIcon);
-        Pufferfish = Make("icons/pufferfish", HubArt.PufferfishIcon);
-        Store = Make("icons/store", HubArt.StoreIcon);
-        Camera = Make("icons/camera", HubArt.CameraIcon);
-        Otter = Make("icons/otter", HubArt.OtterIcon);
-        Puzzle = Make("icons/puzzle", HubArt.PuzzleIcon);
-        Fish = Make("icons/fish", HubArt.FishIcon);
-        Gear = Make("icons/gear", HubArt.GearIcon);
-        Moments = Make("icons/moments", HubArt.MomentsIcon);
-        Close = Make("icons/close", HubArt.CloseIcon);
-        ArrowLeft = Make("icons/arrow_left", HubArt.ArrowLeftIcon);
+        RoundButton = Make("button_round");
+        Plus = Make("plus");
+        Badge = Make("badge");
+        Pointer = Make("pointer");
+        Menu = Make("icons/menu");
+        World = Make("icons/world");
+        Quest = Make("icons/quest");
+        Gift = Make("icons/gift");
+        Pufferfish = Make("icons/pufferfish");
+        Store = Make("icons/store");
+        Camera = Make("icons/camera");
+        Otter = Make("icons/otter");
+        Puzzle = Make("icons/puzzle");
+        Fish = Make("icons/fish");
+        Gear = Make("icons/gear");
+        Moments = Make("icons/moments");
+        Close = Make("icons/close");
+        ArrowLeft = Make("icons/arrow_left");
+    }
+
+    /// <summary>Paints the hub's sprites on workers while the game loads.</summary>
+    public static void PaintAhead()
+    {
+        foreach (var (name, paint) in _pictures)
+        {
+            PaintCache.PaintAhead(PREFIX + name, paint);
+        }
     }
 
     public Sprite RoundButton { get; }

@@ -11,22 +11,33 @@ public sealed class InterfaceSprites
     public const string SHELL_ICON = "icons/shell";
     public const string PEARL_ICON = "icons/pearl";
 
+    private static readonly Dictionary<string, Func<PixelCanvas>> _pictures = new(StringComparer.Ordinal)
+    {
+        ["panel"] = () => InterfaceArt.RoundedPanel(PANEL_RADIUS),
+        ["pill"] = () => InterfaceArt.RoundedPanel(30),
+        ["disc"] = () => InterfaceArt.Disc(64),
+        ["shell"] = InterfaceArt.ShellIcon,
+        ["pearl"] = InterfaceArt.PearlIcon,
+        ["tick"] = InterfaceArt.Tick,
+        ["water"] = () => WorldArt.Water(WorldPalette.KelpShallows),
+    };
+
     private InterfaceSprites(GameHost host)
     {
         var render = host.Backend.Render;
-        Sprite Make(Func<PixelCanvas> paint, SpriteBorder border, string name)
+        Sprite Make(string name, SpriteBorder border)
         {
-            var canvas = PaintCache.Get("interface/" + name, paint);
+            var canvas = PaintCache.Get("interface/" + name, _pictures[name]);
             return new(render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels), border: border, name: name);
         }
 
-        RoundedPanel = Make(() => InterfaceArt.RoundedPanel(PANEL_RADIUS), SpriteBorder.All(PANEL_RADIUS + 2), "panel");
-        Pill = Make(() => InterfaceArt.RoundedPanel(30), SpriteBorder.All(32), "pill");
-        Disc = Make(() => InterfaceArt.Disc(64), SpriteBorder.None, "disc");
-        Shell = Make(() => InterfaceArt.ShellIcon(), SpriteBorder.None, "shell");
-        Pearl = Make(() => InterfaceArt.PearlIcon(), SpriteBorder.None, "pearl");
-        Tick = Make(() => InterfaceArt.Tick(), SpriteBorder.None, "tick");
-        Water = Make(() => WorldArt.Water(WorldPalette.KelpShallows), SpriteBorder.None, "water");
+        RoundedPanel = Make("panel", SpriteBorder.All(PANEL_RADIUS + 2));
+        Pill = Make("pill", SpriteBorder.All(32));
+        Disc = Make("disc", SpriteBorder.None);
+        Shell = Make("shell", SpriteBorder.None);
+        Pearl = Make("pearl", SpriteBorder.None);
+        Tick = Make("tick", SpriteBorder.None);
+        Water = Make("water", SpriteBorder.None);
 
         // The currency records name their icons by these paths.
         host.Resources.Register(SHELL_ICON, Shell);
@@ -48,4 +59,13 @@ public sealed class InterfaceSprites
     public Sprite Water { get; }
 
     public static InterfaceSprites For(GameHost host) => host.Singletons.GetOrCreate(() => new InterfaceSprites(host));
+
+    /// <summary>Paints the interface's sprites on workers while the game loads.</summary>
+    public static void PaintAhead()
+    {
+        foreach (var (name, paint) in _pictures)
+        {
+            PaintCache.PaintAhead("interface/" + name, paint);
+        }
+    }
 }

@@ -229,6 +229,7 @@ public sealed class WorldView : Component, IRenderPass
     {
         var p = Palette;
         _built = true;
+        PaintLayersAhead(p);
 
         var ray = Texture(PaintCache.Get(WorldArt.LightRay));
         for (var i = 0; i < 7; i++)
@@ -281,6 +282,44 @@ public sealed class WorldView : Component, IRenderPass
                 Parallax = 0.9f, Phase = _random.NextSingle() * MathF.Tau,
             });
             _bubbleSpeeds.Add(0.5f + (_random.NextSingle() * 0.9f));
+        }
+    }
+
+    // Every layer starts painting on workers at once; the gets of the build then take them in turn.
+    private void PaintLayersAhead(WorldPalette p)
+    {
+        PaintCache.PaintAhead(WorldArt.LightRay);
+        PaintCache.PaintAhead(WorldArt.Ridge, p, Seed, p.Feature == WorldFeature.Glow ? 2f : 1f);
+        PaintCache.PaintAhead(WorldArt.Floor, p, Seed + 3);
+        PaintCache.PaintAhead(WorldArt.Bubble);
+        switch (p.Feature)
+        {
+            case WorldFeature.Kelp:
+                for (var i = 0; i < 4; i++)
+                {
+                    PaintCache.PaintAhead(WorldArt.Kelp, p, Seed + i);
+                }
+
+                PaintCache.PaintAhead(WorldArt.Starfish, p);
+                break;
+            case WorldFeature.Coral:
+                PaintCache.PaintAhead(WorldArt.Coral, p, Seed, false);
+                PaintCache.PaintAhead(WorldArt.Coral, p, Seed + 1, true);
+                PaintCache.PaintAhead(WorldArt.Coral, p, Seed + 2, false);
+                PaintCache.PaintAhead(WorldArt.Coral, p, Seed + 11, true);
+                break;
+            case WorldFeature.Glow:
+                PaintCache.PaintAhead(WorldArt.Wreck, p);
+                PaintCache.PaintAhead(WorldArt.GlowPlant, p, Seed);
+                PaintCache.PaintAhead(WorldArt.GlowPlant, p, Seed + 5);
+                PaintCache.PaintAhead(WorldArt.GlowPlant, p, Seed + 13);
+                break;
+            default:
+                PaintCache.PaintAhead(WorldArt.CeilingRock, p, Seed + 7);
+                PaintCache.PaintAhead(WorldArt.Crystals, p, Seed);
+                PaintCache.PaintAhead(WorldArt.Crystals, p, Seed + 9);
+                PaintCache.PaintAhead(WorldArt.Crystals, p, Seed + 17);
+                break;
         }
     }
 

@@ -23,11 +23,20 @@ public sealed class GameRegistry
     /// <summary>Waited for, in order, once the tutorial is done (the store's first initialisation).</summary>
     public List<Func<System.Collections.IEnumerator>> AfterTutorial { get; } = [];
 
+    /// <summary>
+    /// Run as the game starts, before any scene: each hands the pictures its feature's start will ask for to
+    /// <see cref="Util.PaintCache.PaintAhead{T}"/>, so they are painted on workers while the game loads.
+    /// </summary>
+    public List<Action> StartArt { get; } = [];
+
     /// <summary>Run while an area scene is built, with the area's index (the story's manager of that area).</summary>
     public List<Action<GameBootstrapContext, int>> AreaScene { get; } = [];
 
     /// <summary>Run while the cave scene is built.</summary>
     public List<Action<GameBootstrapContext>> CaveScene { get; } = [];
+
+    /// <summary>Run over every panel once its builder and extensions have laid it out (what all screens share).</summary>
+    public List<Action<GameBootstrapContext, GameObject>> EveryPanel { get; } = [];
 
     /// <summary>Registers the builder of a panel's screen; a panel has one builder.</summary>
     public void Panel(UIManager.Panel panel, Action<GameBootstrapContext, GameObject> build)
@@ -71,6 +80,11 @@ public sealed class GameRegistry
             foreach (var extend in _extensions.GetValueOrDefault(panel) ?? [])
             {
                 extend(context, root);
+            }
+
+            foreach (var pass in EveryPanel)
+            {
+                pass(context, root);
             }
         }
         else

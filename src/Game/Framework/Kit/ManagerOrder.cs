@@ -21,4 +21,5 @@ public static class ManagerOrder
     public const int ACHIEVEMENT = 150;
     public const int RATE_US = 160;
     public const int NOTIFICATION = 170;
+    public const int TUTORIAL = 180;
 }

@@ -9,6 +9,9 @@ public class PanelUI : UI
 
     public void SetPanel(GameObject? panel) => _panel = panel;
 
+    /// <summary>The root panel: shown exactly while the screen is (its pages may come and go inside it).</summary>
+    public GameObject? PanelObject => _panel;
+
     public override void Open()
     {
         IsOpen = true;

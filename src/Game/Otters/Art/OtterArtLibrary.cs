@@ -70,8 +70,29 @@ public sealed class OtterArtLibrary
         }
     }
 
+    /// <summary>The parts every otter kind is drawn from.</summary>
+    public static readonly IReadOnlyList<string> KIND_PARTS = ["Tail", "Body", "Arms", "Head"];
+
     /// <summary>A part of an otter kind ("Tail", "Body", "Arms", "Head") with its texture.</summary>
-    public (OtterPartImage Image, ITextureHandle Texture) KindPart(string otterId, string part) => Part(otterId + "/" + part, () =>
+    public (OtterPartImage Image, ITextureHandle Texture) KindPart(string otterId, string part) => Part(otterId + "/" + part, KindPartDrawing(otterId, part));
+
+    /// <summary>Paints the parts of these otter kinds on workers, all at once: the otters spawned next take them.</summary>
+    public void PaintAhead(IEnumerable<string> otterIds)
+    {
+        foreach (var otterId in otterIds)
+        {
+            foreach (var part in KIND_PARTS)
+            {
+                var key = otterId + "/" + part;
+                if (otterId.Length > 0 && !_parts.ContainsKey(key))
+                {
+                    PaintCache.PaintAhead(("otters/", key, LookOf(key)), Cropped(KindPartDrawing(otterId, part)));
+                }
+            }
+        }
+    }
+
+    private static Func<(OtterCanvas Canvas, System.Numerics.Vector2 Joint)> KindPartDrawing(string otterId, string part) => () =>
     {
         var look = OtterLooks.For(otterId);
         return part switch
@@ -81,7 +102,13 @@ public sealed class OtterArtLibrary
             "Arms" => (OtterArtist.Arms(look), OtterArtist.ARMS_JOINT),
             _ => (OtterArtist.Head(look), OtterArtist.HEAD_JOINT),
         };
-    });
+    };
+
+    private static Func<OtterPartImage> Cropped(Func<(OtterCanvas Canvas, System.Numerics.Vector2 Joint)> draw) => () =>
+    {
+        var (canvas, joint) = draw();
+        return OtterPartImage.Crop(canvas, joint, OtterArtist.FIGURE_ORIGIN, OtterArtist.PIXELS_PER_UNIT);
+    };
 
     public (OtterPartImage Image, ITextureHandle Texture) Face(OtterFace face) =>
         Part(SHARED + "Face" + (int)face, () => (OtterArtist.Face(face), OtterArtist.HEAD_JOINT));
@@ -105,11 +132,7 @@ public sealed class OtterArtLibrary
     {
         if (!_parts.TryGetValue(key, out var image))
         {
-            image = PaintCache.Get(("otters/", key, LookOf(key)), () =>
-            {
-                var (canvas, joint) = draw();
-                return OtterPartImage.Crop(canvas, joint, OtterArtist.FIGURE_ORIGIN, OtterArtist.PIXELS_PER_UNIT);
-            });
+            image = PaintCache.Get(("otters/", key, LookOf(key)), Cropped(draw));
             _parts[key] = image;
         }
 

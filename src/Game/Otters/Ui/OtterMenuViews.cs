@@ -4,6 +4,8 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
+using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 
 namespace Kelpharbor.Game.Otters.Ui;
 
@@ -116,6 +118,11 @@ public static class OtterMenuViews
         var holder = UiKit.At("OtterHolder", card, new Vector2(0.5f, 0f), new Vector2(0f, 470f), new Vector2(512f, 640f));
         holder.RectTransform!.LocalScale = new Vector2(1.5f);
         var revealed = UiKit.Page(card, "Revealed", UiKit.PageMotion.Plain);
+
+        // The new otter greets the player as it is revealed.
+        var greeting = revealed.AddComponent<SFXOtterVoiceTrigger>();
+        greeting.m_oas = SFXManager.OtterAudioState.happy;
+        greeting.m_playOnEnabled = true;
         var name = UiKit.Text(UiKit.At("Name", revealed, new Vector2(0.5f, 0f), new Vector2(0f, 880f), new Vector2(800f, 100f)), "", 72f, UiKit.INK, bold: true);
         var rarity = UiKit.Text(UiKit.At("Rarity", revealed, new Vector2(0.5f, 0f), new Vector2(0f, 1010f), new Vector2(820f, 150f)), "", 46f, UiKit.INK_SOFT);
         rarity.RichTextEnabled = true;

@@ -22,6 +22,12 @@ public sealed class TouchParticleScript : Component
             return;
         }
 
+        // An idle burst sleeps with its object switched off, so it costs nothing between taps.
+        if (!_touchParticle.GameObject.ActiveSelf)
+        {
+            _touchParticle.GameObject.SetActive(true);
+        }
+
         var p = Host.Backend.Input.PointerPosition;
         _touchParticle.Transform.Position = new Vector2(p.X, p.Y);
         _touchParticle.Play();

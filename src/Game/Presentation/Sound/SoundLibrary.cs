@@ -62,7 +62,8 @@ public static class SoundLibrary
         });
         manager.m_transitionSFX1 = Emitter("Transition1", sfx, (c, _) => c.CoolDown = 0.2f);
         manager.m_transitionSFX2 = Emitter("Transition2", sfx, (c, _) => c.CoolDown = 0.2f);
-        manager.m_puzzleFit1 = Emitter("PuzzleFit", sfx);
+        // Several pieces of one puzzle can settle in the same frame: one fit sounds for them.
+        manager.m_puzzleFit1 = Emitter("PuzzleFit", sfx, (c, _) => c.CoolDown = 0.12f);
         manager.m_splashBig1 = Emitter("SplashBig", sfx, (c, _) => c.CoolDown = 0.3f);
         manager.m_splashSmall1 = Emitter("SplashSmall", sfx, (c, d) =>
         {

@@ -42,8 +42,19 @@ public sealed class PuzzleSprites
         }
 
         Plaque = Make("puzzle/plaque", PuzzleFrameArt.Plaque);
-        StarFull = Make(("puzzle/star", true), () => PuzzleFrameArt.Star(filled: true));
-        StarEmpty = Make(("puzzle/star", false), () => PuzzleFrameArt.Star(filled: false));
+        StarFull = Make(("puzzle/star", true), _starFull);
+        StarEmpty = Make(("puzzle/star", false), _starEmpty);
+    }
+
+    private static readonly Func<PixelCanvas> _starFull = () => PuzzleFrameArt.Star(filled: true);
+    private static readonly Func<PixelCanvas> _starEmpty = () => PuzzleFrameArt.Star(filled: false);
+
+    /// <summary>Paints the plaque and the stars of every puzzle on workers while the game loads (an area shows them).</summary>
+    public static void PaintAhead()
+    {
+        PaintCache.PaintAhead("puzzle/plaque", PuzzleFrameArt.Plaque);
+        PaintCache.PaintAhead(("puzzle/star", true), _starFull);
+        PaintCache.PaintAhead(("puzzle/star", false), _starEmpty);
     }
 
     public ITextureHandle Plaque { get; }

@@ -9,6 +9,8 @@ using Kelpharbor.Game.Data.Core;
 using Kelpharbor.Game.Data.Manager;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Data.Save;
+using Kelpharbor.Game.Presentation.Sound;
+using Kelpharbor.Game.Presentation.Sound.Triggers;
 using Kelpharbor.Game.Puzzles.Art;
 using Kelpharbor.Game.Util;
 
@@ -35,6 +37,7 @@ public sealed class PuzzleUI : Component
     private bool _start;
     private bool _registerOnStart = true;
     private Routine? _animation;
+    private SFXMiscTrigger? _fitSound;
 
     // Pieces shown arriving before they are granted (a reward screen's view); a redraw keeps them in colour.
     private readonly HashSet<string> _unlockedIds = new(StringComparer.Ordinal);
@@ -60,6 +63,8 @@ public sealed class PuzzleUI : Component
         var go = GameObject.CreateUi("Puzzle " + puzzleId, parent);
         go.RectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(VIEW_SIZE, VIEW_SIZE));
         var view = go.AddComponent<PuzzleUI>();
+        view._fitSound = go.AddComponent<SFXMiscTrigger>();
+        view._fitSound.m_loadedSFXType = SFXManager.LoadedSFX.PuzzleFit;
         var transformer = GameObject.CreateUi("Transformer", go.Transform);
         transformer.RectTransform!.Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
 
@@ -194,12 +199,19 @@ public sealed class PuzzleUI : Component
     {
         _logger.Log();
         _unlockedIds.Add(pieceId);
+        var fits = false;
         foreach (var entry in _puzzlePieces)
         {
             if (entry.puzzlePieceAsset?.Id == pieceId)
             {
                 entry.Show();
+                fits = true;
             }
+        }
+
+        if (fits)
+        {
+            _fitSound?.TriggerDefaultSFX();
         }
     }
 

@@ -5,7 +5,6 @@ using Kelpharbor.Engine.UI;
 using Kelpharbor.Game.Framework.Art;
 using Kelpharbor.Game.Framework.Kit;
 using Kelpharbor.Game.Framework.Screens;
-using Kelpharbor.Game.Presentation.Sound.Triggers;
 
 namespace Kelpharbor.Game.Quests.Ui;
 
@@ -54,7 +53,6 @@ public static class QuestViews
         reward.SpriteLookup = CurrencyTextSprites.Find;
 
         var collect = UiKit.Button(context, "Collect", card, new Vector2(0.5f, 1f), new Vector2(0f, -120f), "loc_quest_collect", UiKit.CORAL, 480f);
-        collect.GameObject.AddComponent<SFXButtonTrigger>();
 
         var exit = UiKit.Close(context, card, UiKit.CORAL);
 

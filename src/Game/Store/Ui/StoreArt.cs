@@ -28,6 +28,13 @@ public sealed class StoreArt
 
     public static StoreArt For(GameHost host) => host.Singletons.GetOrCreate(() => new StoreArt(host));
 
+    /// <summary>Paints the store's pictures on workers while the game loads (the hub's store button shows them).</summary>
+    public static void PaintAhead()
+    {
+        PaintCache.PaintAhead("store/gift", PaintGift);
+        PaintCache.PaintAhead("store/star", PaintStar);
+    }
+
     public static PixelCanvas PaintGift()
     {
         var c = new PixelCanvas(128, 128);

@@ -15,12 +15,11 @@ public sealed class SFXButtonTrigger : Component
     protected override void Awake()
     {
         m_button = GetComponent<Button>();
-        if (m_button is not null)
-        {
-            m_button.OnClick.RemoveListener(TriggerSFX);
-            m_button.OnClick.AddListener(TriggerSFX);
-        }
+
+        // Part of the scene's wiring: a screen clearing its own listeners to rebind them keeps the click.
+        m_button?.OnClick.RemovePersistentListener(TriggerSFX);
+        m_button?.OnClick.AddPersistentListener(TriggerSFX);
     }
 
-    protected override void OnDestroy() => m_button?.OnClick.RemoveListener(TriggerSFX);
+    protected override void OnDestroy() => m_button?.OnClick.RemovePersistentListener(TriggerSFX);
 }

@@ -97,50 +97,69 @@ public sealed class GoalsBench : IBenchmark
 
     private static void HubFrames(BenchContext context)
     {
-        double thread, process, wall;
-        var data = ChildProcess.FreshDataFolder();
-        using (var backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, TargetFps = 0, Mute = true }))
+        if (MeasureHubFrames(FRAMES) is not { } game)
         {
-            var host = new GameHost(backend, new HostOptions { DataDirectory = data, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 1 });
-            try
-            {
-                if (!OttersBench.StartHub(host))
-                {
-                    context.Skip("hub frames: the game did not reach the hub");
-                    return;
-                }
-
-                for (var i = 0; i < WARM_UP; i++)
-                {
-                    host.RunFrame(1f / 60f);
-                }
-
-                var walls = new List<double>(FRAMES);
-                var thread0 = CpuClock.ThreadMilliseconds();
-                var process0 = CpuClock.ProcessMilliseconds();
-                for (var i = 0; i < FRAMES; i++)
-                {
-                    var start = Stopwatch.GetTimestamp();
-                    host.RunFrame(1f / 60f);
-                    walls.Add(BenchContext.Milliseconds(Stopwatch.GetTimestamp() - start));
-                }
-
-                thread = (CpuClock.ThreadMilliseconds() - thread0) / FRAMES;
-                process = (CpuClock.ProcessMilliseconds() - process0) / FRAMES;
-                wall = BenchContext.Percentile(walls, 50);
-            }
-            finally
-            {
-                host.Dispose();
-                ChildProcess.DeleteFolder(data);
-            }
+            context.Skip("hub frames: the game did not reach the hub");
+            return;
         }
 
-        var bare = ChildProcess.RunReference(context, "frames", FRAMES.ToString(CultureInfo.InvariantCulture));
-        context.Goal("frame wall time, hub + 30 otters vs 200 sprites", wall, bare.GetValueOrDefault("frame-wall-ms", double.NaN), "ms", "-", true);
-        context.Goal("main-thread CPU per frame, same", thread, bare.GetValueOrDefault("thread-cpu-ms", double.NaN), "ms", "<= 2 ms", thread <= 2.0);
-        var p = bare.GetValueOrDefault("process-cpu-ms", double.NaN);
-        context.Goal("process CPU per frame, same", process, p, "ms", "<= 2x", process <= 2 * p);
+        var bare = MeasureBareFrames(context, FRAMES);
+        context.Goal("frame wall time, hub + 30 otters vs 200 sprites", game.Wall, bare.Wall, "ms", "-", true);
+        context.Goal("main-thread CPU per frame, same", game.Thread, bare.Thread, "ms", "<= 2 ms", game.Thread <= 2.0);
+        context.Goal("process CPU per frame, same", game.Process, bare.Process, "ms", "<= 2x", game.Process <= 2 * bare.Process);
+    }
+
+    /// <summary>The bare program's figures for the same number of uncapped frames.</summary>
+    internal static FrameFigures MeasureBareFrames(BenchContext context, int frames)
+    {
+        var bare = ChildProcess.RunReference(context, "frames", frames.ToString(CultureInfo.InvariantCulture));
+        return new FrameFigures(
+            bare.GetValueOrDefault("frame-wall-ms", double.NaN),
+            bare.GetValueOrDefault("thread-cpu-ms", double.NaN),
+            bare.GetValueOrDefault("process-cpu-ms", double.NaN));
+    }
+
+    // The game draws as it plays: straight to the window. KELPHARBOR_BENCH_KEEP_FRAME=1 measures the screenshot path.
+    private static bool KeepLastFrame => Environment.GetEnvironmentVariable("KELPHARBOR_BENCH_KEEP_FRAME") == "1";
+
+    /// <summary>Uncapped frames of the hub with 30 otters in a 540x960 window; null when the hub is not reached.</summary>
+    internal static FrameFigures? MeasureHubFrames(int frames)
+    {
+        var data = ChildProcess.FreshDataFolder();
+        using var backend = RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, TargetFps = 0, Mute = true, KeepLastFrame = KeepLastFrame });
+        var host = new GameHost(backend, new HostOptions { DataDirectory = data, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 1 });
+        try
+        {
+            if (!OttersBench.StartHub(host))
+            {
+                return null;
+            }
+
+            for (var i = 0; i < WARM_UP; i++)
+            {
+                host.RunFrame(1f / 60f);
+            }
+
+            var walls = new List<double>(frames);
+            var thread0 = CpuClock.ThreadMilliseconds();
+            var process0 = CpuClock.ProcessMilliseconds();
+            for (var i = 0; i < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                host.RunFrame(1f / 60f);
+                walls.Add(BenchContext.Milliseconds(Stopwatch.GetTimestamp() - start));
+            }
+
+            return new FrameFigures(
+                BenchContext.Percentile(walls, 50),
+                (CpuClock.ThreadMilliseconds() - thread0) / frames,
+                (CpuClock.ProcessMilliseconds() - process0) / frames);
+        }
+        finally
+        {
+            host.Dispose();
+            ChildProcess.DeleteFolder(data);
+        }
     }
 
     private static void PeakMemory(BenchContext context, string game)
@@ -233,3 +252,6 @@ public sealed class GoalsBench : IBenchmark
         }
     }
 }
+
+/// <summary>Per-frame figures of one run: median wall time, mean main-thread and process CPU, in ms.</summary>
+internal readonly record struct FrameFigures(double Wall, double Thread, double Process);

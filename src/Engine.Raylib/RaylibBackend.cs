@@ -35,7 +35,7 @@ public sealed class RaylibBackend : IPlatformBackend
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
-        _render = new RaylibRender(options.CanvasSize);
+        _render = new RaylibRender(options.CanvasSize, options.KeepLastFrame);
         _input = new RaylibInput(_render);
         _window = new RaylibWindow(options.Title, options.TargetFps);
         _audio = new RaylibAudio(options.Mute);

@@ -19,4 +19,10 @@ public sealed record RaylibOptions
 
     /// <summary>Skip opening the sound device (tests, benchmarks).</summary>
     public bool Mute { get; init; }
+
+    /// <summary>
+    /// Draw through a texture so the last frame can be written out or read back (screenshots, tests). Off, frames go
+    /// straight to the window, which saves a full-window copy a frame.
+    /// </summary>
+    public bool KeepLastFrame { get; init; } = true;
 }

@@ -7,8 +7,10 @@ using RlColor = Raylib_cs.Color;
 namespace Kelpharbor.Engine.RaylibBackend;
 
 /// <summary>
-/// Draws the game into a render texture the size of the canvas's place in the window, with the canvas scale applied
-/// as a transform (so the game keeps its 1080x1920 layout), then copies that texture 1:1 into the window with bars.
+/// Draws the game at the size of the canvas's place in the window, with the canvas scale applied as a transform (so
+/// the game keeps its 1080x1920 layout). Frames go straight to the window, clipped to the canvas's place; when the
+/// last frame must stay readable (screenshots, tests) they go into a render texture of that size, copied 1:1 into the
+/// window with bars.
 /// </summary>
 internal sealed class RaylibRender : IRenderBackend, IDisposable
 {
@@ -20,21 +22,25 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
 
     // Images up to this size share atlas pages; larger ones (backgrounds) keep a texture of their own.
     private const int ATLAS_MAX_IMAGE = 256;
-    private const int ATLAS_PAGE_SIZE = 1024;
+    private const int ATLAS_PAGE_SIZE = 2048;
 
     private readonly Stack<RectF> _clips = new();
     private readonly HashSet<RaylibTexture> _textures = [];
     private readonly List<RaylibFont> _fonts = [];
     private readonly List<AtlasPage> _pages = [];
+    private readonly bool _keepFrame;
     private RenderTexture2D _target;
     private int _targetWidth;
     private int _targetHeight;
     private Vector2 _scale = Vector2.One;
+    private Vector2 _offset;
+    private RectF? _canvasClip;
     private bool _inFrame;
 
-    public RaylibRender(Vector2 canvasSize)
+    public RaylibRender(Vector2 canvasSize, bool keepFrame = true)
     {
         CanvasSize = canvasSize;
+        _keepFrame = keepFrame;
         FitTarget();
     }
 
@@ -158,8 +164,15 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
 
         _inFrame = true;
         FitTarget();
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(ToRl(clear));
+        if (_keepFrame)
+        {
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(ToRl(clear));
+        }
+        else
+        {
+            BeginWindowFrame(clear);
+        }
 
         // Keep the canvas opaque where it was: plain alpha blending would also blend the target's own alpha.
         Rlgl.SetBlendFactorsSeparate(GL_SRC_ALPHA, GL_ONE_MINUS_SRC_ALPHA, GL_ONE, GL_ONE_MINUS_SRC_ALPHA, GL_FUNC_ADD, GL_FUNC_ADD);
@@ -168,6 +181,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         // Fans come in either winding; with culling off for the whole frame they batch with the sprites around them.
         Rlgl.DisableBackfaceCulling();
         Rlgl.PushMatrix();
+        Rlgl.Translatef(_offset.X, _offset.Y, 0f);
         Rlgl.Scalef(_scale.X, _scale.Y, 1f);
     }
 
@@ -261,6 +275,10 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         {
             ApplyClip(_clips.Peek());
         }
+        else if (_canvasClip is { } canvas)
+        {
+            ApplyClip(canvas);
+        }
         else
         {
             Raylib.EndScissorMode();
@@ -276,9 +294,10 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             return;
         }
 
-        if (_clips.Count > 0)
+        if (_clips.Count > 0 || _canvasClip is not null)
         {
             _clips.Clear();
+            _canvasClip = null;
             Raylib.EndScissorMode();
         }
 
@@ -286,8 +305,15 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         Rlgl.PopMatrix();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
         _inFrame = false;
+        if (!_keepFrame)
+        {
+            Raylib.EndDrawing();
+            Presented++;
+            return;
+        }
+
+        Raylib.EndTextureMode();
         HasFrame = true;
         Present();
     }
@@ -296,6 +322,11 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     {
         if (!HasFrame)
         {
+            if (!_keepFrame)
+            {
+                Log.Error($"No frame to write to {pngPath}: this window draws straight to the screen and keeps no frame");
+            }
+
             return false;
         }
 
@@ -329,6 +360,11 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     /// <summary>Reads back one pixel of the last finished frame (canvas pixels, top row 0).</summary>
     public unsafe Color ReadPixel(int x, int y)
     {
+        if (!HasFrame)
+        {
+            return default;
+        }
+
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
@@ -367,7 +403,33 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         }
 
         _fonts.Clear();
-        Raylib.UnloadRenderTexture(_target);
+        if (_targetWidth > 0)
+        {
+            Raylib.UnloadRenderTexture(_target);
+        }
+    }
+
+    /// <summary>Starts a frame drawn straight into the window: bars black, the canvas's place cleared and clipped.</summary>
+    private void BeginWindowFrame(Color clear)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RlColor.Black);
+        var canvas = new RectF(0, 0, CanvasSize.X, CanvasSize.Y);
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+
+        // Without bars nothing drawn past the canvas can reach the window, and the scissor can stay off.
+        var bars = _offset.X > 0f || _offset.Y > 0f || _targetWidth < width || _targetHeight < height;
+        _canvasClip = bars ? canvas : null;
+        if (bars)
+        {
+            ApplyClip(canvas);
+        }
+
+        if (clear != Color.Black)
+        {
+            Raylib.ClearBackground(ToRl(clear));
+        }
     }
 
     private void Present()
@@ -394,31 +456,41 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         var box = CurrentLetterbox;
         var width = Math.Max(1, (int)MathF.Round(CanvasSize.X * box.Scale));
         var height = Math.Max(1, (int)MathF.Round(CanvasSize.Y * box.Scale));
+        _offset = _keepFrame ? Vector2.Zero : new Vector2(MathF.Round(box.Offset.X), MathF.Round(box.Offset.Y));
         if (width == _targetWidth && height == _targetHeight)
         {
             return;
         }
 
-        if (_targetWidth > 0)
+        if (_keepFrame)
         {
-            Raylib.UnloadRenderTexture(_target);
+            if (_targetWidth > 0)
+            {
+                Raylib.UnloadRenderTexture(_target);
+            }
+
+            _target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
 
-        _target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _targetWidth = width;
         _targetHeight = height;
         _scale = new Vector2(width / CanvasSize.X, height / CanvasSize.Y);
         HasFrame = false;
     }
 
-    // Scissor rectangles are in target pixels: the canvas transform does not apply to them.
+    // Scissor rectangles are in target (or window) pixels: the canvas transform does not apply to them.
     private void ApplyClip(RectF clip)
     {
-        var left = MathF.Floor(clip.X * _scale.X);
-        var top = MathF.Floor(clip.Y * _scale.Y);
-        var right = MathF.Ceiling((clip.X + clip.Width) * _scale.X);
-        var bottom = MathF.Ceiling((clip.Y + clip.Height) * _scale.Y);
+        if (_canvasClip is { } canvas)
+        {
+            clip = canvas.Intersect(clip);
+        }
+
+        var left = _offset.X + MathF.Floor(clip.X * _scale.X);
+        var top = _offset.Y + MathF.Floor(clip.Y * _scale.Y);
+        var right = _offset.X + MathF.Ceiling((clip.X + clip.Width) * _scale.X);
+        var bottom = _offset.Y + MathF.Ceiling((clip.Y + clip.Height) * _scale.Y);
         Raylib.BeginScissorMode((int)left, (int)top, Math.Max(0, (int)(right - left)), Math.Max(0, (int)(bottom - top)));
     }
 

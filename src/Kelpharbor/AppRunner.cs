@@ -114,6 +114,9 @@ public static class AppRunner
                     WindowWidth = options.Window.Width,
                     WindowHeight = options.Window.Height,
                     Title = "Kelpharbor",
+
+                    // Only a screenshot needs the last frame kept; play draws straight to the window.
+                    KeepLastFrame = options.Screenshot is { Length: > 0 },
                 });
             }
             catch (DisplayUnavailableException ex)

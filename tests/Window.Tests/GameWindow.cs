@@ -9,8 +9,8 @@ internal static class GameWindow
 {
     public const float FRAME_TIME = 1f / 30f;
 
-    /// <summary>The portrait window the screen tests draw in; without a display the test is skipped (failed under CI).</summary>
-    public static RaylibBackend Open(ITestOutputHelper output)
+    /// <summary>The portrait window the screen tests draw in (or one of the given options); without a display the test is skipped (failed under CI).</summary>
+    public static RaylibBackend Open(ITestOutputHelper output, RaylibOptions? options = null)
     {
         if (!RaylibBackend.HasDisplay())
         {
@@ -19,7 +19,7 @@ internal static class GameWindow
 
         try
         {
-            return RaylibBackend.Open(new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0 });
+            return RaylibBackend.Open(options ?? new RaylibOptions { WindowWidth = 540, WindowHeight = 960, Mute = true, TargetFps = 0 });
         }
         catch (DisplayUnavailableException ex)
         {

@@ -151,6 +151,40 @@ public class WindowTests
         }
     }
 
+    /// <summary>
+    /// A letterboxed window that draws straight to the screen runs frames with clips and drawing past the canvas's
+    /// edge, and says it has no frame to write; one that keeps its frame writes it.
+    /// </summary>
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AWindowKeepsItsLastFrameOnlyWhenAsked(bool keepLastFrame)
+    {
+        var backend = GameWindow.Open(_output, new RaylibOptions { WindowWidth = 360, WindowHeight = 480, Mute = true, TargetFps = 0, KeepLastFrame = keepLastFrame });
+        using var data = new TempFolder();
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, ContentDirectory = Engine.Resources.ContentLocator.Find(), Seed = 1 });
+            try
+            {
+                var white = backend.Render.CreateTexture(2, 2, Enumerable.Repeat((byte)255, 16).ToArray());
+                host.AddRenderPass(new TestPass(white, pastTheEdge: true));
+                host.RunFrame();
+                host.RunFrame();
+                var shot = Path.Combine(data.Path, "kept.png");
+                Assert.Equal(keepLastFrame, backend.Render.ExportFrame(shot));
+                if (keepLastFrame)
+                {
+                    Assert.Equal((Red.R, Red.G, Red.B, (byte)255), PngImage.Load(shot).Pixel(10, 20));
+                }
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
     [SkippableFact]
     public void ThePlaceholderRunsInAWindowWithTheRealFont()
     {
@@ -291,13 +325,18 @@ public class WindowTests
         return condition();
     }
 
-    private sealed class TestPass(ITextureHandle white) : IRenderPass
+    private sealed class TestPass(ITextureHandle white, bool pastTheEdge = false) : IRenderPass
     {
         public int Order => 0;
 
         public void Render(GameHost host, IRenderBackend r)
         {
             r.DrawRectangle(new RectF(0, 0, 1080, 1920), Vector2.Zero, 0, Clear);
+            if (pastTheEdge)
+            {
+                r.DrawRectangle(new RectF(-300, 0, 1680, 60), Vector2.Zero, 0, Red);
+            }
+
             r.DrawRectangle(new RectF(100, 100, 200, 50), Vector2.Zero, 0, Red);
 
             r.BeginClip(new RectF(0, 0, 150, 1920));

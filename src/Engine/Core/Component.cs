@@ -10,7 +10,12 @@ public abstract class Component : EngineObject
     protected Component()
         : base(string.Empty)
     {
+        // The world pass asks this of every component every frame; an interface test each time is slow.
+        WorldDrawable = this as Sprites.IWorldDrawable;
     }
+
+    /// <summary>This component as a world drawable, or null.</summary>
+    internal Sprites.IWorldDrawable? WorldDrawable { get; }
 
     public GameObject GameObject { get; private set; } = null!;
 
@@ -31,6 +36,7 @@ public abstract class Component : EngineObject
             }
 
             _enabled = value;
+            GameObject.HierarchyChanged();
             if (GameObject is null)
             {
                 return;

@@ -7,6 +7,7 @@ namespace Kelpharbor.Engine;
 public abstract class EngineObject
 {
     private static long _nextId;
+    private bool _destroyed;
 
     protected EngineObject(string name)
     {
@@ -20,7 +21,15 @@ public abstract class EngineObject
     public long InstanceId { get; }
 
     /// <summary>True once the object has been destroyed (at the end of the frame that asked for it).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _destroyed;
+        internal set
+        {
+            _destroyed = value;
+            GameObject.HierarchyChanged();
+        }
+    }
 
     /// <summary>True while the object exists: not null and not destroyed.</summary>
     public static bool IsAlive(EngineObject? o) => o is not null && !o.IsDestroyed;

@@ -7,7 +7,12 @@ public sealed class GameObject : EngineObject
 {
     private static readonly Dictionary<(Type, string), MethodInfo?> _messageCache = [];
     private readonly List<Component> _components = [];
+    // Bumped by every change to what the trees hold or show: activation, parents, order, components, destroys.
+    private static long _hierarchyVersion;
+
     private bool _activeSelf = true;
+    private long _activeVersion = -1;
+    private bool _activeInHierarchy;
 
     /// <summary>Creates a world object in the active scene, or under a parent.</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
@@ -54,7 +59,28 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveSelf => _activeSelf;
 
-    public bool ActiveInHierarchy => _activeSelf && !IsDestroyed && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+    /// <summary>Changes with every change to any scene tree; what is worked out from the trees holds while it stays.</summary>
+    internal static long HierarchyVersion => Interlocked.Read(ref _hierarchyVersion);
+
+    /// <summary>Forgets every remembered ActiveInHierarchy and every walk of the trees.</summary>
+    internal static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyVersion);
+
+    /// <summary>Active itself and under active parents; remembered until anything anywhere changes activation.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            // Asked for every component every frame: walking up to the root each time adds up in deep trees.
+            var version = HierarchyVersion;
+            if (_activeVersion != version)
+            {
+                _activeInHierarchy = _activeSelf && !IsDestroyed && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
+                _activeVersion = version;
+            }
+
+            return _activeInHierarchy;
+        }
+    }
 
     internal bool DestroyRequested { get; private set; }
 
@@ -69,6 +95,7 @@ public sealed class GameObject : EngineObject
 
         var was = ActiveInHierarchy;
         _activeSelf = active;
+        HierarchyChanged();
         HierarchyActivationChanged(was);
     }
 
@@ -85,6 +112,7 @@ public sealed class GameObject : EngineObject
 
         component.Attach(this);
         _components.Add(component);
+        HierarchyChanged();
         Host.Register(component);
         if (ActiveInHierarchy)
         {

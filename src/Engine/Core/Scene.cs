@@ -27,10 +27,15 @@ public sealed class Scene
         if (!_roots.Contains(go))
         {
             _roots.Add(go);
+            GameObject.HierarchyChanged();
         }
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        _roots.Remove(go);
+        GameObject.HierarchyChanged();
+    }
 
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
@@ -39,6 +44,7 @@ public sealed class Scene
         if (_roots.Remove(go))
         {
             _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+            GameObject.HierarchyChanged();
         }
     }
 }

@@ -180,6 +180,7 @@ public sealed class SceneManager
         var previousBuilding = _building;
         _building = scene;
         _loaded.Add(scene);
+        GameObject.HierarchyChanged();
         scene.IsLoaded = true;
         try
         {
@@ -215,6 +216,7 @@ public sealed class SceneManager
 
         scene.IsLoaded = false;
         _loaded.Remove(scene);
+        GameObject.HierarchyChanged();
         if (_active == scene)
         {
             _active = null;
@@ -232,6 +234,7 @@ public sealed class SceneManager
     {
         var scene = new Scene("Untitled", -1) { IsLoaded = true };
         _loaded.Add(scene);
+        GameObject.HierarchyChanged();
         return scene;
     }
 

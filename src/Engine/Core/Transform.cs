@@ -11,14 +11,26 @@ public class Transform
     private Vector2 _localScale = Vector2.One;
     private Matrix3x2 _localToWorld = Matrix3x2.Identity;
     private bool _dirty = true;
+    private Transform? _parent;
 
     public GameObject GameObject { get; internal set; } = null!;
 
-    public Transform? Parent { get; private set; }
+    public Transform? Parent
+    {
+        get => _parent;
+        private set
+        {
+            _parent = value;
+            GameObject.HierarchyChanged();
+        }
+    }
 
     public int ChildCount => _children.Count;
 
     public IReadOnlyList<Transform> Children => _children;
+
+    /// <summary>The children as the list itself, for walks every frame without interface calls.</summary>
+    internal List<Transform> ChildList => _children;
 
     /// <summary>Free value for sorting among siblings of equal order (higher draws later).</summary>
     public float Depth { get; set; }
@@ -206,6 +218,7 @@ public class Transform
 
         Parent._children.Remove(this);
         Parent._children.Insert(Math.Clamp(index, 0, Parent._children.Count), this);
+        GameObject.HierarchyChanged();
         Parent.OnChildrenChanged();
     }
 

@@ -14,7 +14,9 @@ public sealed class WorldRenderPass : IRenderPass
     public const int ORDER = 100;
 
     private readonly List<Entry> _entries = [];
+    private readonly List<Entry> _collected = [];
     private readonly List<SpriteMask> _masks = [];
+    private long _collectedVersion = -1;
     private readonly Dictionary<IWorldDrawable, int> _lastOrder = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Type> _reportedFailures = [];
 
@@ -73,7 +75,25 @@ public sealed class WorldRenderPass : IRenderPass
             renderer.DrawRectangle(new RectF(0, 0, renderer.CanvasSize.X, renderer.CanvasSize.Y), default, 0f, camera.BackgroundColor);
         }
 
-        Collect(host);
+        // The walk of every tree is kept until a tree changes; visibility and sorting are read anew each frame.
+        var version = GameObject.HierarchyVersion;
+        if (version != _collectedVersion)
+        {
+            _collected.Clear();
+            _masks.Clear();
+            Collect(host);
+            _collectedVersion = version;
+
+        }
+
+        foreach (var e in _collected)
+        {
+            if (e.Drawable.IsVisible)
+            {
+                _entries.Add(e);
+            }
+        }
+
         var layers = SortingLayers.For(host);
         foreach (ref var e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries))
         {
@@ -126,7 +146,6 @@ public sealed class WorldRenderPass : IRenderPass
         }
 
         _entries.Clear();
-        _masks.Clear();
     }
 
     private void DrawMasked(SpriteRenderer sprite, in WorldDrawContext context)
@@ -185,9 +204,9 @@ public sealed class WorldRenderPass : IRenderPass
                 continue;
             }
 
-            if (c is IWorldDrawable d && d.IsVisible)
+            if (c.WorldDrawable is { } d)
             {
-                _entries.Add(new Entry(d, counter++));
+                _collected.Add(new Entry(d, counter++));
             }
             else if (c is SpriteMask mask)
             {
@@ -195,7 +214,7 @@ public sealed class WorldRenderPass : IRenderPass
             }
         }
 
-        var children = go.Transform.Children;
+        var children = go.Transform.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
             Visit(children[i].GameObject, ref counter);

@@ -45,6 +45,32 @@ public class LifecycleTests
         Assert.Equal(["B:Update"], events);
     }
 
+    /// <summary>Activation read once and remembered still follows every later change above the object.</summary>
+    [Fact]
+    public void Active_in_hierarchy_follows_changes_made_after_it_was_read()
+    {
+        using var t = new TestHost();
+        var root = new GameObject("Root");
+        var middle = new GameObject("Middle", root.Transform);
+        var leaf = new GameObject("Leaf", middle.Transform);
+        var elsewhere = new GameObject("Elsewhere");
+        var steps = new (string What, Action Change, bool LeafActive)[]
+        {
+            ("all active", () => { }, true),
+            ("root off", () => root.SetActive(false), false),
+            ("root on", () => root.SetActive(true), true),
+            ("middle under an inactive parent", () => { elsewhere.SetActive(false); middle.Transform.SetParent(elsewhere.Transform); }, false),
+            ("middle back to a root of its own", () => middle.Transform.SetParent(null), true),
+            ("leaf itself off", () => leaf.SetActive(false), false),
+            ("leaf on, middle destroyed", () => { leaf.SetActive(true); middle.Destroy(); t.Frames(1); }, false),
+        };
+        foreach (var (what, change, expected) in steps)
+        {
+            change();
+            Assert.True(expected == leaf.ActiveInHierarchy, what);
+        }
+    }
+
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame_and_then_reads_as_none()
     {

@@ -46,6 +46,36 @@ public class WorldRenderingTests
         Assert.Equal([shown.Texture!], w.DrawnTextures());
     }
 
+    /// <summary>Changes to the trees between frames reach the next frame's drawing, whatever the pass kept of the last.</summary>
+    [Fact]
+    public void ChangesBetweenFramesReachTheNextFrame()
+    {
+        using var w = new WorldFixture();
+        var parent = w.Sprite("parent", Vector2.Zero);
+        var first = w.Sprite("first", Vector2.Zero, parent.Transform);
+        var second = w.Sprite("second", Vector2.Zero, parent.Transform);
+        SpriteRenderer? added = null;
+        var steps = new (string What, Action Change, Func<Kelpharbor.Engine.Platform.ITextureHandle[]> Expected)[]
+        {
+            ("as built", () => { }, () => [parent.Texture!, first.Texture!, second.Texture!]),
+            ("children swapped", () => second.Transform.SetAsFirstSibling(), () => [parent.Texture!, second.Texture!, first.Texture!]),
+            ("a child disabled", () => first.Enabled = false, () => [parent.Texture!, second.Texture!]),
+            ("the parent inactive", () => parent.GameObject.SetActive(false), () => []),
+            ("the parent back, a sprite added", () => { parent.GameObject.SetActive(true); first.Enabled = true; added = w.Sprite("added", Vector2.Zero); }, () => [parent.Texture!, second.Texture!, first.Texture!, added!.Texture!]),
+            ("a child moved under the new one", () => second.Transform.SetParent(added!.Transform), () => [parent.Texture!, first.Texture!, added!.Texture!, second.Texture!]),
+            ("a child made transparent", () => first.Alpha = 0f, () => [parent.Texture!, added!.Texture!, second.Texture!]),
+            ("the new one destroyed with its child", () => added!.GameObject.Destroy(), () => [parent.Texture!]),
+        };
+        foreach (var (what, change, expected) in steps)
+        {
+            change();
+
+            // A destroy lands at the end of the frame that asks for it.
+            w.Frames(2);
+            Assert.True(expected().SequenceEqual(w.DrawnTextures()), what);
+        }
+    }
+
     [Fact]
     public void SpritesMapFromWorldUnitsYUpToCanvasPixelsYDown()
     {

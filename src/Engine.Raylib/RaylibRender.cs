@@ -138,6 +138,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             var font = Raylib.LoadFontEx(ttfPath, Math.Max(1, baseSize), list, list.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
+                DropGlyphImages(font);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 var handle = new RaylibFont(font, false);
                 _fonts.Add(handle);
@@ -542,6 +543,17 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         var handle = new RaylibTexture(texture);
         _textures.Add(handle);
         return handle;
+    }
+
+    // Drawing and measuring read only the atlas texture and the glyph rectangles; the per-glyph images raylib keeps
+    // are a CPU copy of the whole atlas the game never reads.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);

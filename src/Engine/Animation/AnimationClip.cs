@@ -99,12 +99,17 @@ public sealed class AnimationClip
     }
 
     /// <summary>Puts the object (and the descendants the curves name) in the pose of the clip at a time (clamped to the clip).</summary>
-    public void Sample(GameObject root, float time)
+    public void Sample(GameObject root, float time) => Sample(root, time, null);
+
+    /// <summary>As <see cref="Sample(GameObject, float)"/>, finding the curves' objects through a cache kept by the caller.</summary>
+    internal void Sample(GameObject root, float time, ClipTargets? targets)
     {
         time = Math.Clamp(time, 0f, Length);
-        foreach (var curve in _curves)
+        for (var i = 0; i < _curves.Count; i++)
         {
-            var target = curve.Path.Length == 0 ? root.Transform : root.Transform.Find(curve.Path);
+            var curve = _curves[i];
+            var target = targets is not null ? targets.Get(this, root, i)
+                : curve.Path.Length == 0 ? root.Transform : root.Transform.Find(curve.Path);
             if (target is null)
             {
                 if (_reportedPaths.Add(curve.Path))

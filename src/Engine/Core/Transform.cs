@@ -231,9 +231,22 @@ public class Transform
     {
         _dirty = true;
         OnTransformChanged();
+        MarkChildrenDirty();
+    }
+
+    // A clean world matrix is only ever worked out through the parent's, which cleans the parent too: so under a
+    // dirty transform every descendant is dirty already and the walk can stop there. Set every frame by animations
+    // and tweens on deep figures, the full walk was most of a position set.
+    private void MarkChildrenDirty()
+    {
         foreach (var child in _children)
         {
-            child.MarkDirty();
+            if (!child._dirty)
+            {
+                child._dirty = true;
+                child.OnTransformChanged();
+                child.MarkChildrenDirty();
+            }
         }
     }
 

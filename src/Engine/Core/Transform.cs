@@ -12,6 +12,13 @@ public class Transform
     private Matrix3x2 _localToWorld = Matrix3x2.Identity;
     private bool _dirty = true;
     private Transform? _parent;
+    // Plain transforms do nothing on a change: the walk over a moved figure skips the call for them.
+    private readonly bool _notified;
+
+    public Transform()
+    {
+        _notified = GetType() != typeof(Transform);
+    }
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -239,13 +246,22 @@ public class Transform
     // and tweens on deep figures, the full walk was most of a position set.
     private void MarkChildrenDirty()
     {
-        foreach (var child in _children)
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child._dirty)
             {
                 child._dirty = true;
-                child.OnTransformChanged();
-                child.MarkChildrenDirty();
+                if (child._notified)
+                {
+                    child.OnTransformChanged();
+                }
+
+                if (child._children.Count > 0)
+                {
+                    child.MarkChildrenDirty();
+                }
             }
         }
     }

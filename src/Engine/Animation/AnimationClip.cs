@@ -120,9 +120,20 @@ public sealed class AnimationClip
                 continue;
             }
 
-            Apply(target, curve.Property, curve.Curve.Evaluate(time));
+            var value = curve.Curve.Evaluate(time);
+            if (targets is not null && IsColor(curve.Property))
+            {
+                ApplyColor(targets.ColorOf(i), curve.Property, value);
+            }
+            else
+            {
+                Apply(target, curve.Property, value);
+            }
         }
     }
+
+    internal static bool IsColor(ClipProperty property) =>
+        property is ClipProperty.Alpha or ClipProperty.ColorR or ClipProperty.ColorG or ClipProperty.ColorB;
 
     /// <summary>Sends the events whose time lies in (from, to], in order, to the object.</summary>
     internal void FireEvents(GameObject root, float from, float to)
@@ -172,14 +183,13 @@ public sealed class AnimationClip
                 target.GameObject.SetActive(value >= 0.5f);
                 break;
             default:
-                ApplyColor(target.GameObject, property, value);
+                ApplyColor(target.GameObject.GetComponent<IColorTarget>(), property, value);
                 break;
         }
     }
 
-    private static void ApplyColor(GameObject go, ClipProperty property, float value)
+    private static void ApplyColor(IColorTarget? target, ClipProperty property, float value)
     {
-        var target = go.GetComponent<IColorTarget>();
         if (target is null)
         {
             return;

@@ -140,4 +140,21 @@ public class ClipTests
             Assert.Equal(before, badge.Transform.LocalRotation);
         }
     }
+
+    [Fact]
+    public void AColourAddedWhileAClipPlaysTakesTheClipsColour()
+    {
+        using var w = new WorldFixture();
+        var (root, badge, glow) = Rig(w);
+        var clip = new AnimationClip("fade", ClipWrapMode.Loop)
+            .AddCurve("badge/glow", ClipProperty.Alpha, KeyInterpolation.Linear, (0f, 0f), (1f, 1f))
+            .AddCurve("badge", ClipProperty.Alpha, KeyInterpolation.Linear, (0f, 0f), (1f, 1f));
+        root.AddComponent<ClipPlayer>().AddClip(clip).Play();
+        w.Seconds(0.25f);
+        var colour = glow.AddComponent<SpriteRenderer>();
+        w.Seconds(0.25f);
+
+        Assert.InRange(colour.Alpha, 0.3f, 0.7f);
+        Assert.Equal(badge.Alpha, colour.Alpha, 3);
+    }
 }

@@ -22,8 +22,9 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
 
     // Images up to this size share atlas pages; larger ones (backgrounds) keep a texture of their own.
     private const int ATLAS_MAX_IMAGE = 256;
-    // A page is resident in full from its first image, so pages stay small: the hub's images fill two of this size.
-    private const int ATLAS_PAGE_SIZE = 1024;
+    // One page holds a hub's sprites, so a frame switches textures rarely. Pages of 1024 saved about 8 MiB resident
+    // but cost about 0.4 ms of main-thread time a frame: the frame is the closer goal.
+    private const int ATLAS_PAGE_SIZE = 2048;
 
     private readonly Stack<RectF> _clips = new();
     private readonly HashSet<RaylibTexture> _textures = [];

@@ -30,6 +30,7 @@ public static class GameBootstrap
         GameFeatures.RegisterAll(context.Registry);
         PaintAhead(host, context.Registry);
         context.EnsureAreaScene = areaIndex => EnsureAreaScene(host, areaIndex);
+        context.PaintAreaAhead = WorldSceneBuilder.PaintAreaAhead;
         host.Singletons.Set(context);
 
         var scenes = host.Scenes;

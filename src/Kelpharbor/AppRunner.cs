@@ -69,6 +69,11 @@ public static class AppRunner
                 Log.Warning($"Data folder not locked against a second copy: {folderLock.UnlockedReason}");
             }
 
+            if (install is null)
+            {
+                GameEntry.BeforeWindow(dataDir);
+            }
+
             return RunWithBackend(options, dataDir, error, install ?? (host => GameEntry.Install(host, options)));
         }
         finally

@@ -47,6 +47,21 @@ public static class GameBootstrap
     }
 
     /// <summary>
+    /// Starts painting the pictures every start asks for before there is a host, so the workers paint while the
+    /// window opens; <see cref="Start"/> then finds them under way and paints nothing twice.
+    /// </summary>
+    public static void PaintBeforeWindow(string? dataDirectory)
+    {
+        PaintCache.Store = dataDirectory is { } data ? new PaintedArtFolder(data) : null;
+        var registry = new GameRegistry();
+        GameFeatures.RegisterAll(registry);
+        foreach (var ahead in registry.StartArt)
+        {
+            ahead();
+        }
+    }
+
+    /// <summary>
     /// Painting is most of a first start: the pictures the start is sure to ask for are painted on workers while the
     /// loading screen runs. Whatever nobody asked for by the time the player can play is let go.
     /// </summary>

@@ -22,7 +22,8 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
 
     // Images up to this size share atlas pages; larger ones (backgrounds) keep a texture of their own.
     private const int ATLAS_MAX_IMAGE = 256;
-    private const int ATLAS_PAGE_SIZE = 2048;
+    // A page is resident in full from its first image, so pages stay small: the hub's images fill two of this size.
+    private const int ATLAS_PAGE_SIZE = 1024;
 
     private readonly Stack<RectF> _clips = new();
     private readonly HashSet<RaylibTexture> _textures = [];
@@ -137,6 +138,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             var font = Raylib.LoadFontEx(ttfPath, Math.Max(1, baseSize), list, list.Length);
             if (Raylib.IsFontValid(font) && font.GlyphCount > 0)
             {
+                DropGlyphImages(font);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
                 var handle = new RaylibFont(font, false);
                 _fonts.Add(handle);
@@ -512,18 +514,19 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
 
     private RaylibTexture Place(int width, int height, ReadOnlySpan<byte> rgba)
     {
-        int x, y;
-        if (_pages.Count == 0 || !_pages[^1].TryPlace(width, height, out x, out y))
+        // Earlier pages keep room at the end of their shelves, which small images still fit.
+        int x = 0, y = 0;
+        var page = _pages.Find(p => p.TryPlace(width, height, out x, out y));
+        if (page is null)
         {
-            var fresh = new AtlasPage(ATLAS_PAGE_SIZE);
-            _pages.Add(fresh);
-            if (!fresh.TryPlace(width, height, out x, out y))
+            page = new AtlasPage(ATLAS_PAGE_SIZE);
+            _pages.Add(page);
+            if (!page.TryPlace(width, height, out x, out y))
             {
                 throw new InvalidOperationException($"A {width}x{height} image does not fit an atlas page.");
             }
         }
 
-        var page = _pages[^1];
         page.Upload(x, y, width, height, rgba);
         page.Live++;
         var handle = new RaylibTexture(page, x, y, width, height);
@@ -540,6 +543,17 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         var handle = new RaylibTexture(texture);
         _textures.Add(handle);
         return handle;
+    }
+
+    // Drawing and measuring read only the atlas texture and the glyph rectangles; the per-glyph images raylib keeps
+    // are a CPU copy of the whole atlas the game never reads.
+    private static unsafe void DropGlyphImages(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
     }
 
     private static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);

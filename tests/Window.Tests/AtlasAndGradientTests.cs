@@ -59,6 +59,36 @@ public class AtlasAndGradientTests
         }
     }
 
+    [SkippableFact]
+    public void Images_past_a_full_page_and_small_ones_fitted_back_on_an_earlier_page_draw_their_own_pixels()
+    {
+        var backend = GameWindow.Open(_output);
+
+        using var data = new TempFolder();
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, Seed = 1 });
+            try
+            {
+                // More large images than one page holds, then a tiny one that fits the gap left at a shelf's end.
+                var large = Enumerable.Range(0, 24)
+                    .Select(i => backend.Render.CreateTexture(250, 250, Solid(250, 250, (byte)(10 * i), 80, 160)))
+                    .ToList();
+                var tiny = backend.Render.CreateTexture(4, 4, Solid(4, 4, 240, 220, 20));
+                host.AddRenderPass(new Pair(large[^1], tiny));
+                host.RunFrame();
+                host.RunFrame();
+
+                Assert.Equal(new Color(230, 80, 160), backend.ReadFramePixel(250, 250));
+                Assert.Equal(new Color(240, 220, 20), backend.ReadFramePixel(750, 250));
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
     private static byte[] Solid(int w, int h, byte r, byte g, byte b) =>
         [.. Enumerable.Range(0, w * h).SelectMany(_ => new[] { r, g, b, (byte)255 })];
 
@@ -76,6 +106,18 @@ public class AtlasAndGradientTests
             r.DrawTexture(green, new RectF(0, 0, 4, 4), new RectF(400, 100, 300, 300), Vector2.Zero, 0, Color.White);
             r.DrawTexture(halves, new RectF(0, 0, -8, 4), new RectF(100, 600, 300, 200), Vector2.Zero, 0, Color.White);
             r.DrawGradient(new RectF(0, 1100, 1080, 400), new Color(0, 0, 0), new Color(0, 0, 0), new Color(0, 0, 255), new Color(0, 0, 255));
+        }
+    }
+
+    private sealed class Pair(ITextureHandle large, ITextureHandle tiny) : IRenderPass
+    {
+        public int Order => 0;
+
+        public void Render(GameHost host, IRenderBackend r)
+        {
+            r.DrawRectangle(new RectF(0, 0, 1080, 1920), Vector2.Zero, 0, new Color(0, 0, 0));
+            r.DrawTexture(large, new RectF(0, 0, 250, 250), new RectF(100, 100, 300, 300), Vector2.Zero, 0, Color.White);
+            r.DrawTexture(tiny, new RectF(0, 0, 4, 4), new RectF(600, 100, 300, 300), Vector2.Zero, 0, Color.White);
         }
     }
 }

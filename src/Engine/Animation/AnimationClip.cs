@@ -99,12 +99,17 @@ public sealed class AnimationClip
     }
 
     /// <summary>Puts the object (and the descendants the curves name) in the pose of the clip at a time (clamped to the clip).</summary>
-    public void Sample(GameObject root, float time)
+    public void Sample(GameObject root, float time) => Sample(root, time, null);
+
+    /// <summary>As <see cref="Sample(GameObject, float)"/>, finding the curves' objects through a cache kept by the caller.</summary>
+    internal void Sample(GameObject root, float time, ClipTargets? targets)
     {
         time = Math.Clamp(time, 0f, Length);
-        foreach (var curve in _curves)
+        for (var i = 0; i < _curves.Count; i++)
         {
-            var target = curve.Path.Length == 0 ? root.Transform : root.Transform.Find(curve.Path);
+            var curve = _curves[i];
+            var target = targets is not null ? targets.Get(this, root, i)
+                : curve.Path.Length == 0 ? root.Transform : root.Transform.Find(curve.Path);
             if (target is null)
             {
                 if (_reportedPaths.Add(curve.Path))
@@ -115,9 +120,20 @@ public sealed class AnimationClip
                 continue;
             }
 
-            Apply(target, curve.Property, curve.Curve.Evaluate(time));
+            var value = curve.Curve.Evaluate(time);
+            if (targets is not null && IsColor(curve.Property))
+            {
+                ApplyColor(targets.ColorOf(i), curve.Property, value);
+            }
+            else
+            {
+                Apply(target, curve.Property, value);
+            }
         }
     }
+
+    internal static bool IsColor(ClipProperty property) =>
+        property is ClipProperty.Alpha or ClipProperty.ColorR or ClipProperty.ColorG or ClipProperty.ColorB;
 
     /// <summary>Sends the events whose time lies in (from, to], in order, to the object.</summary>
     internal void FireEvents(GameObject root, float from, float to)
@@ -167,14 +183,13 @@ public sealed class AnimationClip
                 target.GameObject.SetActive(value >= 0.5f);
                 break;
             default:
-                ApplyColor(target.GameObject, property, value);
+                ApplyColor(target.GameObject.GetComponent<IColorTarget>(), property, value);
                 break;
         }
     }
 
-    private static void ApplyColor(GameObject go, ClipProperty property, float value)
+    private static void ApplyColor(IColorTarget? target, ClipProperty property, float value)
     {
-        var target = go.GetComponent<IColorTarget>();
         if (target is null)
         {
             return;

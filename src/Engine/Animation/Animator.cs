@@ -12,6 +12,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> _behaviours = [];
+    private readonly Dictionary<AnimationClip, ClipTargets> _targets = [];
     private AnimatorController? _controller;
     private LayerRun[] _layers = [];
     private bool _hasRun;
@@ -272,7 +273,13 @@ public sealed class Animator : Component
         {
             var length = clip.Length;
             var t = length <= 0f ? 0f : posed.Loop ? posedTime % length : Math.Min(posedTime, length);
-            clip.Sample(GameObject, t);
+            if (!_targets.TryGetValue(clip, out var targets))
+            {
+                targets = new ClipTargets();
+                _targets.Add(clip, targets);
+            }
+
+            clip.Sample(GameObject, t, targets);
         }
     }
 

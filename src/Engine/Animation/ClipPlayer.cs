@@ -11,6 +11,8 @@ public sealed class ClipPlayer : Component
     private readonly List<AnimationClip> _clips = [];
     private AnimationClip? _current;
     private AnimationClip? _default;
+    // The playing clip's objects, found once rather than by path on every frame it plays.
+    private readonly ClipTargets _targets = new();
 
     public IReadOnlyList<AnimationClip> Clips => _clips;
 
@@ -131,7 +133,7 @@ public sealed class ClipPlayer : Component
             clip.FireEvents(GameObject, previous, length);
             Time %= length;
             clip.FireEvents(GameObject, -1f, Time);
-            clip.Sample(GameObject, Time);
+            clip.Sample(GameObject, Time, _targets);
             return;
         }
 
@@ -141,7 +143,7 @@ public sealed class ClipPlayer : Component
             return;
         }
 
-        clip.Sample(GameObject, Time);
+        clip.Sample(GameObject, Time, _targets);
         if (Time >= length && clip.WrapMode == ClipWrapMode.Once)
         {
             Stop();

@@ -8,6 +8,7 @@ public abstract class EngineObject
 {
     private static long _nextId;
     private bool _destroyed;
+    private string _name = "";
 
     protected EngineObject(string name)
     {
@@ -15,7 +16,19 @@ public abstract class EngineObject
         InstanceId = Interlocked.Increment(ref _nextId);
     }
 
-    public string Name { get; set; }
+    /// <summary>The object's name; a change counts as a change to the trees, since paths find objects by name.</summary>
+    public string Name
+    {
+        get => _name;
+        set
+        {
+            if (!string.Equals(_name, value, StringComparison.Ordinal))
+            {
+                _name = value;
+                GameObject.HierarchyChanged();
+            }
+        }
+    }
 
     /// <summary>Unique per process, stable for the object's life.</summary>
     public long InstanceId { get; }

@@ -12,6 +12,13 @@ public class Transform
     private Matrix3x2 _localToWorld = Matrix3x2.Identity;
     private bool _dirty = true;
     private Transform? _parent;
+    // Plain transforms do nothing on a change: the walk over a moved figure skips the call for them.
+    private readonly bool _notified;
+
+    public Transform()
+    {
+        _notified = GetType() != typeof(Transform);
+    }
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -231,9 +238,31 @@ public class Transform
     {
         _dirty = true;
         OnTransformChanged();
-        foreach (var child in _children)
+        MarkChildrenDirty();
+    }
+
+    // A clean world matrix is only ever worked out through the parent's, which cleans the parent too: so under a
+    // dirty transform every descendant is dirty already and the walk can stop there. Set every frame by animations
+    // and tweens on deep figures, the full walk was most of a position set.
+    private void MarkChildrenDirty()
+    {
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkDirty();
+            var child = children[i];
+            if (!child._dirty)
+            {
+                child._dirty = true;
+                if (child._notified)
+                {
+                    child.OnTransformChanged();
+                }
+
+                if (child._children.Count > 0)
+                {
+                    child.MarkChildrenDirty();
+                }
+            }
         }
     }
 

@@ -95,4 +95,66 @@ public class ClipTests
         w.Seconds(0.5f);
         Assert.Equal(1f, root.Transform.LocalPosition.X, 3);
     }
+
+    // Playing clips keep the objects their paths name between frames: each kind of tree change must be followed.
+    public static TheoryData<string, Func<GameObject, GameObject>> TreeChanges => new()
+    {
+        { "destroyed and made again", root => { EngineObject.Destroy(root.Transform.Find("badge")!.GameObject); return new GameObject("badge", root.Transform); } },
+        { "renamed away, another renamed in", root => { root.Transform.Find("badge")!.GameObject.Name = "old"; var spare = root.Transform.Find("spare")!.GameObject; spare.Name = "badge"; return spare; } },
+        { "another put first", root => { var first = new GameObject("badge", root.Transform); first.Transform.SetAsFirstSibling(); return first; } },
+        { "moved under another parent", root => { var moved = root.Transform.Find("badge")!.GameObject; var holder = new GameObject("holder"); moved.Transform.SetParent(holder.Transform); return new GameObject("badge", root.Transform); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void APlayingClipFollowsTheObjectItsPathNamesNow(string change, Func<GameObject, GameObject> changeTree)
+    {
+        using var w = new WorldFixture();
+        var (root, badge, _) = Rig(w);
+        var clip = new AnimationClip("spin", ClipWrapMode.Loop)
+            .AddCurve("badge", ClipProperty.Rotation, KeyInterpolation.Linear, (0f, 0f), (1f, 100f));
+        var player = root.AddComponent<ClipPlayer>().AddClip(clip);
+        var controller = new AnimatorController();
+        controller.AddState("Spin", clip);
+        var other = new GameObject("other");
+        var otherBadge = new GameObject("badge", other.Transform);
+        _ = new GameObject("spare", root.Transform);
+        _ = new GameObject("spare", other.Transform);
+        other.AddComponent<Animator>().Controller = controller;
+        player.Play();
+        w.Seconds(0.25f);
+        Assert.True(badge.Transform.LocalRotation > 0f, change);
+        var spun = otherBadge.Transform.LocalRotation;
+        Assert.True(spun > 0f, change);
+
+        var now = changeTree(root);
+        var otherNow = changeTree(other);
+        w.Frames();
+        var before = badge.Transform.LocalRotation;
+        w.Seconds(0.25f);
+
+        Assert.True(now.Transform.LocalRotation > 0f, change);
+        Assert.True(otherNow.Transform.LocalRotation > 0f, change);
+        if (badge.GameObject)
+        {
+            Assert.Equal(before, badge.Transform.LocalRotation);
+        }
+    }
+
+    [Fact]
+    public void AColourAddedWhileAClipPlaysTakesTheClipsColour()
+    {
+        using var w = new WorldFixture();
+        var (root, badge, glow) = Rig(w);
+        var clip = new AnimationClip("fade", ClipWrapMode.Loop)
+            .AddCurve("badge/glow", ClipProperty.Alpha, KeyInterpolation.Linear, (0f, 0f), (1f, 1f))
+            .AddCurve("badge", ClipProperty.Alpha, KeyInterpolation.Linear, (0f, 0f), (1f, 1f));
+        root.AddComponent<ClipPlayer>().AddClip(clip).Play();
+        w.Seconds(0.25f);
+        var colour = glow.AddComponent<SpriteRenderer>();
+        w.Seconds(0.25f);
+
+        Assert.InRange(colour.Alpha, 0.3f, 0.7f);
+        Assert.Equal(badge.Alpha, colour.Alpha, 3);
+    }
 }

@@ -53,6 +53,7 @@ public static class AppRunner
 
         // With the lock held nothing else writes here, so temp files are what a killed run left.
         var leftovers = folderLock.IsHeld ? AtomicFile.RemoveLeftovers(dataDir) : 0;
+        _ = AtomicFile.FlushFolderAhead(dataDir);
         using var fileLog = new FileLogSink(Path.Combine(dataDir, LOG_FILE));
         Log.SetSinks(new ConsoleLogSink(), fileLog);
         try
@@ -66,6 +67,11 @@ public static class AppRunner
             if (!folderLock.IsHeld)
             {
                 Log.Warning($"Data folder not locked against a second copy: {folderLock.UnlockedReason}");
+            }
+
+            if (install is null)
+            {
+                GameEntry.BeforeWindow(dataDir);
             }
 
             return RunWithBackend(options, dataDir, error, install ?? (host => GameEntry.Install(host, options)));

@@ -7,10 +7,17 @@ namespace Kelpharbor;
 /// <summary>The one place the app hands its host to the game; the frame loop starts after this returns.</summary>
 public static class GameEntry
 {
+    /// <summary>Work of the game's start that needs no window: it runs on workers while the window opens.</summary>
+    public static void BeforeWindow(string dataDirectory)
+    {
+        // Textures hold every painted picture from here on; the pixels need not stay in memory as well.
+        Game.Util.PaintCache.KeepInMemory = false;
+        GameBootstrap.PaintBeforeWindow(dataDirectory);
+    }
+
     /// <summary>Registers the game's scenes on the host and loads the first one.</summary>
     public static void Install(GameHost host, AppOptions options)
     {
-        // Textures hold every painted picture from here on; the pixels need not stay in memory as well.
         Game.Util.PaintCache.KeepInMemory = false;
         GameBootstrap.Start(host, new GameBootstrapOptions
         {

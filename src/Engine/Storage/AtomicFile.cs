@@ -18,6 +18,13 @@ public static class AtomicFile
     private static readonly System.Text.RegularExpressions.Regex _tempName =
         new(@"^\..+\.[0-9a-f]{32}\.tmp$", System.Text.RegularExpressions.RegexOptions.CultureInvariant);
 
+    /// <summary>
+    /// Flushes the folder on a worker. The first flush of a run waits for whatever the disk has pending (a tenth of
+    /// a second or more on a busy machine); started as the game starts, it is paid while the window opens instead
+    /// of on the first save's frame.
+    /// </summary>
+    public static Task FlushFolderAhead(string folder) => Task.Run(() => FolderSync.Flush(folder));
+
     /// <summary>Writes text as UTF-8 without a byte-order mark.</summary>
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, _utf8NoBom.GetBytes(text));
 

@@ -30,6 +30,7 @@ public static class GameBootstrap
         GameFeatures.RegisterAll(context.Registry);
         PaintAhead(host, context.Registry);
         context.EnsureAreaScene = areaIndex => EnsureAreaScene(host, areaIndex);
+        context.PaintAreaAhead = WorldSceneBuilder.PaintAreaAhead;
         host.Singletons.Set(context);
 
         var scenes = host.Scenes;
@@ -43,6 +44,21 @@ public static class GameBootstrap
 
         var loading = scenes.LoadSceneNow(LoadingManager.LOADING_SCENE_INDEX);
         scenes.SetActiveScene(loading);
+    }
+
+    /// <summary>
+    /// Starts painting the pictures every start asks for before there is a host, so the workers paint while the
+    /// window opens; <see cref="Start"/> then finds them under way and paints nothing twice.
+    /// </summary>
+    public static void PaintBeforeWindow(string? dataDirectory)
+    {
+        PaintCache.Store = dataDirectory is { } data ? new PaintedArtFolder(data) : null;
+        var registry = new GameRegistry();
+        GameFeatures.RegisterAll(registry);
+        foreach (var ahead in registry.StartArt)
+        {
+            ahead();
+        }
     }
 
     /// <summary>

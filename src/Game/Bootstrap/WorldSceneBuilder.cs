@@ -19,7 +19,7 @@ public static class WorldSceneBuilder
         view.Palette = WorldPalette.ForArea(areaIndex);
         view.MinX = GameManager.AREA_BOUNDS_MIN.X;
         view.MaxX = GameManager.AREA_BOUNDS_MAX.X;
-        view.Seed = 101 + (areaIndex * 37);
+        view.Seed = AreaSeed(areaIndex);
         OtterWorld.BuildArea(context.Host);
         DiveWorldBuilder.Build(context, areaIndex);
         PuzzleWorldBuilder.Build(context, areaIndex);
@@ -28,6 +28,11 @@ public static class WorldSceneBuilder
             part(context, areaIndex);
         }
     }
+
+    /// <summary>Paints an area's world layers on workers, so its scene finds them ready.</summary>
+    public static void PaintAreaAhead(int areaIndex) => WorldView.PaintAhead(WorldPalette.ForArea(areaIndex), AreaSeed(areaIndex));
+
+    private static int AreaSeed(int areaIndex) => 101 + (areaIndex * 37);
 
     public static void BuildCave(GameBootstrapContext context)
     {

@@ -131,6 +131,13 @@ public sealed class LoadingManager : MonoSingleton<LoadingManager>, IAreaLoader
         data.Load();
         yield return new WaitUntil(() => data.LocalDataLoaded);
 
+        // The area to load is known now: its world paints on workers while the services answer.
+        var nextArea = data.PlayerData.LastPlayedAreaIndex;
+        if (nextArea >= 0 && nextArea < data.AreaDatas.Length)
+        {
+            Host.Singletons.Get<GameBootstrapContext>()?.PaintAreaAhead(nextArea);
+        }
+
         NextStep("loc_synchronizing");
         if (PlatformManager.Instance is { } platform)
         {

@@ -12,14 +12,17 @@ public sealed class HttpConnectivityProbe : IConnectivityProbe, IDisposable
 {
     private readonly ServiceDispatcher _dispatcher;
     private readonly ConnectivitySettings _settings;
-    private readonly HttpClient _http;
+
+    // Made on the first probe's worker: loading the HTTP stack took tens of milliseconds on the start's main thread.
+    private readonly Lazy<HttpClient> _http;
+    private volatile bool _disposed;
 
     public HttpConnectivityProbe(ServiceDispatcher dispatcher, ConnectivitySettings settings)
     {
         _dispatcher = dispatcher;
         _settings = settings;
         var timeout = TimeSpan.FromSeconds(settings.TimeoutSeconds);
-        _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = timeout }) { Timeout = timeout };
+        _http = new Lazy<HttpClient>(() => new HttpClient(new SocketsHttpHandler { ConnectTimeout = timeout }) { Timeout = timeout });
     }
 
     public ConnectivityCheck Check(Action<bool>? answer = null)
@@ -59,8 +62,13 @@ public sealed class HttpConnectivityProbe : IConnectivityProbe, IDisposable
             string? error = null;
             try
             {
+                if (_disposed)
+                {
+                    return;
+                }
+
                 using var request = new HttpRequestMessage(HttpMethod.Get, address);
-                using var response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+                using var response = await _http.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
                 status = (int)response.StatusCode;
             }
             catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException or OperationCanceledException or IOException)
@@ -87,5 +95,12 @@ public sealed class HttpConnectivityProbe : IConnectivityProbe, IDisposable
         return check;
     }
 
-    public void Dispose() => _http.Dispose();
+    public void Dispose()
+    {
+        _disposed = true;
+        if (_http.IsValueCreated)
+        {
+            _http.Value.Dispose();
+        }
+    }
 }

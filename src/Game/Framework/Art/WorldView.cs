@@ -285,40 +285,42 @@ public sealed class WorldView : Component, IRenderPass
         }
     }
 
-    // Every layer starts painting on workers at once; the gets of the build then take them in turn.
-    private void PaintLayersAhead(WorldPalette p)
+    private void PaintLayersAhead(WorldPalette p) => PaintAhead(p, Seed);
+
+    /// <summary>Every layer of a world starts painting on workers at once; the gets of the build then take them in turn.</summary>
+    public static void PaintAhead(WorldPalette p, int seed)
     {
         PaintCache.PaintAhead(WorldArt.LightRay);
-        PaintCache.PaintAhead(WorldArt.Ridge, p, Seed, p.Feature == WorldFeature.Glow ? 2f : 1f);
-        PaintCache.PaintAhead(WorldArt.Floor, p, Seed + 3);
+        PaintCache.PaintAhead(WorldArt.Ridge, p, seed, p.Feature == WorldFeature.Glow ? 2f : 1f);
+        PaintCache.PaintAhead(WorldArt.Floor, p, seed + 3);
         PaintCache.PaintAhead(WorldArt.Bubble);
         switch (p.Feature)
         {
             case WorldFeature.Kelp:
                 for (var i = 0; i < 4; i++)
                 {
-                    PaintCache.PaintAhead(WorldArt.Kelp, p, Seed + i);
+                    PaintCache.PaintAhead(WorldArt.Kelp, p, seed + i);
                 }
 
                 PaintCache.PaintAhead(WorldArt.Starfish, p);
                 break;
             case WorldFeature.Coral:
-                PaintCache.PaintAhead(WorldArt.Coral, p, Seed, false);
-                PaintCache.PaintAhead(WorldArt.Coral, p, Seed + 1, true);
-                PaintCache.PaintAhead(WorldArt.Coral, p, Seed + 2, false);
-                PaintCache.PaintAhead(WorldArt.Coral, p, Seed + 11, true);
+                PaintCache.PaintAhead(WorldArt.Coral, p, seed, false);
+                PaintCache.PaintAhead(WorldArt.Coral, p, seed + 1, true);
+                PaintCache.PaintAhead(WorldArt.Coral, p, seed + 2, false);
+                PaintCache.PaintAhead(WorldArt.Coral, p, seed + 11, true);
                 break;
             case WorldFeature.Glow:
                 PaintCache.PaintAhead(WorldArt.Wreck, p);
-                PaintCache.PaintAhead(WorldArt.GlowPlant, p, Seed);
-                PaintCache.PaintAhead(WorldArt.GlowPlant, p, Seed + 5);
-                PaintCache.PaintAhead(WorldArt.GlowPlant, p, Seed + 13);
+                PaintCache.PaintAhead(WorldArt.GlowPlant, p, seed);
+                PaintCache.PaintAhead(WorldArt.GlowPlant, p, seed + 5);
+                PaintCache.PaintAhead(WorldArt.GlowPlant, p, seed + 13);
                 break;
             default:
-                PaintCache.PaintAhead(WorldArt.CeilingRock, p, Seed + 7);
-                PaintCache.PaintAhead(WorldArt.Crystals, p, Seed);
-                PaintCache.PaintAhead(WorldArt.Crystals, p, Seed + 9);
-                PaintCache.PaintAhead(WorldArt.Crystals, p, Seed + 17);
+                PaintCache.PaintAhead(WorldArt.CeilingRock, p, seed + 7);
+                PaintCache.PaintAhead(WorldArt.Crystals, p, seed);
+                PaintCache.PaintAhead(WorldArt.Crystals, p, seed + 9);
+                PaintCache.PaintAhead(WorldArt.Crystals, p, seed + 17);
                 break;
         }
     }

@@ -14,4 +14,7 @@ public sealed class GameBootstrapContext(GameHost host, GameBootstrapOptions opt
 
     /// <summary>Registers the scene of an area when it is not yet; false for an area that cannot have one.</summary>
     public Func<int, bool> EnsureAreaScene { get; set; } = _ => false;
+
+    /// <summary>Starts painting an area's world layers on workers, ahead of building its scene.</summary>
+    public Action<int> PaintAreaAhead { get; set; } = _ => { };
 }

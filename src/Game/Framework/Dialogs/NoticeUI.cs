@@ -15,17 +15,7 @@ public abstract class NoticeUI : UI
 
     public void SetPopup(bool value) => _isPopup = value;
 
-    public void Exit()
-    {
-        if (!_isPopup)
-        {
-            UIManager.Instance?.CloseAll();
-            return;
-        }
-
-        _isPopup = false;
-        Close();
-    }
+    public void Exit() => PopupExit.Leave(this, ref _isPopup);
 
     public override bool HandleBackPressed()
     {

@@ -150,17 +150,7 @@ public sealed class FoodMarketUI : PanelUI
         return true;
     }
 
-    public void Exit()
-    {
-        if (!_isPopup)
-        {
-            UIManager.Instance?.CloseAll();
-            return;
-        }
-
-        _isPopup = false;
-        Close();
-    }
+    public void Exit() => PopupExit.Leave(this, ref _isPopup);
 
     protected override void Start()
     {

@@ -37,17 +37,7 @@ public sealed class InAppPurchaseDetailUI : PanelUI
         _packUI[index].SetData(data);
     }
 
-    public void Exit()
-    {
-        if (!_isPopup)
-        {
-            UIManager.Instance?.CloseAll();
-            return;
-        }
-
-        _isPopup = false;
-        Close();
-    }
+    public void Exit() => PopupExit.Leave(this, ref _isPopup);
 
     public override bool HandleBackPressed()
     {

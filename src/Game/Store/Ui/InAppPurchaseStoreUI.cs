@@ -64,17 +64,7 @@ public sealed class InAppPurchaseStoreUI : PanelUI
 
     public void GoToOtterSection() => StartScroll(false);
 
-    public void Exit()
-    {
-        if (!_isPopup)
-        {
-            UIManager.Instance?.CloseAll();
-            return;
-        }
-
-        _isPopup = false;
-        Close();
-    }
+    public void Exit() => PopupExit.Leave(this, ref _isPopup);
 
     public override bool HandleBackPressed()
     {

@@ -21,40 +21,30 @@ internal static class ComponentCallbackTable
 
     public static ComponentCallbacks For(Type type) => _byType.GetOrAdd(type, Find);
 
+    // One look at each type's own methods, the base types' answers taken from the table: reflection is slow in the
+    // natively compiled game, and hundreds of component types are met as the first scenes are built.
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in a trimmed build: component methods keep their metadata.")]
     private static ComponentCallbacks Find(Type type)
     {
-        var found = ComponentCallbacks.None;
-        if (Overrides(type, "Update"))
+        var found = type.BaseType is { } parent && parent != typeof(Component) && typeof(Component).IsAssignableFrom(parent)
+            ? For(parent)
+            : ComponentCallbacks.None;
+        foreach (var method in type.GetMethods(DECLARED))
         {
-            found |= ComponentCallbacks.Update;
-        }
-
-        if (Overrides(type, "LateUpdate"))
-        {
-            found |= ComponentCallbacks.LateUpdate;
-        }
-
-        if (Overrides(type, "FixedUpdate"))
-        {
-            found |= ComponentCallbacks.FixedUpdate;
-        }
-
-        return found;
-    }
-
-    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in a trimmed build: component methods keep their metadata.")]
-    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are kept whole in a trimmed build: component methods keep their metadata.")]
-    private static bool Overrides(Type type, string name)
-    {
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-        {
-            var method = t.GetMethod(name, DECLARED, Type.EmptyTypes);
-            if (method is { IsVirtual: true } && method.GetBaseDefinition().DeclaringType == typeof(Component))
+            var callback = method.Name switch
             {
-                return true;
+                "Update" => ComponentCallbacks.Update,
+                "LateUpdate" => ComponentCallbacks.LateUpdate,
+                "FixedUpdate" => ComponentCallbacks.FixedUpdate,
+                _ => ComponentCallbacks.None,
+            };
+            if (callback != ComponentCallbacks.None && method.IsVirtual && method.GetParameters().Length == 0
+                && method.GetBaseDefinition().DeclaringType == typeof(Component))
+            {
+                found |= callback;
             }
         }
 
-        return false;
+        return found;
     }
 }

@@ -111,6 +111,30 @@ public abstract class Component : EngineObject
     {
     }
 
+    // A delegate to a virtual method binds to its most derived override, and where that is declared says whether
+    // this type overrides it: far cheaper than searching the type's methods, which the natively compiled game does
+    // slowly for each of the hundreds of component types the first scenes meet.
+    internal ComponentCallbacks OverriddenCallbacks()
+    {
+        var found = ComponentCallbacks.None;
+        if (((Action)Update).Method.DeclaringType != typeof(Component))
+        {
+            found |= ComponentCallbacks.Update;
+        }
+
+        if (((Action)LateUpdate).Method.DeclaringType != typeof(Component))
+        {
+            found |= ComponentCallbacks.LateUpdate;
+        }
+
+        if (((Action)FixedUpdate).Method.DeclaringType != typeof(Component))
+        {
+            found |= ComponentCallbacks.FixedUpdate;
+        }
+
+        return found;
+    }
+
     protected virtual void Update()
     {
     }

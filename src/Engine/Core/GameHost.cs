@@ -355,7 +355,7 @@ public sealed class GameHost : IDisposable
 
     private void ForEachCallbackList(Component c, Action<ComponentList, Component> change)
     {
-        var callbacks = ComponentCallbackTable.For(c.GetType());
+        var callbacks = ComponentCallbackTable.For(c);
         if ((callbacks & ComponentCallbacks.Update) != 0)
         {
             change(_updaters, c);

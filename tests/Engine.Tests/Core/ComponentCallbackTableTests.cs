@@ -1,3 +1,5 @@
+using Kelpharbor.Engine.Tests.Support;
+
 namespace Kelpharbor.Engine.Tests.Core;
 
 public class ComponentCallbackTableTests
@@ -14,7 +16,11 @@ public class ComponentCallbackTableTests
     [InlineData(typeof(Generic<int>), (int)ComponentCallbacks.FixedUpdate)]
     public void Only_overrides_of_the_components_own_callbacks_count_wherever_they_are_declared(Type type, int expected)
     {
-        Assert.Equal((ComponentCallbacks)expected, ComponentCallbackTable.For(type));
+        using var host = new TestHost();
+        var component = new GameObject(type.Name).AddComponent((Component)Activator.CreateInstance(type, nonPublic: true)!);
+
+        Assert.Equal((ComponentCallbacks)expected, ComponentCallbackTable.For(component));
+        Assert.Equal((ComponentCallbacks)expected, ComponentCallbackTable.For(component));
     }
 
     private class Plain : Component

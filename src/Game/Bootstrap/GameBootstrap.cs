@@ -30,7 +30,14 @@ public static class GameBootstrap
         GameFeatures.RegisterAll(context.Registry);
         PaintAhead(host, context.Registry);
         context.EnsureAreaScene = areaIndex => EnsureAreaScene(host, areaIndex);
-        context.PaintAreaAhead = WorldSceneBuilder.PaintAreaAhead;
+        context.PaintAreaAhead = areaIndex =>
+        {
+            WorldSceneBuilder.PaintAreaAhead(areaIndex);
+            foreach (var ahead in context.Registry.AreaArt)
+            {
+                ahead(host, areaIndex);
+            }
+        };
         host.Singletons.Set(context);
 
         var scenes = host.Scenes;

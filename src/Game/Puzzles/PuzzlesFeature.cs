@@ -13,5 +13,6 @@ public static class PuzzlesFeature
     {
         registry.Panel<PuzzleMenuUI>(UIManager.Panel.PuzzleMenu, PuzzleMenuViews.Build);
         registry.StartArt.Add(PuzzleSprites.PaintAhead);
+        registry.AreaArt.Add((_, areaIndex) => PuzzleSprites.PaintPicturesAhead(PuzzleWorldBuilder.AreaPuzzles(areaIndex) ?? []));
     }
 }

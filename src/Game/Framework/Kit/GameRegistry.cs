@@ -29,6 +29,12 @@ public sealed class GameRegistry
     /// </summary>
     public List<Action> StartArt { get; } = [];
 
+    /// <summary>
+    /// Run with an area's index as soon as the save names the area to load: each hands the pictures that area's
+    /// scene will ask for to <see cref="Util.PaintCache.PaintAhead{T}"/>, so its frame does not paint them.
+    /// </summary>
+    public List<Action<GameHost, int>> AreaArt { get; } = [];
+
     /// <summary>Run while an area scene is built, with the area's index (the story's manager of that area).</summary>
     public List<Action<GameBootstrapContext, int>> AreaScene { get; } = [];
 

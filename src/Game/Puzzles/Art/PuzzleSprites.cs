@@ -57,6 +57,16 @@ public sealed class PuzzleSprites
         PaintCache.PaintAhead(("puzzle/star", false), _starEmpty);
     }
 
+    /// <summary>Paints the finished pictures of these puzzles on workers (an area's, which its scene lays out).</summary>
+    public static void PaintPicturesAhead(IEnumerable<PuzzleAsset> puzzles)
+    {
+        foreach (var puzzle in puzzles)
+        {
+            var id = puzzle.Id;
+            PaintCache.PaintAhead(("puzzle/picture", id, puzzle.Look.Key), () => PuzzleArt.Picture(id));
+        }
+    }
+
     public ITextureHandle Plaque { get; }
 
     public ITextureHandle StarFull { get; }

@@ -25,15 +25,26 @@ public static class PuzzleWorldBuilder
     /// <summary>The world x of the area's n-th puzzle (from 0): halfway between spots n and n + 1.</summary>
     public static float PuzzleX(int index) => WorldLayout.SpotX(index) + (WorldLayout.SPOT_SPACING / 2f);
 
+    /// <summary>The puzzles laid out in an area, in order; null for an index no area has.</summary>
+    public static List<PuzzleAsset>? AreaPuzzles(int areaIndex)
+    {
+        var areas = AreaDB.Instance.Assets;
+        if (areaIndex < 0 || areaIndex >= areas.Count)
+        {
+            return null;
+        }
+
+        var areaId = areas[areaIndex].Id;
+        return PuzzleDB.Instance.Assets.Where(p => p.AreaId.Length > 0 && p.AreaId == areaId).ToList();
+    }
+
     public static void Build(GameBootstrapContext context, int areaIndex)
     {
         var host = context.Host;
-        var areas = AreaDB.Instance.Assets;
-        var areaId = areaIndex >= 0 && areaIndex < areas.Count ? areas[areaIndex].Id : "";
         new GameObject("PuzzleManager").AddComponent<PuzzleManager>();
         var holder = new GameObject("Puzzles");
         holder.AddComponent<PuzzlesHolder>();
-        var puzzles = PuzzleDB.Instance.Assets.Where(p => p.AreaId.Length > 0 && p.AreaId == areaId).ToList();
+        var puzzles = AreaPuzzles(areaIndex) ?? [];
         var sprites = PuzzleSprites.For(host);
         for (var i = 0; i < puzzles.Count; i++)
         {

@@ -91,9 +91,10 @@ public class OtterLookTests
         Assert.NotNull(icon);
         Assert.Same(icon, OtterDB.Instance.GetAssetById("s10_admiral")!.Icon);
         var body = library.KindPart("c1_base", "Body");
-        Assert.InRange(body.Image.Pivot.X, 0f, 1f);
-        Assert.InRange(body.Image.Pivot.Y, 0f, 1f);
-        Assert.NotEqual(body.Image.Rgba, library.KindPart("c2_badboy", "Body").Image.Rgba);
+        Assert.InRange(body.Layout.Pivot.X, 0f, 1f);
+        Assert.InRange(body.Layout.Pivot.Y, 0f, 1f);
+        Assert.NotSame(body.Texture, library.KindPart("c2_badboy", "Body").Texture);
+        Assert.NotEqual(OtterArtist.Body(OtterLooks.For("c1_base")).ToRgba(), OtterArtist.Body(OtterLooks.For("c2_badboy")).ToRgba());
         Assert.NotNull(OtterAnimations.Face.BaseLayer.FindState("Chew"));
     }
 }

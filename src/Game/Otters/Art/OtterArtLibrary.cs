@@ -17,7 +17,8 @@ public sealed class OtterArtLibrary
 
     private readonly GameHost _host;
     private readonly HashSet<string> _registeredKinds = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, OtterPartImage> _parts = new(StringComparer.Ordinal);
+    // Only the layout stays once a part's texture is made: its pixels live on in the texture alone.
+    private readonly Dictionary<string, (OtterPartLayout Layout, ITextureHandle Texture)> _parts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ITextureHandle> _textures = new(StringComparer.Ordinal);
 
     private OtterArtLibrary(GameHost host)
@@ -74,7 +75,7 @@ public sealed class OtterArtLibrary
     public static readonly IReadOnlyList<string> KIND_PARTS = ["Tail", "Body", "Arms", "Head"];
 
     /// <summary>A part of an otter kind ("Tail", "Body", "Arms", "Head") with its texture.</summary>
-    public (OtterPartImage Image, ITextureHandle Texture) KindPart(string otterId, string part) => Part(otterId + "/" + part, KindPartDrawing(otterId, part));
+    public (OtterPartLayout Layout, ITextureHandle Texture) KindPart(string otterId, string part) => Part(otterId + "/" + part, KindPartDrawing(otterId, part));
 
     /// <summary>Paints the parts of these otter kinds on workers, all at once: the otters spawned next take them.</summary>
     public void PaintAhead(IEnumerable<string> otterIds)
@@ -110,44 +111,43 @@ public sealed class OtterArtLibrary
         return OtterPartImage.Crop(canvas, joint, OtterArtist.FIGURE_ORIGIN, OtterArtist.PIXELS_PER_UNIT);
     };
 
-    public (OtterPartImage Image, ITextureHandle Texture) Face(OtterFace face) =>
+    public (OtterPartLayout Layout, ITextureHandle Texture) Face(OtterFace face) =>
         Part(SHARED + "Face" + (int)face, () => (OtterArtist.Face(face), OtterArtist.HEAD_JOINT));
 
-    public (OtterPartImage Image, ITextureHandle Texture) Dirt(int stage) =>
+    public (OtterPartLayout Layout, ITextureHandle Texture) Dirt(int stage) =>
         Part(SHARED + "Dirt" + stage, () => (OtterArtist.Dirt(stage), OtterArtist.BODY_JOINT));
 
-    public (OtterPartImage Image, ITextureHandle Texture) Sick() => Part(SHARED + "Sick", () => (OtterArtist.Sick(), OtterArtist.HEAD_JOINT));
+    public (OtterPartLayout Layout, ITextureHandle Texture) Sick() => Part(SHARED + "Sick", () => (OtterArtist.Sick(), OtterArtist.HEAD_JOINT));
 
-    public (OtterPartImage Image, ITextureHandle Texture) Sparkles() => Part(SHARED + "Sparkles", () => (OtterArtist.Sparkles(), OtterArtist.HEAD_JOINT));
+    public (OtterPartLayout Layout, ITextureHandle Texture) Sparkles() => Part(SHARED + "Sparkles", () => (OtterArtist.Sparkles(), OtterArtist.HEAD_JOINT));
 
-    public (OtterPartImage Image, ITextureHandle Texture) ShellBag() => Part(SHARED + "ShellBag", () => (OtterArtist.ShellBag(), OtterArtist.HOLD_POINT));
+    public (OtterPartLayout Layout, ITextureHandle Texture) ShellBag() => Part(SHARED + "ShellBag", () => (OtterArtist.ShellBag(), OtterArtist.HOLD_POINT));
 
-    public (OtterPartImage Image, ITextureHandle Texture) Treasure(int kind) =>
+    public (OtterPartLayout Layout, ITextureHandle Texture) Treasure(int kind) =>
         Part(SHARED + "Treasure" + kind, () => (OtterArtist.Treasure(kind), OtterArtist.HOLD_POINT));
 
     /// <summary>Textures drawn so far (for checks and the bench).</summary>
     public int TextureCount => _textures.Count;
 
-    private (OtterPartImage Image, ITextureHandle Texture) Part(string key, Func<(OtterCanvas Canvas, System.Numerics.Vector2 Joint)> draw)
+    private (OtterPartLayout Layout, ITextureHandle Texture) Part(string key, Func<(OtterCanvas Canvas, System.Numerics.Vector2 Joint)> draw)
     {
-        if (!_parts.TryGetValue(key, out var image))
+        if (!_parts.TryGetValue(key, out var part))
         {
-            image = PaintCache.Get(("otters/", key, LookOf(key)), Cropped(draw));
-            _parts[key] = image;
+            var image = PaintCache.Get(("otters/", key, LookOf(key)), Cropped(draw));
+            part = (image.Layout, _textures.TryGetValue(key, out var made) ? made : Upload(key, image));
+            _parts[key] = part;
         }
 
-        return (image, Texture(key, () => image));
+        return part;
     }
 
-    private ITextureHandle Texture(string key, Func<OtterPartImage> image)
-    {
-        if (!_textures.TryGetValue(key, out var texture))
-        {
-            var i = PaintCache.Get(("otters/", key, LookOf(key)), image);
-            texture = _host.Backend.Render.CreateTexture(i.Width, i.Height, i.Rgba);
-            _textures[key] = texture;
-        }
+    private ITextureHandle Texture(string key, Func<OtterPartImage> image) =>
+        _textures.TryGetValue(key, out var texture) ? texture : Upload(key, PaintCache.Get(("otters/", key, LookOf(key)), image));
 
+    private ITextureHandle Upload(string key, OtterPartImage image)
+    {
+        var texture = _host.Backend.Render.CreateTexture(image.Width, image.Height, image.Rgba);
+        _textures[key] = texture;
         return texture;
     }
 

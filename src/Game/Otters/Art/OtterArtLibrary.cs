@@ -20,6 +20,7 @@ public sealed class OtterArtLibrary
     // Only the layout stays once a part's texture is made: its pixels live on in the texture alone.
     private readonly Dictionary<string, (OtterPartLayout Layout, ITextureHandle Texture)> _parts = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ITextureHandle> _textures = new(StringComparer.Ordinal);
+    private bool? _contentHasOtters;
 
     private OtterArtLibrary(GameHost host)
     {
@@ -48,6 +49,7 @@ public sealed class OtterArtLibrary
         }
 
         var resources = _host.Resources;
+        var mayHaveFiles = MayHaveFiles(otterId);
         Register(OtterAsset.ResourcePath(otterId, "Icon"), () => Texture(otterId + "/Icon", () => Crop(OtterArtist.Portrait(OtterLooks.For(otterId)))));
         Register(OtterAsset.ResourcePath(otterId, "Moment"), () => Texture(otterId + "/Moment", () => Whole(OtterArtist.Moment(OtterLooks.For(otterId)))));
         RegisterTemplate(OtterAsset.ResourcePath(otterId, "World"), () => OtterFigures.WorldTemplate(otterId));
@@ -56,7 +58,7 @@ public sealed class OtterArtLibrary
 
         void Register(string path, Func<ITextureHandle> factory)
         {
-            if (!resources.Exists(path))
+            if (!mayHaveFiles || !resources.Exists(path))
             {
                 resources.Register(path, factory);
             }
@@ -64,11 +66,25 @@ public sealed class OtterArtLibrary
 
         void RegisterTemplate(string path, Func<Template> factory)
         {
-            if (!resources.Exists(path))
+            if (!mayHaveFiles || !resources.Exists(path))
             {
                 resources.Register(path, factory);
             }
         }
+    }
+
+    // A content file wins over a drawn picture, but few kinds have a folder of their own: one look at the folders
+    // spares the start a look for every picture of every kind under each file ending.
+    private bool MayHaveFiles(string otterId)
+    {
+        if (_host.Resources.ContentDirectory is not { } content)
+        {
+            return false;
+        }
+
+        var otters = Path.Combine(content, OtterAsset.RESOURCE_FOLDER);
+        _contentHasOtters ??= Directory.Exists(otters);
+        return _contentHasOtters.Value && Directory.Exists(Path.Combine(otters, otterId));
     }
 
     /// <summary>The parts every otter kind is drawn from.</summary>

@@ -93,20 +93,62 @@ public sealed class OtterArtLibrary
     /// <summary>A part of an otter kind ("Tail", "Body", "Arms", "Head") with its texture.</summary>
     public (OtterPartLayout Layout, ITextureHandle Texture) KindPart(string otterId, string part) => Part(otterId + "/" + part, KindPartDrawing(otterId, part));
 
-    /// <summary>Paints the parts of these otter kinds on workers, all at once: the otters spawned next take them.</summary>
+    /// <summary>
+    /// Paints the parts of these otter kinds, and the pictures every figure wears over them, on workers all at once:
+    /// the otters spawned next take them.
+    /// </summary>
     public void PaintAhead(IEnumerable<string> otterIds)
     {
-        foreach (var otterId in otterIds)
+        var any = false;
+        foreach (var otterId in otterIds.Where(id => id.Length > 0))
         {
+            any = true;
             foreach (var part in KIND_PARTS)
             {
-                var key = otterId + "/" + part;
-                if (otterId.Length > 0 && !_parts.ContainsKey(key))
-                {
-                    PaintCache.PaintAhead(("otters/", key, LookOf(key)), Cropped(KindPartDrawing(otterId, part)));
-                }
+                PaintAhead(otterId + "/" + part, KindPartDrawing(otterId, part));
             }
         }
+
+        if (!any)
+        {
+            return;
+        }
+
+        foreach (var (key, draw) in SharedParts())
+        {
+            PaintAhead(key, draw);
+        }
+    }
+
+    private void PaintAhead(string key, Func<(OtterCanvas Canvas, System.Numerics.Vector2 Joint)> draw)
+    {
+        if (!_parts.ContainsKey(key))
+        {
+            PaintCache.PaintAhead(CacheKey(key), Cropped(draw));
+        }
+    }
+
+    // Every figure wears these, whatever its kind.
+    private static IEnumerable<(string Key, Func<(OtterCanvas Canvas, System.Numerics.Vector2 Joint)> Draw)> SharedParts()
+    {
+        for (var stage = 1; stage <= 3; stage++)
+        {
+            yield return DirtPart(stage);
+        }
+
+        yield return ShellBagPart();
+        for (var kind = 0; kind < 3; kind++)
+        {
+            yield return TreasurePart(kind);
+        }
+
+        foreach (var face in OtterAnimations.FACES)
+        {
+            yield return FacePart(face);
+        }
+
+        yield return SparklesPart();
+        yield return SickPart();
     }
 
     private static Func<(OtterCanvas Canvas, System.Numerics.Vector2 Joint)> KindPartDrawing(string otterId, string part) => () =>
@@ -127,29 +169,44 @@ public sealed class OtterArtLibrary
         return OtterPartImage.Crop(canvas, joint, OtterArtist.FIGURE_ORIGIN, OtterArtist.PIXELS_PER_UNIT);
     };
 
-    public (OtterPartLayout Layout, ITextureHandle Texture) Face(OtterFace face) =>
-        Part(SHARED + "Face" + (int)face, () => (OtterArtist.Face(face), OtterArtist.HEAD_JOINT));
+    public (OtterPartLayout Layout, ITextureHandle Texture) Face(OtterFace face) => Part(FacePart(face));
 
-    public (OtterPartLayout Layout, ITextureHandle Texture) Dirt(int stage) =>
-        Part(SHARED + "Dirt" + stage, () => (OtterArtist.Dirt(stage), OtterArtist.BODY_JOINT));
+    public (OtterPartLayout Layout, ITextureHandle Texture) Dirt(int stage) => Part(DirtPart(stage));
 
-    public (OtterPartLayout Layout, ITextureHandle Texture) Sick() => Part(SHARED + "Sick", () => (OtterArtist.Sick(), OtterArtist.HEAD_JOINT));
+    public (OtterPartLayout Layout, ITextureHandle Texture) Sick() => Part(SickPart());
 
-    public (OtterPartLayout Layout, ITextureHandle Texture) Sparkles() => Part(SHARED + "Sparkles", () => (OtterArtist.Sparkles(), OtterArtist.HEAD_JOINT));
+    public (OtterPartLayout Layout, ITextureHandle Texture) Sparkles() => Part(SparklesPart());
 
-    public (OtterPartLayout Layout, ITextureHandle Texture) ShellBag() => Part(SHARED + "ShellBag", () => (OtterArtist.ShellBag(), OtterArtist.HOLD_POINT));
+    public (OtterPartLayout Layout, ITextureHandle Texture) ShellBag() => Part(ShellBagPart());
 
-    public (OtterPartLayout Layout, ITextureHandle Texture) Treasure(int kind) =>
-        Part(SHARED + "Treasure" + kind, () => (OtterArtist.Treasure(kind), OtterArtist.HOLD_POINT));
+    public (OtterPartLayout Layout, ITextureHandle Texture) Treasure(int kind) => Part(TreasurePart(kind));
+
+    private static (string, Func<(OtterCanvas, System.Numerics.Vector2)>) FacePart(OtterFace face) =>
+        (SHARED + "Face" + (int)face, () => (OtterArtist.Face(face), OtterArtist.HEAD_JOINT));
+
+    private static (string, Func<(OtterCanvas, System.Numerics.Vector2)>) DirtPart(int stage) =>
+        (SHARED + "Dirt" + stage, () => (OtterArtist.Dirt(stage), OtterArtist.BODY_JOINT));
+
+    private static (string, Func<(OtterCanvas, System.Numerics.Vector2)>) SickPart() => (SHARED + "Sick", () => (OtterArtist.Sick(), OtterArtist.HEAD_JOINT));
+
+    private static (string, Func<(OtterCanvas, System.Numerics.Vector2)>) SparklesPart() => (SHARED + "Sparkles", () => (OtterArtist.Sparkles(), OtterArtist.HEAD_JOINT));
+
+    private static (string, Func<(OtterCanvas, System.Numerics.Vector2)>) ShellBagPart() => (SHARED + "ShellBag", () => (OtterArtist.ShellBag(), OtterArtist.HOLD_POINT));
+
+    private static (string, Func<(OtterCanvas, System.Numerics.Vector2)>) TreasurePart(int kind) =>
+        (SHARED + "Treasure" + kind, () => (OtterArtist.Treasure(kind), OtterArtist.HOLD_POINT));
 
     /// <summary>Textures drawn so far (for checks and the bench).</summary>
     public int TextureCount => _textures.Count;
+
+    private (OtterPartLayout Layout, ITextureHandle Texture) Part((string Key, Func<(OtterCanvas Canvas, System.Numerics.Vector2 Joint)> Draw) drawing) =>
+        Part(drawing.Key, drawing.Draw);
 
     private (OtterPartLayout Layout, ITextureHandle Texture) Part(string key, Func<(OtterCanvas Canvas, System.Numerics.Vector2 Joint)> draw)
     {
         if (!_parts.TryGetValue(key, out var part))
         {
-            var image = PaintCache.Get(("otters/", key, LookOf(key)), Cropped(draw));
+            var image = PaintCache.Get(CacheKey(key), Cropped(draw));
             part = (image.Layout, _textures.TryGetValue(key, out var made) ? made : Upload(key, image));
             _parts[key] = part;
         }
@@ -158,7 +215,7 @@ public sealed class OtterArtLibrary
     }
 
     private ITextureHandle Texture(string key, Func<OtterPartImage> image) =>
-        _textures.TryGetValue(key, out var texture) ? texture : Upload(key, PaintCache.Get(("otters/", key, LookOf(key)), image));
+        _textures.TryGetValue(key, out var texture) ? texture : Upload(key, PaintCache.Get(CacheKey(key), image));
 
     private ITextureHandle Upload(string key, OtterPartImage image)
     {
@@ -166,6 +223,8 @@ public sealed class OtterArtLibrary
         _textures[key] = texture;
         return texture;
     }
+
+    private static (string, string, OtterLook?) CacheKey(string key) => ("otters/", key, LookOf(key));
 
     // Shared pictures have no kind; a kind's pictures follow its look, so a changed look is painted anew.
     private static OtterLook? LookOf(string key) => key.StartsWith(SHARED, StringComparison.Ordinal) ? null : OtterLooks.For(key[..key.IndexOf('/', StringComparison.Ordinal)]);

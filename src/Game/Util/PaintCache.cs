@@ -224,3 +224,41 @@ public interface IPaintFormat
     /// <summary>The picture kept in a file of this many bytes, or null when the bytes cannot be one.</summary>
     object? Read(Stream file, long length);
 }
+
+/// <summary>
+/// What the kept-picture formats share: a header of a magic number, width and height (then whatever else the
+/// format keeps), followed by the RGBA pixels to the end of the file.
+/// </summary>
+public static class PaintFileLayout
+{
+    public const int SIZE_BYTES = 12;
+
+    public static void WriteHeader(Span<byte> header, uint magic, int width, int height)
+    {
+        BitConverter.TryWriteBytes(header, magic);
+        BitConverter.TryWriteBytes(header[4..], width);
+        BitConverter.TryWriteBytes(header[8..], height);
+    }
+
+    /// <summary>Reads the header; false when the file is short, of another kind, or its size does not fit the pixels.</summary>
+    public static bool TryReadHeader(Stream file, long length, uint magic, Span<byte> header, out int width, out int height)
+    {
+        width = height = 0;
+        if (length < header.Length || file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length
+            || BitConverter.ToUInt32(header) != magic)
+        {
+            return false;
+        }
+
+        width = BitConverter.ToInt32(header[4..]);
+        height = BitConverter.ToInt32(header[8..]);
+        return width > 0 && height > 0 && (long)width * height * 4 == length - header.Length;
+    }
+
+    /// <summary>The pixels after the header, or null when the file ends early.</summary>
+    public static byte[]? ReadPixels(Stream file, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        return file.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) == pixels.Length ? pixels : null;
+    }
+}

@@ -144,7 +144,6 @@ public sealed class PaintedArtFolder : IPaintStore
         public static readonly CanvasFormat INSTANCE = new();
 
         private const uint MAGIC = 0x4B485043;
-        private const int HEADER_BYTES = 12;
 
         public Type PictureType => typeof(PixelCanvas);
 
@@ -153,32 +152,19 @@ public sealed class PaintedArtFolder : IPaintStore
         public void Write(Stream file, object picture)
         {
             var canvas = (PixelCanvas)picture;
-            Span<byte> header = stackalloc byte[HEADER_BYTES];
-            BitConverter.TryWriteBytes(header, MAGIC);
-            BitConverter.TryWriteBytes(header[4..], canvas.Width);
-            BitConverter.TryWriteBytes(header[8..], canvas.Height);
+            Span<byte> header = stackalloc byte[PaintFileLayout.SIZE_BYTES];
+            PaintFileLayout.WriteHeader(header, MAGIC, canvas.Width, canvas.Height);
             file.Write(header);
             file.Write(canvas.Pixels);
         }
 
         public object? Read(Stream file, long length)
         {
-            Span<byte> header = stackalloc byte[HEADER_BYTES];
-            if (length < HEADER_BYTES || file.ReadAtLeast(header, HEADER_BYTES, throwOnEndOfStream: false) < HEADER_BYTES
-                || BitConverter.ToUInt32(header) != MAGIC)
-            {
-                return null;
-            }
-
-            var width = BitConverter.ToInt32(header[4..]);
-            var height = BitConverter.ToInt32(header[8..]);
-            if (width <= 0 || height <= 0 || (long)width * height * 4 != length - HEADER_BYTES)
-            {
-                return null;
-            }
-
-            var pixels = new byte[length - HEADER_BYTES];
-            return file.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) == pixels.Length ? new PixelCanvas(width, height, pixels) : null;
+            Span<byte> header = stackalloc byte[PaintFileLayout.SIZE_BYTES];
+            return PaintFileLayout.TryReadHeader(file, length, MAGIC, header, out var width, out var height)
+                && PaintFileLayout.ReadPixels(file, width, height) is { } pixels
+                ? new PixelCanvas(width, height, pixels)
+                : null;
         }
     }
 }

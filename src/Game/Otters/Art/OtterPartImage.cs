@@ -54,7 +54,7 @@ public sealed record OtterPartImage(byte[] Rgba, int Width, int Height, Vector2 
     internal sealed class Format : IPaintFormat
     {
         private const uint MAGIC = 0x4F504843;
-        private const int HEADER_BYTES = 28;
+        private const int HEADER_BYTES = PaintFileLayout.SIZE_BYTES + 16;
 
         public Type PictureType => typeof(OtterPartImage);
 
@@ -64,9 +64,7 @@ public sealed record OtterPartImage(byte[] Rgba, int Width, int Height, Vector2 
         {
             var part = (OtterPartImage)picture;
             Span<byte> header = stackalloc byte[HEADER_BYTES];
-            BitConverter.TryWriteBytes(header, MAGIC);
-            BitConverter.TryWriteBytes(header[4..], part.Width);
-            BitConverter.TryWriteBytes(header[8..], part.Height);
+            PaintFileLayout.WriteHeader(header, MAGIC, part.Width, part.Height);
             BitConverter.TryWriteBytes(header[12..], part.Pivot.X);
             BitConverter.TryWriteBytes(header[16..], part.Pivot.Y);
             BitConverter.TryWriteBytes(header[20..], part.JointPosition.X);
@@ -78,24 +76,15 @@ public sealed record OtterPartImage(byte[] Rgba, int Width, int Height, Vector2 
         public object? Read(Stream file, long length)
         {
             Span<byte> header = stackalloc byte[HEADER_BYTES];
-            if (length < HEADER_BYTES || file.ReadAtLeast(header, HEADER_BYTES, throwOnEndOfStream: false) < HEADER_BYTES
-                || BitConverter.ToUInt32(header) != MAGIC)
+            if (!PaintFileLayout.TryReadHeader(file, length, MAGIC, header, out var width, out var height))
             {
                 return null;
             }
 
-            var width = BitConverter.ToInt32(header[4..]);
-            var height = BitConverter.ToInt32(header[8..]);
             var pivot = new Vector2(BitConverter.ToSingle(header[12..]), BitConverter.ToSingle(header[16..]));
             var joint = new Vector2(BitConverter.ToSingle(header[20..]), BitConverter.ToSingle(header[24..]));
-            if (width <= 0 || height <= 0 || (long)width * height * 4 != length - HEADER_BYTES
-                || !float.IsFinite(pivot.X) || !float.IsFinite(pivot.Y) || !float.IsFinite(joint.X) || !float.IsFinite(joint.Y))
-            {
-                return null;
-            }
-
-            var rgba = new byte[length - HEADER_BYTES];
-            return file.ReadAtLeast(rgba, rgba.Length, throwOnEndOfStream: false) == rgba.Length ? new OtterPartImage(rgba, width, height, pivot, joint) : null;
+            var sound = float.IsFinite(pivot.X) && float.IsFinite(pivot.Y) && float.IsFinite(joint.X) && float.IsFinite(joint.Y);
+            return sound && PaintFileLayout.ReadPixels(file, width, height) is { } rgba ? new OtterPartImage(rgba, width, height, pivot, joint) : null;
         }
     }
 }

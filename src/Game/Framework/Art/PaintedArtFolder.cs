@@ -163,7 +163,7 @@ public sealed class PaintedArtFolder : IPaintStore
             Span<byte> header = stackalloc byte[PaintFileLayout.SIZE_BYTES];
             return PaintFileLayout.TryReadHeader(file, length, MAGIC, header, out var width, out var height)
                 && PaintFileLayout.ReadPixels(file, width, height) is { } pixels
-                ? new PixelCanvas(width, height, pixels)
+                ? PixelCanvas.Adopt(width, height, pixels)
                 : null;
         }
     }

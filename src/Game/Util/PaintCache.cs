@@ -21,8 +21,16 @@ public static class PaintCache
     /// <summary>Pictures painted so far (for the bench and checks).</summary>
     public static int Count => _painted.Count;
 
+    private static readonly ConcurrentDictionary<Type, IPaintFormat> _formats = new();
+
     /// <summary>Where pictures are kept between runs, if anywhere: asked before painting, handed what was painted.</summary>
     public static IPaintStore? Store { get; set; }
+
+    /// <summary>Lets a store keep pictures of this format's kind; the code that paints the kind adds it once.</summary>
+    public static void AddFormat(IPaintFormat format) => _formats[format.PictureType] = format;
+
+    /// <summary>The format added for this kind of picture, if any.</summary>
+    public static IPaintFormat? FormatOf(Type pictureType) => _formats.GetValueOrDefault(pictureType);
 
     /// <summary>
     /// False in the app, where each picture lives on as a texture once uploaded: pictures are then painted (or read
@@ -61,6 +69,13 @@ public static class PaintCache
         {
             task.Start(TaskScheduler.Default);
         }
+    }
+
+    /// <summary>Forgets every picture held in memory, so the next asks paint or read back afresh (for checks).</summary>
+    public static void ForgetAll()
+    {
+        _painted.Clear();
+        _ahead.Clear();
     }
 
     /// <summary>Forgets pictures painted ahead that nobody asked for (the start is over), so they do not stay in memory.</summary>
@@ -191,4 +206,59 @@ public interface IPaintStore
     bool TryLoad(string key, Type type, [NotNullWhen(true)] out object? picture);
 
     void Save(string key, object picture);
+}
+
+/// <summary>
+/// How one kind of picture is written to a kept file and read back, for kinds a store does not know itself.
+/// Readers trust nothing: a short or damaged file gives null, and the picture is painted again.
+/// </summary>
+public interface IPaintFormat
+{
+    Type PictureType { get; }
+
+    /// <summary>The file name ending that sets this kind's files apart (letters only).</summary>
+    string Extension { get; }
+
+    void Write(Stream file, object picture);
+
+    /// <summary>The picture kept in a file of this many bytes, or null when the bytes cannot be one.</summary>
+    object? Read(Stream file, long length);
+}
+
+/// <summary>
+/// What the kept-picture formats share: a header of a magic number, width and height (then whatever else the
+/// format keeps), followed by the RGBA pixels to the end of the file.
+/// </summary>
+public static class PaintFileLayout
+{
+    public const int SIZE_BYTES = 12;
+
+    public static void WriteHeader(Span<byte> header, uint magic, int width, int height)
+    {
+        BitConverter.TryWriteBytes(header, magic);
+        BitConverter.TryWriteBytes(header[4..], width);
+        BitConverter.TryWriteBytes(header[8..], height);
+    }
+
+    /// <summary>Reads the header; false when the file is short, of another kind, or its size does not fit the pixels.</summary>
+    public static bool TryReadHeader(Stream file, long length, uint magic, Span<byte> header, out int width, out int height)
+    {
+        width = height = 0;
+        if (length < header.Length || file.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length
+            || BitConverter.ToUInt32(header) != magic)
+        {
+            return false;
+        }
+
+        width = BitConverter.ToInt32(header[4..]);
+        height = BitConverter.ToInt32(header[8..]);
+        return width > 0 && height > 0 && (long)width * height * 4 == length - header.Length;
+    }
+
+    /// <summary>The pixels after the header, or null when the file ends early.</summary>
+    public static byte[]? ReadPixels(Stream file, int width, int height)
+    {
+        var pixels = new byte[width * height * 4];
+        return file.ReadAtLeast(pixels, pixels.Length, throwOnEndOfStream: false) == pixels.Length ? pixels : null;
+    }
 }

@@ -13,9 +13,10 @@ namespace Kelpharbor.Game.Tests.Otters;
 /// <summary>The real game started headless to the hub of area 0, with helpers for its otters.</summary>
 internal sealed class OtterGame : IDisposable
 {
-    public OtterGame()
+    /// <param name="prepareDataFolder">Fills the data folder before the game starts, as an earlier run left it.</param>
+    public OtterGame(Action<string>? prepareDataFolder = null)
     {
-        Game = new ShellGame();
+        Game = new ShellGame(prepareDataFolder);
         Game.StartToHub();
     }
 

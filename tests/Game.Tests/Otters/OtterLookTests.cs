@@ -1,9 +1,12 @@
+using Kelpharbor.Engine;
 using Kelpharbor.Engine.Animation;
+using Kelpharbor.Engine.Platform.Headless;
 using Kelpharbor.Game.Data.Content;
 using Kelpharbor.Game.Data.Records;
 using Kelpharbor.Game.Otters.Art;
 using Kelpharbor.Game.Otters.Drag;
 using Kelpharbor.Game.Otters.World;
+using Kelpharbor.Tests.Support;
 
 namespace Kelpharbor.Game.Tests.Otters;
 
@@ -91,9 +94,38 @@ public class OtterLookTests
         Assert.NotNull(icon);
         Assert.Same(icon, OtterDB.Instance.GetAssetById("s10_admiral")!.Icon);
         var body = library.KindPart("c1_base", "Body");
-        Assert.InRange(body.Image.Pivot.X, 0f, 1f);
-        Assert.InRange(body.Image.Pivot.Y, 0f, 1f);
-        Assert.NotEqual(body.Image.Rgba, library.KindPart("c2_badboy", "Body").Image.Rgba);
+        Assert.InRange(body.Layout.Pivot.X, 0f, 1f);
+        Assert.InRange(body.Layout.Pivot.Y, 0f, 1f);
+        Assert.NotSame(body.Texture, library.KindPart("c2_badboy", "Body").Texture);
+        Assert.NotEqual(OtterArtist.Body(OtterLooks.For("c1_base")).ToRgba(), OtterArtist.Body(OtterLooks.For("c2_badboy")).ToRgba());
         Assert.NotNull(OtterAnimations.Face.BaseLayer.FindState("Chew"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AKindsOwnContentFileWinsOverItsDrawnPictureAndTheOthersAreDrawn(bool otherKindHasAFolder)
+    {
+        using var content = new TempFolder("otter-content");
+        var icon = Path.Combine(content.Path, "Otters", "c1_base", "Icon.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(icon)!);
+        byte[] png = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, .. "IHDR"u8, 0, 0, 0, 3, 0, 0, 0, 5, 8, 6, 0, 0, 0];
+        File.WriteAllBytes(icon, png);
+        if (otherKindHasAFolder)
+        {
+            Directory.CreateDirectory(Path.Combine(content.Path, "Otters", "c2_badboy"));
+        }
+
+        using var game = new HeadlessHarness(new HostOptions { ContentDirectory = content.Path });
+        var library = OtterArtLibrary.For(game.Host);
+        library.EnsureRegistered("c1_base");
+        library.EnsureRegistered("c2_badboy");
+
+        var fromFile = game.Host.Resources.LoadTexture(OtterAsset.ResourcePath("c1_base", "Icon"))!;
+        Assert.Equal((3, 5), (fromFile.Width, fromFile.Height));
+        Assert.NotEqual((3, 5), Size(game.Host.Resources.LoadTexture(OtterAsset.ResourcePath("c1_base", "Moment"))!));
+        Assert.NotEqual((3, 5), Size(game.Host.Resources.LoadTexture(OtterAsset.ResourcePath("c2_badboy", "Icon"))!));
+
+        static (int, int) Size(Kelpharbor.Engine.Platform.ITextureHandle texture) => (texture.Width, texture.Height);
     }
 }

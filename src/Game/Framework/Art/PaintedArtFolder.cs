@@ -9,13 +9,11 @@ namespace Kelpharbor.Game.Framework.Art;
 /// <summary>
 /// Painted pictures kept in the data folder, so a later start reads them instead of painting them again. They sit
 /// in a folder named after this build of the painting code: a changed painter paints afresh, and older folders go.
+/// Pixel canvases are known here; other kinds are kept through the format their painters add to the paint cache.
 /// </summary>
 public sealed class PaintedArtFolder : IPaintStore
 {
     public const string FOLDER_NAME = "painted";
-
-    private const uint MAGIC = 0x4B485043;
-    private const int HEADER_BYTES = 12;
 
     private readonly string _folder;
     private bool _reportedWriteFailure;
@@ -38,30 +36,35 @@ public sealed class PaintedArtFolder : IPaintStore
     public bool TryLoad(string key, Type type, [NotNullWhen(true)] out object? picture)
     {
         picture = null;
-        var path = PathOf(key);
-        if (type != typeof(PixelCanvas) || !File.Exists(path))
+        if (FormatOf(type) is not { } format)
+        {
+            return false;
+        }
+
+        var path = PathOf(key, format);
+        if (!File.Exists(path))
         {
             return false;
         }
 
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length >= HEADER_BYTES && BitConverter.ToUInt32(bytes, 0) == MAGIC)
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1))
             {
-                var width = BitConverter.ToInt32(bytes, 4);
-                var height = BitConverter.ToInt32(bytes, 8);
-                if (width > 0 && height > 0 && (long)width * height * 4 == bytes.Length - HEADER_BYTES)
-                {
-                    picture = new PixelCanvas(width, height, bytes.AsSpan(HEADER_BYTES));
-                    return true;
-                }
+                picture = format.Read(file, file.Length);
             }
 
+            if (picture is not null && picture.GetType() == type)
+            {
+                return true;
+            }
+
+            picture = null;
             Log.Warning($"Kept picture {Path.GetFileName(path)} is damaged; painting it again");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            picture = null;
             Log.Warning($"Kept picture {Path.GetFileName(path)} could not be read ({ex.Message}); painting it again");
         }
 
@@ -70,24 +73,19 @@ public sealed class PaintedArtFolder : IPaintStore
 
     public void Save(string key, object picture)
     {
-        if (picture is not PixelCanvas canvas)
+        if (FormatOf(picture.GetType()) is not { } format)
         {
             return;
         }
 
-        var path = PathOf(key);
+        var path = PathOf(key, format);
         var temp = path + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
         try
         {
             Directory.CreateDirectory(_folder);
             using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
             {
-                Span<byte> header = stackalloc byte[HEADER_BYTES];
-                BitConverter.TryWriteBytes(header, MAGIC);
-                BitConverter.TryWriteBytes(header[4..], canvas.Width);
-                BitConverter.TryWriteBytes(header[8..], canvas.Height);
-                file.Write(header);
-                file.Write(canvas.Pixels);
+                format.Write(file, picture);
             }
 
             // Whole or not at all: a reader never sees half a picture.
@@ -103,6 +101,8 @@ public sealed class PaintedArtFolder : IPaintStore
             }
         }
     }
+
+    private static IPaintFormat? FormatOf(Type type) => type == typeof(PixelCanvas) ? CanvasFormat.INSTANCE : PaintCache.FormatOf(type);
 
     private static void RemoveOtherVersions(string root, string version)
     {
@@ -135,6 +135,36 @@ public sealed class PaintedArtFolder : IPaintStore
         }
     }
 
-    private string PathOf(string key) =>
-        Path.Combine(_folder, Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key)))[..32] + ".rgba");
+    private string PathOf(string key, IPaintFormat format) =>
+        Path.Combine(_folder, Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(key)))[..32] + "." + format.Extension);
+
+    // Magic, width, height, then the pixels as they sit in the canvas.
+    private sealed class CanvasFormat : IPaintFormat
+    {
+        public static readonly CanvasFormat INSTANCE = new();
+
+        private const uint MAGIC = 0x4B485043;
+
+        public Type PictureType => typeof(PixelCanvas);
+
+        public string Extension => "rgba";
+
+        public void Write(Stream file, object picture)
+        {
+            var canvas = (PixelCanvas)picture;
+            Span<byte> header = stackalloc byte[PaintFileLayout.SIZE_BYTES];
+            PaintFileLayout.WriteHeader(header, MAGIC, canvas.Width, canvas.Height);
+            file.Write(header);
+            file.Write(canvas.Pixels);
+        }
+
+        public object? Read(Stream file, long length)
+        {
+            Span<byte> header = stackalloc byte[PaintFileLayout.SIZE_BYTES];
+            return PaintFileLayout.TryReadHeader(file, length, MAGIC, header, out var width, out var height)
+                && PaintFileLayout.ReadPixels(file, width, height) is { } pixels
+                ? PixelCanvas.Adopt(width, height, pixels)
+                : null;
+        }
+    }
 }

@@ -26,6 +26,18 @@ public sealed class PixelCanvas
         rgba.CopyTo(_rgba);
     }
 
+    /// <summary>A canvas over pixels read back for it alone: kept as they are, without a copy.</summary>
+    internal static PixelCanvas Adopt(int width, int height, byte[] rgba) => rgba.Length == width * height * 4
+        ? new PixelCanvas(width, height, rgba)
+        : throw new ArgumentException($"{rgba.Length} bytes cannot be a {width}x{height} picture.", nameof(rgba));
+
+    private PixelCanvas(int width, int height, byte[] rgba)
+    {
+        Width = width;
+        Height = height;
+        _rgba = rgba;
+    }
+
     public int Width { get; }
 
     public int Height { get; }

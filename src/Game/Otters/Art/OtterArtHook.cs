@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Kelpharbor.Game.Data.Content;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Otters.Art;
 
@@ -9,5 +10,11 @@ internal static class OtterArtHook
 #pragma warning disable CA2255
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Install() => OtterAsset.EnsureArt = (host, id) => OtterArtLibrary.For(host).EnsureRegistered(id);
+    internal static void Install()
+    {
+        OtterAsset.EnsureArt = (host, id) => OtterArtLibrary.For(host).EnsureRegistered(id);
+
+        // Otter parts are kept between runs like the other painted pictures, so a later start reads them back.
+        PaintCache.AddFormat(new OtterPartImage.Format());
+    }
 }

@@ -59,12 +59,12 @@ public static class OtterFigures
         var skeleton = skeletonObject.AddComponent<OtterSkeletonReference>();
         var sprites = new List<SpriteRenderer>();
 
-        SpriteRenderer Sprite(string name, Transform under, (OtterPartImage Image, ITextureHandle Texture) part, Vector2 parentJoint)
+        SpriteRenderer Sprite(string name, Transform under, (OtterPartLayout Layout, ITextureHandle Texture) part, Vector2 parentJoint)
         {
             var go = new GameObject(name, under);
-            go.Transform.LocalPosition = part.Image.JointPosition - parentJoint;
+            go.Transform.LocalPosition = part.Layout.JointPosition - parentJoint;
             var renderer = go.AddComponent<SpriteRenderer>();
-            renderer.SetImage(part.Texture, pivot: part.Image.Pivot, pixelsPerUnit: OtterArtist.PIXELS_PER_UNIT);
+            renderer.SetImage(part.Texture, pivot: part.Layout.Pivot, pixelsPerUnit: OtterArtist.PIXELS_PER_UNIT);
             renderer.SortingLayerName = OtterSortingLayers.OTTER;
             sprites.Add(renderer);
             return renderer;
@@ -76,15 +76,15 @@ public static class OtterFigures
         var dirt = new OtterOverlay[3];
         for (var stage = 1; stage <= 3; stage++)
         {
-            var d = Sprite("Dirt" + stage, bodySprite.Transform, lib.Dirt(stage), bodyPart.Image.JointPosition);
+            var d = Sprite("Dirt" + stage, bodySprite.Transform, lib.Dirt(stage), bodyPart.Layout.JointPosition);
             dirt[stage - 1] = d.GameObject.AddComponent<OtterOverlay>();
         }
 
         var armsPart = lib.KindPart(otterId, "Arms");
         var arms = Sprite(OtterAnimations.ARMS, skeletonObject.Transform, armsPart, Vector2.Zero);
-        var shellBag = Sprite("ShellBag", arms.Transform, lib.ShellBag(), armsPart.Image.JointPosition);
+        var shellBag = Sprite("ShellBag", arms.Transform, lib.ShellBag(), armsPart.Layout.JointPosition);
         var toy = new GameObject("Toy", arms.Transform);
-        toy.Transform.LocalPosition = lib.ShellBag().Image.JointPosition - armsPart.Image.JointPosition;
+        toy.Transform.LocalPosition = lib.ShellBag().Layout.JointPosition - armsPart.Layout.JointPosition;
         var toySprite = toy.AddComponent<SpriteRenderer>();
         toySprite.SortingLayerName = OtterSortingLayers.OTTER;
         toySprite.PixelsPerUnit = OtterArtist.PIXELS_PER_UNIT;
@@ -92,7 +92,7 @@ public static class OtterFigures
         var treasures = new GameObject[3];
         for (var kind = 0; kind < 3; kind++)
         {
-            treasures[kind] = Sprite("Treasure" + kind, arms.Transform, lib.Treasure(kind), armsPart.Image.JointPosition).GameObject;
+            treasures[kind] = Sprite("Treasure" + kind, arms.Transform, lib.Treasure(kind), armsPart.Layout.JointPosition).GameObject;
             treasures[kind].SetActive(false);
         }
 
@@ -105,14 +105,14 @@ public static class OtterFigures
         SpriteRenderer? idleFace = null;
         foreach (var face in OtterAnimations.FACES)
         {
-            var f = Sprite(OtterAnimations.FaceObjectName(face), faceObject.Transform, lib.Face(face), headPart.Image.JointPosition);
+            var f = Sprite(OtterAnimations.FaceObjectName(face), faceObject.Transform, lib.Face(face), headPart.Layout.JointPosition);
             f.GameObject.SetActive(face == OtterFace.Idle);
             idleFace ??= face == OtterFace.Idle ? f : null;
         }
 
-        var sparkles = Sprite(OtterAnimations.SPARKLES, faceObject.Transform, lib.Sparkles(), headPart.Image.JointPosition);
+        var sparkles = Sprite(OtterAnimations.SPARKLES, faceObject.Transform, lib.Sparkles(), headPart.Layout.JointPosition);
         sparkles.Alpha = 0f;
-        var sick = Sprite("Sick", head.Transform, lib.Sick(), headPart.Image.JointPosition);
+        var sick = Sprite("Sick", head.Transform, lib.Sick(), headPart.Layout.JointPosition);
         var sickOverlay = sick.GameObject.AddComponent<OtterOverlay>();
 
         var faceAnimator = faceObject.AddComponent<Animator>();
@@ -170,11 +170,11 @@ public static class OtterFigures
         var skeletonObject = GameObject.CreateUi("Skeleton", root.Transform);
         Place(skeletonObject, Vector2.Zero, new Vector2(0.5f, OtterArtist.FIGURE_ORIGIN.Y / OtterArtist.FIGURE_HEIGHT), Vector2.Zero);
 
-        Image Part(string name, Transform under, (OtterPartImage Image, ITextureHandle Texture) part, Vector2 parentJoint)
+        Image Part(string name, Transform under, (OtterPartLayout Layout, ITextureHandle Texture) part, Vector2 parentJoint)
         {
             var go = GameObject.CreateUi(name, under);
-            var offset = (part.Image.JointPosition - parentJoint) * OtterArtist.PIXELS_PER_UNIT;
-            Place(go, new Vector2(part.Image.Width, part.Image.Height), part.Image.Pivot, new Vector2(offset.X, -offset.Y));
+            var offset = (part.Layout.JointPosition - parentJoint) * OtterArtist.PIXELS_PER_UNIT;
+            Place(go, new Vector2(part.Layout.Width, part.Layout.Height), part.Layout.Pivot, new Vector2(offset.X, -offset.Y));
             var image = go.AddComponent<Image>();
             image.Sprite = new Engine.Graphics.Sprite(part.Texture);
             image.RaycastTarget = false;
@@ -187,21 +187,21 @@ public static class OtterFigures
         var dirt = new OtterOverlay[3];
         for (var stage = 1; stage <= 3; stage++)
         {
-            var d = Part("Dirt" + stage, body.Transform, lib.Dirt(stage), bodyPart.Image.JointPosition);
+            var d = Part("Dirt" + stage, body.Transform, lib.Dirt(stage), bodyPart.Layout.JointPosition);
             d.Color = d.Color.WithAlpha(0f);
             dirt[stage - 1] = d.GameObject.AddComponent<OtterOverlay>();
         }
 
         var armsPart = lib.KindPart(otterId, "Arms");
         var arms = Part(OtterAnimations.ARMS, skeletonObject.Transform, armsPart, Vector2.Zero);
-        var shellBag = Part("ShellBag", arms.Transform, lib.ShellBag(), armsPart.Image.JointPosition).GameObject;
+        var shellBag = Part("ShellBag", arms.Transform, lib.ShellBag(), armsPart.Layout.JointPosition).GameObject;
         shellBag.SetActive(false);
-        var toy = Part("Toy", arms.Transform, lib.ShellBag(), armsPart.Image.JointPosition).GameObject;
+        var toy = Part("Toy", arms.Transform, lib.ShellBag(), armsPart.Layout.JointPosition).GameObject;
         toy.SetActive(false);
         var treasures = new GameObject[3];
         for (var kind = 0; kind < 3; kind++)
         {
-            treasures[kind] = Part("Treasure" + kind, arms.Transform, lib.Treasure(kind), armsPart.Image.JointPosition).GameObject;
+            treasures[kind] = Part("Treasure" + kind, arms.Transform, lib.Treasure(kind), armsPart.Layout.JointPosition).GameObject;
             treasures[kind].SetActive(false);
         }
 
@@ -212,11 +212,11 @@ public static class OtterFigures
         faceObject.RectTransform!.AnchorMin = faceObject.RectTransform.AnchorMax = head.RectTransform.Pivot;
         foreach (var face in OtterAnimations.FACES)
         {
-            Part(OtterAnimations.FaceObjectName(face), faceObject.Transform, lib.Face(face), headPart.Image.JointPosition).GameObject.SetActive(face == OtterFace.Idle);
+            Part(OtterAnimations.FaceObjectName(face), faceObject.Transform, lib.Face(face), headPart.Layout.JointPosition).GameObject.SetActive(face == OtterFace.Idle);
         }
 
-        Part(OtterAnimations.SPARKLES, faceObject.Transform, lib.Sparkles(), headPart.Image.JointPosition).GameObject.SetActive(false);
-        var sick = Part("Sick", head.Transform, lib.Sick(), headPart.Image.JointPosition);
+        Part(OtterAnimations.SPARKLES, faceObject.Transform, lib.Sparkles(), headPart.Layout.JointPosition).GameObject.SetActive(false);
+        var sick = Part("Sick", head.Transform, lib.Sick(), headPart.Layout.JointPosition);
         sick.Color = sick.Color.WithAlpha(0f);
         var sickOverlay = sick.GameObject.AddComponent<OtterOverlay>();
 

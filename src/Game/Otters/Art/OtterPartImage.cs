@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kelpharbor.Game.Util;
 
 namespace Kelpharbor.Game.Otters.Art;
 
@@ -45,4 +46,48 @@ public sealed record OtterPartImage(byte[] Rgba, int Width, int Height, Vector2 
         var position = new Vector2((joint.X - figureOrigin.X) / pixelsPerUnit, (figureOrigin.Y - joint.Y) / pixelsPerUnit);
         return new OtterPartImage(cut, w, h, pivot, position);
     }
+
+    /// <summary>What the figures read of a part once its texture is made.</summary>
+    public OtterPartLayout Layout => new(Width, Height, Pivot, JointPosition);
+
+    /// <summary>Keeps otter parts in the painted store: magic, width, height, pivot, joint position, then the pixels.</summary>
+    internal sealed class Format : IPaintFormat
+    {
+        private const uint MAGIC = 0x4F504843;
+        private const int HEADER_BYTES = PaintFileLayout.SIZE_BYTES + 16;
+
+        public Type PictureType => typeof(OtterPartImage);
+
+        public string Extension => "otter";
+
+        public void Write(Stream file, object picture)
+        {
+            var part = (OtterPartImage)picture;
+            Span<byte> header = stackalloc byte[HEADER_BYTES];
+            PaintFileLayout.WriteHeader(header, MAGIC, part.Width, part.Height);
+            BitConverter.TryWriteBytes(header[12..], part.Pivot.X);
+            BitConverter.TryWriteBytes(header[16..], part.Pivot.Y);
+            BitConverter.TryWriteBytes(header[20..], part.JointPosition.X);
+            BitConverter.TryWriteBytes(header[24..], part.JointPosition.Y);
+            file.Write(header);
+            file.Write(part.Rgba);
+        }
+
+        public object? Read(Stream file, long length)
+        {
+            Span<byte> header = stackalloc byte[HEADER_BYTES];
+            if (!PaintFileLayout.TryReadHeader(file, length, MAGIC, header, out var width, out var height))
+            {
+                return null;
+            }
+
+            var pivot = new Vector2(BitConverter.ToSingle(header[12..]), BitConverter.ToSingle(header[16..]));
+            var joint = new Vector2(BitConverter.ToSingle(header[20..]), BitConverter.ToSingle(header[24..]));
+            var sound = float.IsFinite(pivot.X) && float.IsFinite(pivot.Y) && float.IsFinite(joint.X) && float.IsFinite(joint.Y);
+            return sound && PaintFileLayout.ReadPixels(file, width, height) is { } rgba ? new OtterPartImage(rgba, width, height, pivot, joint) : null;
+        }
+    }
 }
+
+/// <summary>A part's size, pivot and joint position: all the figures need of it beside its texture.</summary>
+public readonly record struct OtterPartLayout(int Width, int Height, Vector2 Pivot, Vector2 JointPosition);

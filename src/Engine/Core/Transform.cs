@@ -10,6 +10,9 @@ public class Transform
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
     private Matrix3x2 _localToWorld = Matrix3x2.Identity;
+    // Worked out with the matrix: sprites ask for both every frame, and each used to walk up to the root.
+    private float _worldRotation;
+    private Vector2 _lossyScale = Vector2.One;
     private bool _dirty = true;
     private Transform? _parent;
     // Plain transforms do nothing on a change: the walk over a moved figure skips the call for them.
@@ -91,12 +94,30 @@ public class Transform
         {
             if (_dirty)
             {
-                _localToWorld = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
-                _dirty = false;
+                RefreshWorld();
             }
 
             return _localToWorld;
         }
+    }
+
+    private void RefreshWorld()
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            _localToWorld = LocalMatrix;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _localToWorld = LocalMatrix * parent.LocalToWorld;
+            _worldRotation = parent._worldRotation + _localRotation;
+            _lossyScale = _localScale * parent._lossyScale;
+        }
+
+        _dirty = false;
     }
 
     public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
@@ -111,12 +132,32 @@ public class Transform
     /// <summary>World rotation in degrees.</summary>
     public float Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation + _localRotation;
+        get
+        {
+            if (_dirty)
+            {
+                RefreshWorld();
+            }
+
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
     }
 
     /// <summary>World scale, ignoring rotation skew.</summary>
-    public Vector2 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector2 LossyScale
+    {
+        get
+        {
+            if (_dirty)
+            {
+                RefreshWorld();
+            }
+
+            return _lossyScale;
+        }
+    }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
 

@@ -277,9 +277,14 @@ public class Transform
     /// <summary>Invalidates the cached world matrix of this transform and every descendant.</summary>
     public void MarkDirty()
     {
+        // Under a dirty transform every descendant is dirty already (see below): a second change has nothing to mark.
+        var wasDirty = _dirty;
         _dirty = true;
         OnTransformChanged();
-        MarkChildrenDirty();
+        if (!wasDirty)
+        {
+            MarkChildrenDirty();
+        }
     }
 
     // A clean world matrix is only ever worked out through the parent's, which cleans the parent too: so under a

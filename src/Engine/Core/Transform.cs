@@ -6,6 +6,8 @@ namespace Kelpharbor.Engine;
 public class Transform
 {
     private readonly List<Transform> _children = [];
+    // The count kept beside the list: the dirty walk over a moved figure reads it for every node, most of them leaves.
+    private int _childCount;
     private Vector2 _localPosition;
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
@@ -281,7 +283,7 @@ public class Transform
         var wasDirty = _dirty;
         _dirty = true;
         OnTransformChanged();
-        if (!wasDirty)
+        if (!wasDirty && _childCount > 0)
         {
             MarkChildrenDirty();
         }
@@ -304,7 +306,7 @@ public class Transform
                     child.OnTransformChanged();
                 }
 
-                if (child._children.Count > 0)
+                if (child._childCount > 0)
                 {
                     child.MarkChildrenDirty();
                 }
@@ -330,6 +332,7 @@ public class Transform
     internal void AddChildInternal(Transform child)
     {
         _children.Add(child);
+        _childCount = _children.Count;
         OnChildrenChanged();
     }
 
@@ -337,6 +340,7 @@ public class Transform
     {
         if (_children.Remove(child))
         {
+            _childCount = _children.Count;
             OnChildrenChanged();
         }
     }

@@ -34,10 +34,13 @@ public sealed class RaylibBackend : IPlatformBackend
 
         Raylib.SetWindowMinSize(90, 160);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
-        _render = new RaylibRender(options.CanvasSize, options.KeepLastFrame);
+
+        // The pacer holds the frame target; raylib itself runs uncapped so it never spins on its clock.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer();
+        _render = new RaylibRender(options.CanvasSize, pacer, options.KeepLastFrame);
         _input = new RaylibInput(_render);
-        _window = new RaylibWindow(options.Title, options.TargetFps);
+        _window = new RaylibWindow(options.Title, options.TargetFps, pacer);
         _audio = new RaylibAudio(options.Mute);
         _display = new RaylibDisplay(_window, options.TargetFps);
         Log.Info($"Window {options.WindowWidth}x{options.WindowHeight}, canvas {options.CanvasSize.X}x{options.CanvasSize.Y}");

@@ -31,6 +31,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     private readonly List<RaylibFont> _fonts = [];
     private readonly List<AtlasPage> _pages = [];
     private readonly bool _keepFrame;
+    private readonly FramePacer _pacer;
     private RenderTexture2D _target;
     private int _targetWidth;
     private int _targetHeight;
@@ -39,9 +40,10 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     private RectF? _canvasClip;
     private bool _inFrame;
 
-    public RaylibRender(Vector2 canvasSize, bool keepFrame = true)
+    public RaylibRender(Vector2 canvasSize, FramePacer pacer, bool keepFrame = true)
     {
         CanvasSize = canvasSize;
+        _pacer = pacer;
         _keepFrame = keepFrame;
         FitTarget();
     }
@@ -51,7 +53,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     /// <summary>True once a frame has been finished, so there is something to export.</summary>
     public bool HasFrame { get; private set; }
 
-    /// <summary>Counts EndDrawing calls, which is when raylib polls its input.</summary>
+    /// <summary>Counts presented frames; each present is when raylib polls its input.</summary>
     public long Presented { get; private set; }
 
     public Letterbox CurrentLetterbox =>
@@ -311,7 +313,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         _inFrame = false;
         if (!_keepFrame)
         {
-            Raylib.EndDrawing();
+            _pacer.Present();
             Presented++;
             return;
         }
@@ -449,7 +451,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             Vector2.Zero,
             0f,
             RlColor.White);
-        Raylib.EndDrawing();
+        _pacer.Present();
         Presented++;
     }
 

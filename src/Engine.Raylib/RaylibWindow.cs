@@ -9,14 +9,17 @@ namespace Kelpharbor.Engine.RaylibBackend;
 /// <summary>The desktop window: close, focus and minimise state, title, opening links.</summary>
 internal sealed class RaylibWindow : IWindowBackend
 {
+    private readonly FramePacer _pacer;
     private int _targetFps;
     private bool _capped = true;
     private string _title;
 
-    public RaylibWindow(string title, int targetFps)
+    public RaylibWindow(string title, int targetFps, FramePacer pacer)
     {
         _title = title;
+        _pacer = pacer;
         _targetFps = Math.Max(0, targetFps);
+        _pacer.TargetFps = _targetFps;
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -51,7 +54,7 @@ internal sealed class RaylibWindow : IWindowBackend
     public void SetFrameCapped(bool capped)
     {
         _capped = capped;
-        Raylib.SetTargetFPS(capped ? _targetFps : 0);
+        _pacer.TargetFps = capped ? _targetFps : 0;
     }
 
     public bool OpenUrl(string url)

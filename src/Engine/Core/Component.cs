@@ -12,10 +12,18 @@ public abstract class Component : EngineObject
     {
         // The world pass asks this of every component every frame; an interface test each time is slow.
         WorldDrawable = this as Sprites.IWorldDrawable;
+        TriggerHandler = this as Physics.ITriggerHandler2D;
+        Clipper = this as UI.IClipper;
     }
 
     /// <summary>This component as a world drawable, or null.</summary>
     internal Sprites.IWorldDrawable? WorldDrawable { get; }
+
+    /// <summary>This component as a trigger handler, or null: asked for every touching pair every physics step.</summary>
+    internal Physics.ITriggerHandler2D? TriggerHandler { get; }
+
+    /// <summary>This component as an interface clipper, or null: asked for every interface node every frame.</summary>
+    internal UI.IClipper? Clipper { get; }
 
     public GameObject GameObject { get; private set; } = null!;
 

@@ -10,12 +10,21 @@ internal sealed class ComponentList
     private int _walks;
     private bool _holes;
 
+    // Indices of the components that were live (enabled, active, not destroyed) when the trees last changed. Every
+    // change of liveness changes the trees' version, so while it holds a walk jumps over the rest without reading
+    // them: most listed components sit on hidden objects, and reading each one every frame was most of a walk.
+    private int[] _live = [];
+    private int _liveCount;
+    private long _liveVersion = -1;
+    private bool _liveStale = true;
+
     public int Count { get; private set; }
 
     public void Add(Component c)
     {
         _items.Add(c);
         Count++;
+        _liveStale = true;
     }
 
     public void Remove(Component c)
@@ -27,6 +36,7 @@ internal sealed class ComponentList
         }
 
         Count--;
+        _liveStale = true;
         if (_walks > 0)
         {
             _items[index] = null;
@@ -38,16 +48,50 @@ internal sealed class ComponentList
         }
     }
 
-    /// <summary>Calls <paramref name="visit"/> for each component present when the walk began and still listed.</summary>
-    public void Walk<TState>(TState state, Action<Component, TState> visit)
+    /// <summary>
+    /// Calls <paramref name="visit"/> for each component present when the walk began, still listed and live (not
+    /// destroyed, enabled, active in the hierarchy) when the walk reaches it.
+    /// </summary>
+    public void WalkLive<TState>(TState state, Action<Component, TState> visit)
     {
         _walks++;
         try
         {
             var end = _items.Count;
+            var version = GameObject.HierarchyVersion;
+            if ((_liveStale || _liveVersion != version) && _walks == 1)
+            {
+                FindLive(version);
+            }
+
+            var jumping = !_liveStale && _liveVersion == version;
+            var k = 0;
             for (var i = 0; i < end; i++)
             {
-                if (_items[i] is { } c)
+                if (jumping)
+                {
+                    if (!_liveStale && GameObject.HierarchyVersion == version)
+                    {
+                        while (k < _liveCount && _live[k] < i)
+                        {
+                            k++;
+                        }
+
+                        if (k == _liveCount)
+                        {
+                            break;
+                        }
+
+                        i = _live[k];
+                        visit(_items[i]!, state);
+                        continue;
+                    }
+
+                    // Something changed during the walk: read every component from here on.
+                    jumping = false;
+                }
+
+                if (_items[i] is { } c && !c.IsDestroyed && c.IsActiveAndEnabled)
                 {
                     visit(c, state);
                 }
@@ -58,8 +102,29 @@ internal sealed class ComponentList
             if (--_walks == 0 && _holes)
             {
                 _holes = false;
+                _liveStale = true;
                 _items.RemoveAll(c => c is null);
             }
         }
+    }
+
+    private void FindLive(long version)
+    {
+        if (_live.Length < _items.Count)
+        {
+            _live = new int[Math.Max(_items.Count, _live.Length * 2)];
+        }
+
+        _liveCount = 0;
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (_items[i] is { } c && !c.IsDestroyed && c.IsActiveAndEnabled)
+            {
+                _live[_liveCount++] = i;
+            }
+        }
+
+        _liveVersion = version;
+        _liveStale = false;
     }
 }

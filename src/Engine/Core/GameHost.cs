@@ -530,9 +530,9 @@ public sealed class GameHost : IDisposable
     }
 
     private static void ForEachLive(ComponentList list, Action<Component> call, bool requireStarted = true) =>
-        list.Walk((call, requireStarted), static (c, state) =>
+        list.WalkLive((call, requireStarted), static (c, state) =>
         {
-            if (c.IsDestroyed || !c.IsActiveAndEnabled || (state.requireStarted && !c.Started))
+            if (state.requireStarted && !c.Started)
             {
                 return;
             }

@@ -61,7 +61,7 @@ public sealed class GameObject : EngineObject
     public bool ActiveSelf => _activeSelf;
 
     /// <summary>Changes with every change to any scene tree; what is worked out from the trees holds while it stays.</summary>
-    internal static long HierarchyVersion => Interlocked.Read(ref _hierarchyVersion);
+    internal static long HierarchyVersion => Volatile.Read(ref _hierarchyVersion);
 
     /// <summary>Forgets every remembered ActiveInHierarchy and every walk of the trees.</summary>
     internal static void HierarchyChanged() => Interlocked.Increment(ref _hierarchyVersion);

@@ -6,10 +6,15 @@ namespace Kelpharbor.Engine;
 public class Transform
 {
     private readonly List<Transform> _children = [];
+    // The count kept beside the list: the dirty walk over a moved figure reads it for every node, most of them leaves.
+    private int _childCount;
     private Vector2 _localPosition;
     private float _localRotation;
     private Vector2 _localScale = Vector2.One;
     private Matrix3x2 _localToWorld = Matrix3x2.Identity;
+    // Worked out with the matrix: sprites ask for both every frame, and each used to walk up to the root.
+    private float _worldRotation;
+    private Vector2 _lossyScale = Vector2.One;
     private bool _dirty = true;
     private Transform? _parent;
     // Plain transforms do nothing on a change: the walk over a moved figure skips the call for them.
@@ -91,12 +96,30 @@ public class Transform
         {
             if (_dirty)
             {
-                _localToWorld = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
-                _dirty = false;
+                RefreshWorld();
             }
 
             return _localToWorld;
         }
+    }
+
+    private void RefreshWorld()
+    {
+        var parent = Parent;
+        if (parent is null)
+        {
+            _localToWorld = LocalMatrix;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _localToWorld = LocalMatrix * parent.LocalToWorld;
+            _worldRotation = parent._worldRotation + _localRotation;
+            _lossyScale = _localScale * parent._lossyScale;
+        }
+
+        _dirty = false;
     }
 
     public Matrix3x2 WorldToLocal => Matrix3x2.Invert(LocalToWorld, out var inv) ? inv : Matrix3x2.Identity;
@@ -111,12 +134,32 @@ public class Transform
     /// <summary>World rotation in degrees.</summary>
     public float Rotation
     {
-        get => Parent is null ? _localRotation : Parent.Rotation + _localRotation;
+        get
+        {
+            if (_dirty)
+            {
+                RefreshWorld();
+            }
+
+            return _worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
     }
 
     /// <summary>World scale, ignoring rotation skew.</summary>
-    public Vector2 LossyScale => Parent is null ? _localScale : _localScale * Parent.LossyScale;
+    public Vector2 LossyScale
+    {
+        get
+        {
+            if (_dirty)
+            {
+                RefreshWorld();
+            }
+
+            return _lossyScale;
+        }
+    }
 
     public Vector2 TransformPoint(Vector2 local) => Vector2.Transform(local, LocalToWorld);
 
@@ -236,9 +279,14 @@ public class Transform
     /// <summary>Invalidates the cached world matrix of this transform and every descendant.</summary>
     public void MarkDirty()
     {
+        // Under a dirty transform every descendant is dirty already (see below): a second change has nothing to mark.
+        var wasDirty = _dirty;
         _dirty = true;
         OnTransformChanged();
-        MarkChildrenDirty();
+        if (!wasDirty && _childCount > 0)
+        {
+            MarkChildrenDirty();
+        }
     }
 
     // A clean world matrix is only ever worked out through the parent's, which cleans the parent too: so under a
@@ -258,7 +306,7 @@ public class Transform
                     child.OnTransformChanged();
                 }
 
-                if (child._children.Count > 0)
+                if (child._childCount > 0)
                 {
                     child.MarkChildrenDirty();
                 }
@@ -284,6 +332,7 @@ public class Transform
     internal void AddChildInternal(Transform child)
     {
         _children.Add(child);
+        _childCount = _children.Count;
         OnChildrenChanged();
     }
 
@@ -291,6 +340,7 @@ public class Transform
     {
         if (_children.Remove(child))
         {
+            _childCount = _children.Count;
             OnChildrenChanged();
         }
     }

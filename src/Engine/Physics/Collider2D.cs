@@ -17,6 +17,9 @@ public abstract class Collider2D : Component
     private Fixture? _fixture;
     private Body? _ownBody;
     private Rigidbody2D? _owner;
+    // The owning body as last found, kept while the trees stay as they were: every step refreshes every collider.
+    private Rigidbody2D? _foundOwner;
+    private long _foundOwnerVersion = -1;
     private Placement _placement;
     private bool _dirty = true;
     private int _layer = -1;
@@ -174,6 +177,19 @@ public abstract class Collider2D : Component
     }
 
     private Rigidbody2D? FindOwner()
+    {
+        var version = GameObject.HierarchyVersion;
+        if (_foundOwnerVersion == version && (_foundOwner is null || (_foundOwner.IsActiveAndEnabled && _foundOwner.Body is not null)))
+        {
+            return _foundOwner;
+        }
+
+        _foundOwner = FindOwnerNow();
+        _foundOwnerVersion = version;
+        return _foundOwner;
+    }
+
+    private Rigidbody2D? FindOwnerNow()
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {

@@ -353,9 +353,36 @@ public sealed class PhysicsWorld2D
 
     private static void SendTo(GameObject target, Collider2D other, Action<ITriggerHandler2D, Collider2D> call)
     {
-        foreach (var c in target.ComponentList.ToArray())
+        // Every touching pair is sent every step, and most objects have no handler: look before copying anything.
+        var components = target.ComponentList;
+        var handlers = 0;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is ITriggerHandler2D handler && c.IsActiveAndEnabled)
+            if (components[i].TriggerHandler is not null)
+            {
+                handlers++;
+            }
+        }
+
+        if (handlers == 0)
+        {
+            return;
+        }
+
+        // The handlers present now, so ones added or removed by a callback do not shift the walk.
+        var listed = new Component[handlers];
+        var n = 0;
+        for (var i = 0; i < components.Count && n < handlers; i++)
+        {
+            if (components[i].TriggerHandler is not null)
+            {
+                listed[n++] = components[i];
+            }
+        }
+
+        foreach (var c in listed)
+        {
+            if (c.TriggerHandler is { } handler && c.IsActiveAndEnabled)
             {
                 try
                 {

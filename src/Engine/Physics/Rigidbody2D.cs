@@ -220,6 +220,9 @@ public sealed class Rigidbody2D : Component
     {
         World = PhysicsWorld2D.For(Host);
         Body = World.CreateBody(this);
+
+        // Colliders keep the body they found until the trees change: a body appearing is such a change.
+        GameObject.HierarchyChanged();
         Body.BodyType = ToAether(_bodyType);
         Body.LinearDamping = _linearDamping;
         Body.AngularDamping = _angularDamping;
@@ -253,6 +256,7 @@ public sealed class Rigidbody2D : Component
         {
             World?.RemoveBody(this, Body);
             Body = null;
+            GameObject.HierarchyChanged();
         }
     }
 

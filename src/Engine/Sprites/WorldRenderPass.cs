@@ -17,6 +17,9 @@ public sealed class WorldRenderPass : IRenderPass
     private readonly List<Entry> _collected = [];
     private readonly List<SpriteMask> _masks = [];
     private long _collectedVersion = -1;
+    private int _orderFilled;
+    // The frame's draw order as drawn; the lookup by drawable is filled from it only when asked (a pick), not per sprite.
+    private readonly List<IWorldDrawable> _drawn = [];
     private readonly Dictionary<IWorldDrawable, int> _lastOrder = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Type> _reportedFailures = [];
 
@@ -43,7 +46,16 @@ public sealed class WorldRenderPass : IRenderPass
     }
 
     /// <summary>Position of a drawable in the last frame's draw order (higher is on top), or -1 when it was not drawn.</summary>
-    public int LastDrawIndexOf(IWorldDrawable drawable) => _lastOrder.TryGetValue(drawable, out var i) ? i : -1;
+    public int LastDrawIndexOf(IWorldDrawable drawable)
+    {
+        for (var i = _orderFilled; i < _drawn.Count; i++)
+        {
+            _lastOrder[_drawn[i]] = i;
+        }
+
+        _orderFilled = _drawn.Count;
+        return _lastOrder.TryGetValue(drawable, out var index) ? index : -1;
+    }
 
     /// <summary>Compares two drawables the way the pass orders them (negative: <paramref name="a"/> is below).</summary>
     public static int CompareSorting(GameHost host, IWorldDrawable a, IWorldDrawable b, int hierarchyA, int hierarchyB)
@@ -62,6 +74,8 @@ public sealed class WorldRenderPass : IRenderPass
     public void Render(GameHost host, IRenderBackend renderer)
     {
         _lastOrder.Clear();
+        _drawn.Clear();
+        _orderFilled = 0;
         LastDrawCount = 0;
         var camera = Camera2D.GetMain(host);
         if (camera is null || !camera.IsActiveAndEnabled)
@@ -98,6 +112,7 @@ public sealed class WorldRenderPass : IRenderPass
         foreach (ref var e in System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_entries))
         {
             e.LayerOrder = layers.OrderOf(e.Drawable.SortingLayerName);
+            e.SortingOrder = e.Drawable.SortingOrder;
         }
 
         _entries.Sort(static (a, b) =>
@@ -108,7 +123,7 @@ public sealed class WorldRenderPass : IRenderPass
                 return c;
             }
 
-            c = a.Drawable.SortingOrder.CompareTo(b.Drawable.SortingOrder);
+            c = a.SortingOrder.CompareTo(b.SortingOrder);
             return c != 0 ? c : a.Hierarchy.CompareTo(b.Hierarchy);
         });
 
@@ -124,7 +139,8 @@ public sealed class WorldRenderPass : IRenderPass
                 }
             }
 
-            _lastOrder[drawable] = LastDrawCount++;
+            _drawn.Add(drawable);
+            LastDrawCount++;
             try
             {
                 if (drawable is SpriteRenderer { MaskInteraction: SpriteMaskInteraction.VisibleInsideMask } masked)
@@ -226,5 +242,6 @@ public sealed class WorldRenderPass : IRenderPass
         public IWorldDrawable Drawable = drawable;
         public int Hierarchy = hierarchy;
         public int LayerOrder;
+        public int SortingOrder;
     }
 }

@@ -27,7 +27,7 @@ internal static class CanvasDrawer
                     clipper = mask;
                     hideOwnGraphic = !mask.ShowMaskGraphic;
                     break;
-                case IClipper clip when comps[i].Enabled:
+                case { Clipper: { } clip, Enabled: true }:
                     clipper = clip;
                     break;
             }
@@ -50,7 +50,7 @@ internal static class CanvasDrawer
             }
         }
 
-        var children = t.Children;
+        var children = t.ChildList;
         if (children.Count == 0)
         {
             return;

@@ -41,6 +41,40 @@ public class FrameLoopTests
     }
 
     [Fact]
+    public void A_pass_sees_what_an_earlier_update_in_it_wakes_or_puts_away()
+    {
+        using var t = new TestHost();
+        var events = new List<string>();
+        var toggler = new GameObject("Toggler").AddComponent<Toggler>();
+        var sleeper = Recorder.Attach(new GameObject("Sleeper"), events);
+        var disabled = Recorder.Attach(new GameObject("Disabled"), events);
+        var awake = Recorder.Attach(new GameObject("Awake"), events);
+        t.Frames(2);
+        sleeper.GameObject.SetActive(false);
+        disabled.Enabled = false;
+
+        // Quiet frames first, so the passes have settled on who is live.
+        t.Frames(3);
+        events.Clear();
+        t.Frames(1);
+        Assert.Equal(["Awake:Update"], events.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)));
+
+        events.Clear();
+        toggler.Next = () =>
+        {
+            sleeper.GameObject.SetActive(true);
+            disabled.Enabled = true;
+            awake.GameObject.SetActive(false);
+        };
+        t.Frames(1);
+        Assert.Equal(["Sleeper:Update", "Disabled:Update"], events.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)));
+
+        events.Clear();
+        t.Frames(1);
+        Assert.Equal(["Sleeper:Update", "Disabled:Update"], events.Where(e => e.EndsWith(":Update", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void A_headless_backend_that_records_nothing_runs_no_render_pass()
     {
         var counting = new CountingPass();
@@ -167,6 +201,18 @@ public class FrameLoopTests
         rig.Seconds(1f);
         Assert.Equal(synthesised, made);
         Assert.Equal(deviceReady, clip.HasSamples);
+    }
+
+    private sealed class Toggler : Component
+    {
+        public Action? Next { get; set; }
+
+        protected override void Update()
+        {
+            var next = Next;
+            Next = null;
+            next?.Invoke();
+        }
     }
 
     private sealed class LateOnly : Component

@@ -53,6 +53,17 @@ public class TransformTests
         Assert.Equal(new Vector2(-5f, 2f), Round(leaf.Transform.Position), Near);
         Assert.Equal(new Vector2(-3f, 2f), Round(child.Transform.Position), Near);
         Assert.Equal(Fresh(child.Transform), Round(child.Transform.Position));
+
+        // World rotation and scale are remembered with the matrix: each change above must reach them too.
+        Assert.Equal(90f, leaf.Transform.Rotation);
+        Assert.Equal(new Vector2(6f, 6f), leaf.Transform.LossyScale);
+        parent.Transform.LocalRotation = 30f;
+        parent.Transform.LocalScale = new Vector2(0.5f, 2f);
+        Read();
+        leaf.Transform.LocalRotation = 15f;
+        Assert.Equal(45f, leaf.Transform.Rotation);
+        Assert.Equal(30f, child.Transform.Rotation);
+        Assert.Equal(new Vector2(3f, 12f), leaf.Transform.LossyScale);
         Assert.False(string.IsNullOrEmpty(order));
     }
 
@@ -72,6 +83,15 @@ public class TransformTests
         b.Transform.LocalPosition = new Vector2(1f, 1f);
         b.Transform.LocalPosition = new Vector2(2f, 2f);
         Assert.Equal(new Vector2(2f, 2f), leaf.Transform.Position);
+
+        a.Transform.LocalRotation = 40f;
+        b.Transform.LocalRotation = 10f;
+        b.Transform.LocalScale = new Vector2(2f, 2f);
+        Assert.Equal(10f, leaf.Transform.Rotation);
+        Assert.Equal(new Vector2(2f, 2f), leaf.Transform.LossyScale);
+        child.Transform.SetParent(a.Transform, keepWorldPosition: false);
+        Assert.Equal(40f, leaf.Transform.Rotation);
+        Assert.Equal(Vector2.One, leaf.Transform.LossyScale);
     }
 
     private static bool Near(Vector2 a, Vector2 b) => Vector2.Distance(a, b) < 0.001f;

@@ -42,6 +42,34 @@ public class BodyTests
     }
 
     [Fact]
+    public void AColliderRidesABodyGivenToItsParentLaterAndLetsGoWhenItIsDisabled()
+    {
+        using var p = new PhysicsFixture();
+        var parent = new GameObject("parent");
+        var child = new GameObject("child", parent.Transform);
+        child.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        p.Steps(2);
+        Assert.NotNull(p.Physics.OverlapPoint(Vector2.Zero));
+
+        // The body carries the child's circle: a wall ahead stops it.
+        p.Box("wall", new Vector2(3f, 0f), new Vector2(1f, 10f));
+        var rb = parent.AddComponent<Rigidbody2D>();
+        rb.Velocity = new Vector2(5f, 0f);
+        p.Steps(40);
+        var x = parent.Transform.Position.X;
+        Assert.InRange(x, 0.5f, 2.1f);
+        Assert.NotNull(p.Physics.OverlapPoint(new Vector2(x, 0f)));
+        Assert.Null(p.Physics.OverlapPoint(new Vector2(x - 0.9f, 0f)));
+
+        rb.Enabled = false;
+        p.Steps(1);
+        parent.Transform.Position = new Vector2(20f, 0f);
+        p.Steps(1);
+        Assert.NotNull(p.Physics.OverlapPoint(new Vector2(20f, 0f)));
+        Assert.Null(p.Physics.OverlapPoint(new Vector2(x, 0f)));
+    }
+
+    [Fact]
     public void ImpulsesChangeVelocityByMassAndSpeedCapsHoldAfterEveryStep()
     {
         using var p = new PhysicsFixture();

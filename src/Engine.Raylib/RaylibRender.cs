@@ -23,7 +23,8 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     // Images up to this size share atlas pages; larger ones (backgrounds) keep a texture of their own.
     private const int ATLAS_MAX_IMAGE = 256;
     // One page holds a hub's sprites, so a frame switches textures rarely. Pages of 1024 saved about 8 MiB resident
-    // but cost about 0.4 ms of main-thread time a frame: the frame is the closer goal.
+    // but cost about 0.4 ms of main-thread time a frame: the frame is the closer goal. A page is this wide and grows
+    // to this height only as it fills.
     private const int ATLAS_PAGE_SIZE = 2048;
 
     private readonly Stack<RectF> _clips = new();
@@ -511,7 +512,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     }
 
     private static Vector2 OnPage(RaylibTexture t, Vector2 uv) =>
-        t.Page is { } page ? new Vector2((t.X + uv.X * t.Width) / page.Size, (t.Y + uv.Y * t.Height) / page.Size) : uv;
+        t.Page is { } page ? new Vector2((t.X + uv.X * t.Width) / page.Width, (t.Y + uv.Y * t.Height) / page.Height) : uv;
 
     private RaylibTexture Place(int width, int height, ReadOnlySpan<byte> rgba)
     {
@@ -520,11 +521,26 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         var page = _pages.Find(p => p.TryPlace(width, height, out x, out y));
         if (page is null)
         {
-            page = new AtlasPage(ATLAS_PAGE_SIZE);
+            page = new AtlasPage(ATLAS_PAGE_SIZE, ATLAS_PAGE_SIZE);
             _pages.Add(page);
             if (!page.TryPlace(width, height, out x, out y))
             {
                 throw new InvalidOperationException($"A {width}x{height} image does not fit an atlas page.");
+            }
+        }
+
+        if (page.NeedsRows)
+        {
+            // Quads queued so far point at the old texture, and the copy leaves the scissor off.
+            Rlgl.DrawRenderBatchActive();
+            page.Grow();
+            if (_clips.Count > 0)
+            {
+                ApplyClip(_clips.Peek());
+            }
+            else if (_canvasClip is { } canvas)
+            {
+                ApplyClip(canvas);
             }
         }
 

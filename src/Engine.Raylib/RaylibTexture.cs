@@ -6,9 +6,11 @@ namespace Kelpharbor.Engine.RaylibBackend;
 /// <summary>A texture on the GPU: a texture of its own, or a place on a shared atlas page.</summary>
 internal sealed class RaylibTexture : ITextureHandle
 {
+    private readonly Texture2D _own;
+
     public RaylibTexture(Texture2D texture)
     {
-        Texture = texture;
+        _own = texture;
         Width = texture.Width;
         Height = texture.Height;
     }
@@ -16,15 +18,14 @@ internal sealed class RaylibTexture : ITextureHandle
     public RaylibTexture(AtlasPage page, int x, int y, int width, int height)
     {
         Page = page;
-        Texture = page.Texture;
         X = x;
         Y = y;
         Width = width;
         Height = height;
     }
 
-    /// <summary>The GPU texture drawn from: the atlas page's when <see cref="Page"/> is set.</summary>
-    public Texture2D Texture { get; }
+    /// <summary>The GPU texture drawn from: the atlas page's when <see cref="Page"/> is set (it changes as the page grows).</summary>
+    public Texture2D Texture => Page?.Texture ?? _own;
 
     public AtlasPage? Page { get; }
 

@@ -89,6 +89,37 @@ public class AtlasAndGradientTests
         }
     }
 
+    [SkippableFact]
+    public void Images_placed_mid_frame_while_the_page_grows_leave_earlier_images_and_the_clip_as_they_were()
+    {
+        var backend = GameWindow.Open(_output);
+
+        using var data = new TempFolder();
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, Seed = 1 });
+            try
+            {
+                // The first image starts a short page; the ones made inside the clipped frame need rows below it.
+                var first = backend.Render.CreateTexture(4, 4, Solid(4, 4, 230, 30, 30));
+                var pass = new Growing(first);
+                host.AddRenderPass(pass);
+                host.RunFrame();
+
+                Assert.True(pass.Made.Count > 20);
+                Assert.Equal(new Color(230, 30, 30), backend.ReadFramePixel(250, 250));
+                Assert.Equal(new Color(20, 180, 200), backend.ReadFramePixel(750, 250));
+
+                // Drawn past the clip after the page grew: still cut off.
+                Assert.Equal(new Color(0, 0, 0), backend.ReadFramePixel(540, 1400));
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
     private static byte[] Solid(int w, int h, byte r, byte g, byte b) =>
         [.. Enumerable.Range(0, w * h).SelectMany(_ => new[] { r, g, b, (byte)255 })];
 
@@ -106,6 +137,31 @@ public class AtlasAndGradientTests
             r.DrawTexture(green, new RectF(0, 0, 4, 4), new RectF(400, 100, 300, 300), Vector2.Zero, 0, Color.White);
             r.DrawTexture(halves, new RectF(0, 0, -8, 4), new RectF(100, 600, 300, 200), Vector2.Zero, 0, Color.White);
             r.DrawGradient(new RectF(0, 1100, 1080, 400), new Color(0, 0, 0), new Color(0, 0, 0), new Color(0, 0, 255), new Color(0, 0, 255));
+        }
+    }
+
+    private sealed class Growing(ITextureHandle first) : IRenderPass
+    {
+        public List<ITextureHandle> Made { get; } = [];
+
+        public int Order => 0;
+
+        public void Render(GameHost host, IRenderBackend r)
+        {
+            r.DrawRectangle(new RectF(0, 0, 1080, 1920), Vector2.Zero, 0, new Color(0, 0, 0));
+            r.BeginClip(new RectF(0, 0, 1080, 1000));
+            r.DrawTexture(first, new RectF(0, 0, 4, 4), new RectF(100, 100, 300, 300), Vector2.Zero, 0, Color.White);
+            if (Made.Count == 0)
+            {
+                for (var i = 0; i < 24; i++)
+                {
+                    Made.Add(r.CreateTexture(200, 200, Solid(200, 200, 20, 180, (byte)(i == 23 ? 200 : 10 * i))));
+                }
+            }
+
+            r.DrawTexture(Made[^1], new RectF(0, 0, 200, 200), new RectF(600, 100, 300, 300), Vector2.Zero, 0, Color.White);
+            r.DrawTexture(Made[^1], new RectF(0, 0, 200, 200), new RectF(100, 1200, 900, 400), Vector2.Zero, 0, Color.White);
+            r.EndClip();
         }
     }
 

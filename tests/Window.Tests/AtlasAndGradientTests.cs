@@ -120,6 +120,49 @@ public class AtlasAndGradientTests
         }
     }
 
+    [SkippableFact]
+    public void Textures_made_for_their_first_draw_ask_for_pixels_only_then_and_a_failing_one_draws_nothing()
+    {
+        var backend = GameWindow.Open(_output);
+
+        using var data = new TempFolder();
+        using (backend)
+        {
+            var host = new GameHost(backend, new HostOptions { DataDirectory = data.Path, Seed = 1 });
+            try
+            {
+                // A small one (atlas), a large one (its own texture), one never drawn and one whose pixels fail.
+                var asked = new List<string>();
+                ITextureHandle Later(string name, int size, byte r) =>
+                    backend.Render.CreateTextureOnFirstDraw(size, size, () =>
+                    {
+                        asked.Add(name);
+                        return name == "broken" ? throw new IOException("gone") : Solid(size, size, r, 90, 40);
+                    });
+                var small = Later("small", 8, 200);
+                var large = Later("large", 300, 120);
+                _ = Later("hidden", 300, 60);
+                var broken = Later("broken", 8, 10);
+                Assert.Empty(asked);
+
+                host.AddRenderPass(new Quad(small, large, broken));
+                host.RunFrame();
+                host.RunFrame();
+
+                Assert.Equal(["small", "large", "broken"], asked);
+                Assert.Equal((8, 8), (small.Width, small.Height));
+                Assert.Equal(new Color(200, 90, 40), backend.ReadFramePixel(250, 250));
+                Assert.Equal(new Color(120, 90, 40), backend.ReadFramePixel(750, 250));
+                Assert.Equal(new Color(0, 0, 0), backend.ReadFramePixel(250, 750));
+                backend.Render.ReleaseTexture(broken);
+            }
+            finally
+            {
+                host.Dispose();
+            }
+        }
+    }
+
     private static byte[] Solid(int w, int h, byte r, byte g, byte b) =>
         [.. Enumerable.Range(0, w * h).SelectMany(_ => new[] { r, g, b, (byte)255 })];
 
@@ -162,6 +205,19 @@ public class AtlasAndGradientTests
             r.DrawTexture(Made[^1], new RectF(0, 0, 200, 200), new RectF(600, 100, 300, 300), Vector2.Zero, 0, Color.White);
             r.DrawTexture(Made[^1], new RectF(0, 0, 200, 200), new RectF(100, 1200, 900, 400), Vector2.Zero, 0, Color.White);
             r.EndClip();
+        }
+    }
+
+    private sealed class Quad(ITextureHandle small, ITextureHandle large, ITextureHandle broken) : IRenderPass
+    {
+        public int Order => 0;
+
+        public void Render(GameHost host, IRenderBackend r)
+        {
+            r.DrawRectangle(new RectF(0, 0, 1080, 1920), Vector2.Zero, 0, new Color(0, 0, 0));
+            r.DrawTexture(small, new RectF(0, 0, 8, 8), new RectF(100, 100, 300, 300), Vector2.Zero, 0, Color.White);
+            r.DrawTexture(large, new RectF(0, 0, 300, 300), new RectF(600, 100, 300, 300), Vector2.Zero, 0, Color.White);
+            r.DrawTexture(broken, new RectF(0, 0, 8, 8), new RectF(100, 600, 300, 300), Vector2.Zero, 0, Color.White);
         }
     }
 

@@ -93,11 +93,8 @@ public sealed class EventSprites
             return sprite;
         }
 
-        // Most of these props are off screen or hidden when an area opens: their textures are made when first drawn,
-        // from the picture kept on disk (or painted again).
-        var canvas = PaintCache.Get(PREFIX + name, paint);
-        var texture = _host.Backend.Render.CreateTextureOnFirstDraw(canvas.Width, canvas.Height, () => PaintCache.Get(PREFIX + name, paint).Pixels);
-        sprite = new Sprite(texture, pixelsPerUnit: PIXELS_PER_UNIT, name: name);
+        // Most of these props are off screen or hidden when an area opens.
+        sprite = new Sprite(PaintedTexture.OnFirstDraw(_host.Backend.Render, PREFIX + name, paint), pixelsPerUnit: PIXELS_PER_UNIT, name: name);
         _host.Resources.Register(PREFIX + name, sprite);
         _made[name] = sprite;
         return sprite;

@@ -87,10 +87,6 @@ public sealed class PuzzleSprites
         return [.. frames];
     }
 
-    // The pictures hang off screen in an area and the plaque shows only on a puzzle's page: textures made when first drawn.
-    private ITextureHandle Make(object key, Func<PixelCanvas> paint)
-    {
-        var canvas = PaintCache.Get(key, paint);
-        return _host.Backend.Render.CreateTextureOnFirstDraw(canvas.Width, canvas.Height, () => PaintCache.Get(key, paint).Pixels);
-    }
+    // The pictures hang off screen in an area and the plaque shows only on a puzzle's page.
+    private ITextureHandle Make(object key, Func<PixelCanvas> paint) => PaintedTexture.OnFirstDraw(_host.Backend.Render, key, paint);
 }

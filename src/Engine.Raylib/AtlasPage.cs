@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Kelpharbor.Engine.RaylibBackend;
@@ -5,56 +6,119 @@ namespace Kelpharbor.Engine.RaylibBackend;
 /// <summary>
 /// One shared texture holding many small images in shelves, so sprites of different images draw in one batch.
 /// Each image is surrounded by copies of its edge pixels, so bilinear sampling at its border reads as clamped.
+/// The page starts short and grows downwards as shelves are added: the driver keeps every texel of a texture in
+/// memory, used or not, and a page full height holds far more than a screen's sprites.
 /// </summary>
 internal sealed class AtlasPage
 {
     /// <summary>Edge copies around each image.</summary>
     public const int PADDING = 2;
 
-    private int _x;
-    private int _y;
-    private int _row;
+    // Rows are added in steps: each step copies the page once.
+    private const int GROWTH_ROWS = 256;
 
-    public AtlasPage(int size)
+    private const int GL_READ_FRAMEBUFFER = 0x8CA8;
+    private const int GL_DRAW_FRAMEBUFFER = 0x8CA9;
+    private const int GL_FRAMEBUFFER = 0x8D40;
+    private const int GL_COLOR_BUFFER_BIT = 0x4000;
+
+    // The padded copy of one image before it goes up: pages take images up to a fixed size, so one buffer serves all.
+    private static byte[] _scratch = [];
+
+    private readonly List<Shelf> _shelves = [];
+    private int _bottom;
+
+    public AtlasPage(int width, int maxHeight)
     {
-        Size = size;
-        var blank = Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
-        Texture = Raylib.LoadTextureFromImage(blank);
-        Raylib.UnloadImage(blank);
-        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(Texture, TextureWrap.Clamp);
+        Width = width;
+        MaxHeight = maxHeight;
     }
 
-    public Texture2D Texture { get; }
+    public Texture2D Texture { get; private set; }
 
-    public int Size { get; }
+    public int Width { get; }
+
+    /// <summary>Rows the texture has now; 0 until the first image.</summary>
+    public int Height => Texture.Height;
+
+    public int MaxHeight { get; }
 
     /// <summary>Images placed and not yet released.</summary>
     public int Live { get; set; }
 
-    /// <summary>Finds room for an image; false when the page is full.</summary>
+    /// <summary>
+    /// Finds room for an image: on the lowest shelf it fits under, else at the end of the bottom shelf (which may
+    /// grow taller, as nothing lies below it), else on a new shelf; false when the page is full.
+    /// </summary>
     public bool TryPlace(int width, int height, out int x, out int y)
     {
         var w = width + 2 * PADDING;
         var h = height + 2 * PADDING;
-        if (_x + w > Size)
+        x = y = 0;
+        if (w > Width || h > MaxHeight)
         {
-            _x = 0;
-            _y += _row;
-            _row = 0;
-        }
-
-        if (w > Size || _y + h > Size)
-        {
-            x = y = 0;
             return false;
         }
 
-        x = _x + PADDING;
-        y = _y + PADDING;
-        _x += w;
-        _row = Math.Max(_row, h);
+        Shelf? best = null;
+        foreach (var shelf in _shelves)
+        {
+            if (shelf.Height >= h && shelf.Used + w <= Width && (best is null || shelf.Height < best.Height))
+            {
+                best = shelf;
+            }
+        }
+
+        var last = _shelves.Count > 0 ? _shelves[^1] : null;
+        if (best is null && last is not null && last.Used + w <= Width && last.Top + h <= MaxHeight)
+        {
+            best = last;
+            last.Height = Math.Max(last.Height, h);
+            _bottom = last.Top + h;
+        }
+
+        if (best is null)
+        {
+            if (_bottom + h > MaxHeight)
+            {
+                return false;
+            }
+
+            best = new Shelf(_bottom) { Height = h };
+            _shelves.Add(best);
+            _bottom += h;
+        }
+
+        x = best.Used + PADDING;
+        y = best.Top + PADDING;
+        best.Used += w;
         return true;
+    }
+
+    /// <summary>True when the last image placed lies below the texture's rows, so <see cref="Grow"/> must run first.</summary>
+    public bool NeedsRows => _bottom > Height;
+
+    /// <summary>
+    /// Makes the texture tall enough for every shelf: a new, taller texture with the old rows copied over on the GPU.
+    /// Drawing queued with the old texture must be flushed before, and the caller restores its scissor after.
+    /// </summary>
+    public unsafe void Grow()
+    {
+        var rows = Math.Min(MaxHeight, (_bottom + GROWTH_ROWS - 1) / GROWTH_ROWS * GROWTH_ROWS);
+        var old = Texture;
+
+        // No pixels to start from: every texel an image samples is written when the image is uploaded.
+        var id = Rlgl.LoadTexture(null, Width, rows, PixelFormat.UncompressedR8G8B8A8, 1);
+        var fresh = new Texture2D { Id = id, Width = Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(fresh, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(fresh, TextureWrap.Clamp);
+        if (old.Id != 0)
+        {
+            Copy(old, fresh);
+            Raylib.UnloadTexture(old);
+        }
+
+        Texture = fresh;
     }
 
     /// <summary>Uploads RGBA pixels at (x, y) with their edge copies around them.</summary>
@@ -62,7 +126,12 @@ internal sealed class AtlasPage
     {
         var w = width + 2 * PADDING;
         var h = height + 2 * PADDING;
-        var padded = new byte[w * h * 4];
+        if (_scratch.Length < w * h * 4)
+        {
+            _scratch = new byte[w * h * 4];
+        }
+
+        var padded = _scratch;
         for (var row = 0; row < h; row++)
         {
             var source = rgba.Slice(Math.Clamp(row - PADDING, 0, height - 1) * width * 4, width * 4);
@@ -81,5 +150,43 @@ internal sealed class AtlasPage
         }
     }
 
-    public void Unload() => Raylib.UnloadTexture(Texture);
+    public void Unload()
+    {
+        if (Texture.Id != 0)
+        {
+            Raylib.UnloadTexture(Texture);
+        }
+    }
+
+    // Texture to texture through two framebuffers; rows keep their order, and the frame's own target is bound again.
+    private static void Copy(Texture2D from, Texture2D to)
+    {
+        var active = Rlgl.GetActiveFramebuffer();
+        var source = Rlgl.LoadFramebuffer();
+        var target = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(source, from.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(target, to.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, source);
+        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, target);
+        Rlgl.DisableScissorTest();
+        BlitFramebuffer(0, 0, from.Width, from.Height, 0, 0, from.Width, from.Height, GL_COLOR_BUFFER_BIT);
+
+        // Unloading binds the window's framebuffer, so the active one is bound again last.
+        Rlgl.UnloadFramebuffer(source);
+        Rlgl.UnloadFramebuffer(target);
+        Rlgl.BindFramebuffer(GL_FRAMEBUFFER, active);
+    }
+
+    // The binding's own overload takes no rectangles.
+    [DllImport(Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static extern void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    private sealed class Shelf(int top)
+    {
+        public int Top { get; } = top;
+
+        public int Height { get; set; }
+
+        public int Used { get; set; }
+    }
 }

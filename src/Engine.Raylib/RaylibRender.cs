@@ -23,7 +23,8 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     // Images up to this size share atlas pages; larger ones (backgrounds) keep a texture of their own.
     private const int ATLAS_MAX_IMAGE = 256;
     // One page holds a hub's sprites, so a frame switches textures rarely. Pages of 1024 saved about 8 MiB resident
-    // but cost about 0.4 ms of main-thread time a frame: the frame is the closer goal.
+    // but cost about 0.4 ms of main-thread time a frame: the frame is the closer goal. A page is this wide and grows
+    // to this height only as it fills.
     private const int ATLAS_PAGE_SIZE = 2048;
 
     private readonly Stack<RectF> _clips = new();
@@ -59,32 +60,25 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     public Letterbox CurrentLetterbox =>
         Letterbox.Fit(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), CanvasSize);
 
-    public unsafe ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    public ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
-        if (rgba.Length < width * height * 4)
-        {
-            throw new ArgumentException($"{rgba.Length} bytes cannot fill a {width}x{height} RGBA texture.", nameof(rgba));
-        }
+        CheckPixels(width, height, rgba);
+        var handle = new RaylibTexture(width, height, null);
+        Upload(handle, rgba);
+        _textures.Add(handle);
+        return handle;
+    }
 
-        if (width <= ATLAS_MAX_IMAGE && height <= ATLAS_MAX_IMAGE)
-        {
-            return Place(width, height, rgba);
-        }
-
-        fixed (byte* data = rgba)
-        {
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            return Track(Raylib.LoadTextureFromImage(image));
-        }
+    public ITextureHandle CreateTextureOnFirstDraw(int width, int height, TexturePixels pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ArgumentNullException.ThrowIfNull(pixels);
+        var handle = new RaylibTexture(width, height, pixels);
+        _textures.Add(handle);
+        return handle;
     }
 
     public ITextureHandle? LoadTexture(string path)
@@ -120,7 +114,11 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         {
             t.Released = true;
             _textures.Remove(t);
-            if (t.Page is not { } page)
+            if (t.Pending is not null)
+            {
+                t.Pending = null;
+            }
+            else if (t.Page is not { } page)
             {
                 Raylib.UnloadTexture(t.Texture);
             }
@@ -192,7 +190,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
 
     public void DrawTexture(ITextureHandle texture, RectF source, RectF destination, Vector2 origin, float rotationDegrees, Color tint)
     {
-        if (texture is not RaylibTexture { Released: false } t)
+        if (texture is not RaylibTexture { Released: false } t || (t.Pending is not null && !Realize(t)))
         {
             return;
         }
@@ -204,7 +202,8 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
 
     public void DrawTexturedPolygon(ITextureHandle texture, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
     {
-        if (texture is not RaylibTexture { Released: false } t || points.Length < 3 || uvs.Length < points.Length)
+        if (texture is not RaylibTexture { Released: false } t || points.Length < 3 || uvs.Length < points.Length
+            || (t.Pending is not null && !Realize(t)))
         {
             return;
         }
@@ -389,7 +388,7 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
         foreach (var t in _textures)
         {
             t.Released = true;
-            if (t.Page is null)
+            if (t.Page is null && t.Pending is null)
             {
                 Raylib.UnloadTexture(t.Texture);
             }
@@ -513,16 +512,78 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
     }
 
     private static Vector2 OnPage(RaylibTexture t, Vector2 uv) =>
-        t.Page is { } page ? new Vector2((t.X + uv.X * t.Width) / page.Size, (t.Y + uv.Y * t.Height) / page.Size) : uv;
+        t.Page is { } page ? new Vector2((t.X + uv.X * t.Width) / page.Width, (t.Y + uv.Y * t.Height) / page.Height) : uv;
 
-    private RaylibTexture Place(int width, int height, ReadOnlySpan<byte> rgba)
+    // Small images go on an atlas page, larger ones (backgrounds) get a texture of their own.
+    private unsafe void Upload(RaylibTexture handle, ReadOnlySpan<byte> rgba)
     {
+        handle.Pending = null;
+        var (width, height) = (handle.Width, handle.Height);
+        if (width <= ATLAS_MAX_IMAGE && height <= ATLAS_MAX_IMAGE)
+        {
+            Place(handle, rgba);
+            return;
+        }
+
+        fixed (byte* data = rgba)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+
+            // Repeat wrapping would bleed the opposite edge into stretched sprites and gradients.
+            Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            handle.Own(texture);
+        }
+    }
+
+    /// <summary>Uploads a texture made ahead on its first draw; false (logged once) when its pixels cannot be had.</summary>
+    private bool Realize(RaylibTexture handle)
+    {
+        var source = handle.Pending!;
+        try
+        {
+            var rgba = source();
+            CheckPixels(handle.Width, handle.Height, rgba);
+            Upload(handle, rgba);
+            return true;
+        }
+        catch (Exception ex) when (ex is not OutOfMemoryException)
+        {
+            // Drawn as nothing from now on, as a texture released is.
+            handle.Pending = null;
+            handle.Released = true;
+            _textures.Remove(handle);
+            Log.Error($"A {handle.Width}x{handle.Height} picture could not be made on its first draw; it is left out: {ex.Message}");
+            return false;
+        }
+    }
+
+    private static void CheckPixels(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException($"{rgba.Length} bytes cannot fill a {width}x{height} RGBA texture.", nameof(rgba));
+        }
+    }
+
+    private void Place(RaylibTexture handle, ReadOnlySpan<byte> rgba)
+    {
+        var (width, height) = (handle.Width, handle.Height);
+
         // Earlier pages keep room at the end of their shelves, which small images still fit.
         int x = 0, y = 0;
         var page = _pages.Find(p => p.TryPlace(width, height, out x, out y));
         if (page is null)
         {
-            page = new AtlasPage(ATLAS_PAGE_SIZE);
+            page = new AtlasPage(ATLAS_PAGE_SIZE, ATLAS_PAGE_SIZE);
             _pages.Add(page);
             if (!page.TryPlace(width, height, out x, out y))
             {
@@ -530,22 +591,24 @@ internal sealed class RaylibRender : IRenderBackend, IDisposable
             }
         }
 
+        if (page.NeedsRows)
+        {
+            // Quads queued so far point at the old texture, and the copy leaves the scissor off.
+            Rlgl.DrawRenderBatchActive();
+            page.Grow();
+            if (_clips.Count > 0)
+            {
+                ApplyClip(_clips.Peek());
+            }
+            else if (_canvasClip is { } canvas)
+            {
+                ApplyClip(canvas);
+            }
+        }
+
         page.Upload(x, y, width, height, rgba);
         page.Live++;
-        var handle = new RaylibTexture(page, x, y, width, height);
-        _textures.Add(handle);
-        return handle;
-    }
-
-    private RaylibTexture Track(Texture2D texture)
-    {
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-
-        // Repeat wrapping would bleed the opposite edge into stretched sprites and gradients.
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        var handle = new RaylibTexture(texture);
-        _textures.Add(handle);
-        return handle;
+        handle.Place(page, x, y);
     }
 
     // Drawing and measuring read only the atlas texture and the glyph rectangles; the per-glyph images raylib keeps

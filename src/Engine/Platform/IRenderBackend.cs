@@ -9,6 +9,9 @@ public interface ITextureHandle
     int Height { get; }
 }
 
+/// <summary>Gives a picture's RGBA8 pixels (row-major, top row first) when a texture made ahead of its first draw needs them.</summary>
+public delegate ReadOnlySpan<byte> TexturePixels();
+
 /// <summary>A loaded font at a base size.</summary>
 public interface IFontHandle
 {
@@ -29,6 +32,12 @@ public interface IRenderBackend
 
     /// <summary>Uploads RGBA8 pixels (row-major, top row first).</summary>
     ITextureHandle CreateTexture(int width, int height, ReadOnlySpan<byte> rgba);
+
+    /// <summary>
+    /// A texture whose pixels are asked for when it is first drawn, so pictures a scene holds but does not show yet
+    /// take no texture memory. Backends that keep no textures make it at once.
+    /// </summary>
+    ITextureHandle CreateTextureOnFirstDraw(int width, int height, TexturePixels pixels) => CreateTexture(width, height, pixels());
 
     /// <summary>Loads a PNG or similar image file; null when it cannot be read.</summary>
     ITextureHandle? LoadTexture(string path);

@@ -52,7 +52,8 @@ public sealed class DiveSprites
         var key = palette.Name + seed + locked;
         if (!_ledges.TryGetValue(key, out var texture))
         {
-            texture = Make(LedgeKey(palette, seed, locked), () => DiveArt.Ledge(palette, seed, locked));
+            // A spot shows one of its two ledges, and most spots lie off screen.
+            texture = PaintedTexture.OnFirstDraw(_host.Backend.Render, LedgeKey(palette, seed, locked), () => DiveArt.Ledge(palette, seed, locked));
             _ledges[key] = texture;
         }
 

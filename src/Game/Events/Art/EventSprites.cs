@@ -93,8 +93,8 @@ public sealed class EventSprites
             return sprite;
         }
 
-        var canvas = PaintCache.Get(PREFIX + name, paint);
-        sprite = new Sprite(_host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels), pixelsPerUnit: PIXELS_PER_UNIT, name: name);
+        // Most of these props are off screen or hidden when an area opens.
+        sprite = new Sprite(PaintedTexture.OnFirstDraw(_host.Backend.Render, PREFIX + name, paint), pixelsPerUnit: PIXELS_PER_UNIT, name: name);
         _host.Resources.Register(PREFIX + name, sprite);
         _made[name] = sprite;
         return sprite;

@@ -97,9 +97,6 @@ public sealed class PuzzleSprites
         return [.. frames];
     }
 
-    private ITextureHandle Make(object key, Func<PixelCanvas> paint)
-    {
-        var canvas = PaintCache.Get(key, paint);
-        return _host.Backend.Render.CreateTexture(canvas.Width, canvas.Height, canvas.Pixels);
-    }
+    // The pictures hang off screen in an area and the plaque shows only on a puzzle's page.
+    private ITextureHandle Make(object key, Func<PixelCanvas> paint) => PaintedTexture.OnFirstDraw(_host.Backend.Render, key, paint);
 }

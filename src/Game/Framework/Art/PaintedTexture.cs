@@ -1,0 +1,18 @@
+using Kelpharbor.Engine.Platform;
+using Kelpharbor.Game.Util;
+
+namespace Kelpharbor.Game.Framework.Art;
+
+/// <summary>Textures of painted pictures that wait for their first draw.</summary>
+public static class PaintedTexture
+{
+    /// <summary>
+    /// A texture of the picture painted under <paramref name="key"/>, uploaded when first drawn: its pixels are read back
+    /// from the kept pictures then (or painted again), so the hidden and off-screen pictures of a scene take no texture memory.
+    /// </summary>
+    public static ITextureHandle OnFirstDraw(IRenderBackend render, object key, Func<PixelCanvas> paint)
+    {
+        var canvas = PaintCache.Get(key, paint);
+        return render.CreateTextureOnFirstDraw(canvas.Width, canvas.Height, () => PaintCache.Get(key, paint).Pixels);
+    }
+}

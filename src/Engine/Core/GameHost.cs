@@ -13,6 +13,10 @@ public sealed class GameHost : IDisposable
 {
     private const float STARTUP_LIMIT_SECONDS = 20f;
 
+    // Loading frames run uncapped, but a screen shows at most about 60 pictures a second: a loading frame that comes
+    // sooner than this after the last one drawn does its work without drawing.
+    private const float MIN_LOADING_PRESENT_SECONDS = 0.015f;
+
     [ThreadStatic]
     private static GameHost? _current;
 
@@ -38,6 +42,7 @@ public sealed class GameHost : IDisposable
     private bool _disposed;
     private bool _startupOver;
     private bool? _frameCapApplied;
+    private double _lastPresentTime = double.NegativeInfinity;
 
     public GameHost(IPlatformBackend backend, HostOptions? options = null)
     {
@@ -202,13 +207,17 @@ public sealed class GameHost : IDisposable
         ForEachLive(_lateUpdaters, static c => c.CallLateUpdate());
         Scenes.Advance();
         ApplyFrameCap();
-        Render();
+        var presented = Render();
         if (Clock.FrameCount == 1)
         {
             Marks.Add(TimingMarks.FIRST_FRAME, 1);
         }
 
-        Marks.Flush();
+        if (presented)
+        {
+            Marks.Flush();
+        }
+
         Routines.RunEndOfFramePhase();
         ProcessDestroys();
         Backend.Audio.Update();
@@ -538,14 +547,21 @@ public sealed class GameHost : IDisposable
             }
         });
 
-    private void Render()
+    /// <summary>Draws the frame; false when a loading frame is left undrawn (see <see cref="MIN_LOADING_PRESENT_SECONDS"/>).</summary>
+    private bool Render()
     {
         var r = Backend.Render;
         if (!r.DrawsFrames)
         {
-            return;
+            return true;
         }
 
+        if (_frameCapApplied == false && !_quitCalled && Clock.UnscaledTime - _lastPresentTime < MIN_LOADING_PRESENT_SECONDS)
+        {
+            return false;
+        }
+
+        _lastPresentTime = Clock.UnscaledTime;
         r.BeginFrame(Color.Black);
         foreach (var pass in _renderPassSnapshot)
         {
@@ -560,6 +576,7 @@ public sealed class GameHost : IDisposable
         }
 
         r.EndFrame();
+        return true;
     }
 
     private void ProcessDestroys()

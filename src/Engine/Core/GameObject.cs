@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kelpharbor.Engine;
@@ -401,6 +402,7 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assemblies are kept whole in a trimmed build: component methods keep their metadata.")]
     private static MethodInfo? FindMessage(Type type, string method)
     {
         lock (_messageCache)

@@ -146,7 +146,8 @@ public sealed partial class CheatController : MonoSingleton<CheatController>
 
     public void SetRenderScale(float scale)
     {
-        if (!Display.TrySetRenderScale(scale))
+        // Without a scalable target the picture stays at scale 1: asking for 1 (the reset every start makes) is no fault.
+        if (!Display.TrySetRenderScale(scale) && MathF.Abs(scale - 1f) > 0.001f)
         {
             _logger.LogWarning("No render pipeline set: the render scale stays as it is");
         }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Kelpharbor.Engine.Logging;
 
 namespace Kelpharbor.Game.Settings;
@@ -31,7 +32,7 @@ public sealed record SettingsLinks
 
         try
         {
-            var read = JsonSerializer.Deserialize<SettingsLinks>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true });
+            var read = JsonSerializer.Deserialize(File.ReadAllText(path), SettingsLinksJson.Default.SettingsLinks);
             var defaults = new SettingsLinks();
             return read is null ? defaults : new SettingsLinks
             {
@@ -47,3 +48,8 @@ public sealed record SettingsLinks
 
     private static string Under(string site, string page) => site.EndsWith('/') ? site + page : site + "/" + page;
 }
+
+/// <summary>The links file described at build time (the natively compiled game has no reflection-made readers).</summary>
+[JsonSourceGenerationOptions(PropertyNameCaseInsensitive = true)]
+[JsonSerializable(typeof(SettingsLinks))]
+internal sealed partial class SettingsLinksJson : JsonSerializerContext;

@@ -8,9 +8,9 @@ public sealed record ServiceAnswerSetting
     /// <summary>Answers successfully on the next frame.</summary>
     public static readonly ServiceAnswerSetting Prompt = new();
 
-    public ServiceAnswer Answer { get; init; } = ServiceAnswer.Succeed;
+    public ServiceAnswer Answer { get; set; } = ServiceAnswer.Succeed;
 
-    public float DelaySeconds { get; init; }
+    public float DelaySeconds { get; set; }
 
     [JsonIgnore]
     public float SafeDelay => float.IsFinite(DelaySeconds) && DelaySeconds > 0f ? DelaySeconds : 0f;

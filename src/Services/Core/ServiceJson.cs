@@ -4,6 +4,12 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using Kelpharbor.Engine.Logging;
 using Kelpharbor.Engine.Storage;
+using Kelpharbor.Services.Notifications;
+using Kelpharbor.Services.Platform;
+using Kelpharbor.Services.RemoteConfig;
+using Kelpharbor.Services.Settings;
+using Kelpharbor.Services.Store;
+using Kelpharbor.Services.Telemetry;
 
 namespace Kelpharbor.Services;
 
@@ -18,10 +24,24 @@ internal static class ServiceJson
         AllowTrailingCommas = true,
         WriteIndented = true,
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: true) },
+        Converters =
+        {
+            new CamelCaseEnum<StoreProductType>(),
+            new CamelCaseEnum<PurchaseProcessingResult>(),
+            new CamelCaseEnum<StorePurchaseSource>(),
+            new CamelCaseEnum<RemoteConfigAnswer>(),
+            new CamelCaseEnum<NotificationImportance>(),
+            new CamelCaseEnum<SavedGameStatus>(),
+            new CamelCaseEnum<ResourceFlow>(),
+            new CamelCaseEnum<RewardedVideoOutcome>(),
+            new CamelCaseEnum<ConnectivityAnswer>(),
+            new CamelCaseEnum<PurchaseAnswer>(),
+            new CamelCaseEnum<ServiceAnswer>(),
+        },
 
-        // Described at build time; any other type still works through reflection.
-        TypeInfoResolver = JsonTypeInfoResolver.Combine(ServiceJsonContext.Default, new DefaultJsonTypeInfoResolver()),
+        // Every file type is described at build time: no reflection, and nothing generated at run time, which the
+        // natively compiled game cannot do.
+        TypeInfoResolver = ServiceJsonContext.Default,
     };
 
     public static readonly JsonSerializerOptions LineOptions = new(Options) { WriteIndented = false };
@@ -41,7 +61,7 @@ internal static class ServiceJson
 
         try
         {
-            var value = JsonSerializer.Deserialize<T>(File.ReadAllText(path), Options);
+            var value = Deserialize<T>(File.ReadAllText(path), Options);
             if (value is not null)
             {
                 return value;
@@ -62,7 +82,7 @@ internal static class ServiceJson
     }
 
     public static void Write<T>(string path, T value) =>
-        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(value, Options));
+        AtomicFile.WriteAllText(path, Serialize(value, Options));
 
     /// <summary>Appends one compact JSON line; a failed write is logged, never thrown.</summary>
     public static void AppendLine<T>(string path, T value)
@@ -70,7 +90,7 @@ internal static class ServiceJson
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.AppendAllText(path, JsonSerializer.Serialize(value, LineOptions) + "\n");
+            File.AppendAllText(path, Serialize(value, LineOptions) + "\n");
         }
         catch (IOException ex)
         {
@@ -81,6 +101,13 @@ internal static class ServiceJson
             Log.Error($"Cannot append to {path}: {ex.Message}");
         }
     }
+
+    /// <summary>Reads JSON text as a described type; throws <see cref="JsonException"/> on bad text.</summary>
+    public static T? Deserialize<T>(string json, JsonSerializerOptions options) =>
+        JsonSerializer.Deserialize(json, (JsonTypeInfo<T>)options.GetTypeInfo(typeof(T)));
+
+    public static string Serialize<T>(T value, JsonSerializerOptions options) =>
+        JsonSerializer.Serialize(value, (JsonTypeInfo<T>)options.GetTypeInfo(typeof(T)));
 
     /// <summary>Deletes a file when present; a failure is logged, never thrown.</summary>
     public static void TryDelete(string path)
@@ -107,5 +134,15 @@ internal static class ServiceJson
         {
             Log.Error($"Cannot move the damaged file {path} aside: {ex.Message}");
         }
+    }
+}
+
+/// <summary>An enum written by its camel-case name (a number is still read), made for one enum type at build time.</summary>
+internal sealed class CamelCaseEnum<TEnum> : JsonStringEnumConverter<TEnum>
+    where TEnum : struct, Enum
+{
+    public CamelCaseEnum()
+        : base(JsonNamingPolicy.CamelCase, allowIntegerValues: true)
+    {
     }
 }

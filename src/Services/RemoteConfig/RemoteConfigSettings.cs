@@ -14,12 +14,12 @@ public sealed record RemoteConfigSettings
     /// <summary>Longest delay of a late answer: an hour ("never" has its own answer).</summary>
     public const double MAX_DELAY_SECONDS = 3600;
 
-    public RemoteConfigAnswer Answer { get; init; } = RemoteConfigAnswer.Answer;
+    public RemoteConfigAnswer Answer { get; set; } = RemoteConfigAnswer.Answer;
 
     /// <summary>Real seconds a late answer takes.</summary>
-    public double DelaySeconds { get; init; }
+    public double DelaySeconds { get; set; }
 
-    public IReadOnlyDictionary<string, string> Values { get; init; } = new Dictionary<string, string>(StringComparer.Ordinal);
+    public IReadOnlyDictionary<string, string> Values { get; set; } = new Dictionary<string, string>(StringComparer.Ordinal);
 
     /// <summary>An answer with the given "Config" index.</summary>
     public static RemoteConfigSettings WithConfig(int index, RemoteConfigAnswer answer = RemoteConfigAnswer.Answer, double delaySeconds = 0) =>

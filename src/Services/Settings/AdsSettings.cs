@@ -4,21 +4,21 @@ namespace Kelpharbor.Services.Settings;
 public sealed record AdsSettings
 {
     /// <summary>Key handed to the mediation at start; empty by default (the local stand-in needs none).</summary>
-    public string SdkKey { get; init; } = "";
+    public string SdkKey { get; set; } = "";
 
-    public ServiceAnswerSetting Initialize { get; init; } = ServiceAnswerSetting.Prompt;
+    public ServiceAnswerSetting Initialize { get; set; } = ServiceAnswerSetting.Prompt;
 
     /// <summary>Whether the mediation reports that consent rules apply to this player.</summary>
-    public bool ConsentRulesApply { get; init; }
+    public bool ConsentRulesApply { get; set; }
 
     /// <summary>Loading a rewarded video.</summary>
-    public ServiceAnswerSetting Load { get; init; } = ServiceAnswerSetting.Prompt;
+    public ServiceAnswerSetting Load { get; set; } = ServiceAnswerSetting.Prompt;
 
-    public RewardedVideoOutcome VideoOutcome { get; init; } = RewardedVideoOutcome.Complete;
+    public RewardedVideoOutcome VideoOutcome { get; set; } = RewardedVideoOutcome.Complete;
 
     /// <summary>Real seconds a simulated video plays before it ends.</summary>
-    public float VideoSeconds { get; init; } = 3f;
+    public float VideoSeconds { get; set; } = 3f;
 
     /// <summary>Name of the network reported as having filled a video.</summary>
-    public string NetworkName { get; init; } = "Local";
+    public string NetworkName { get; set; } = "Local";
 }

@@ -8,10 +8,10 @@ public sealed record ConnectivitySettings
 
     public const float DEFAULT_TIMEOUT_SECONDS = 5f;
 
-    public ConnectivityAnswer Answer { get; init; } = ConnectivityAnswer.Probe;
+    public ConnectivityAnswer Answer { get; set; } = ConnectivityAnswer.Probe;
 
     /// <summary>HTTP or HTTPS address asked with a GET.</summary>
-    public string Address { get; init; } = DEFAULT_ADDRESS;
+    public string Address { get; set; } = DEFAULT_ADDRESS;
 
-    public float TimeoutSeconds { get; init; } = DEFAULT_TIMEOUT_SECONDS;
+    public float TimeoutSeconds { get; set; } = DEFAULT_TIMEOUT_SECONDS;
 }

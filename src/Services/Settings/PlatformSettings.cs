@@ -4,17 +4,17 @@ namespace Kelpharbor.Services.Settings;
 public sealed record PlatformSettings
 {
     /// <summary>The silent sign-in at start-up.</summary>
-    public ServiceAnswerSetting SilentSignIn { get; init; } = ServiceAnswerSetting.Prompt;
+    public ServiceAnswerSetting SilentSignIn { get; set; } = ServiceAnswerSetting.Prompt;
 
     /// <summary>The sign-in started from the settings screen.</summary>
-    public ServiceAnswerSetting InteractiveSignIn { get; init; } = ServiceAnswerSetting.Prompt;
+    public ServiceAnswerSetting InteractiveSignIn { get; set; } = ServiceAnswerSetting.Prompt;
 
     /// <summary>Error text of a failing sign-in.</summary>
-    public string SignInError { get; init; } = "Sign-in failed";
+    public string SignInError { get; set; } = "Sign-in failed";
 
     /// <summary>Opening, reading and committing the saved game.</summary>
-    public ServiceAnswerSetting SavedGames { get; init; } = ServiceAnswerSetting.Prompt;
+    public ServiceAnswerSetting SavedGames { get; set; } = ServiceAnswerSetting.Prompt;
 
     /// <summary>Loading and reporting achievements.</summary>
-    public ServiceAnswerSetting Achievements { get; init; } = ServiceAnswerSetting.Prompt;
+    public ServiceAnswerSetting Achievements { get; set; } = ServiceAnswerSetting.Prompt;
 }

@@ -14,21 +14,21 @@ public sealed record ServiceSettings
     public const string FILE_NAME = "services.json";
 
     /// <summary>The player's online storage; null or empty means "cloud" under the data folder.</summary>
-    public string? CloudDirectory { get; init; }
+    public string? CloudDirectory { get; set; }
 
-    public PlatformSettings Platform { get; init; } = new();
+    public PlatformSettings Platform { get; set; } = new();
 
-    public BackEndSettings BackEnd { get; init; } = new();
+    public BackEndSettings BackEnd { get; set; } = new();
 
-    public SocialSettings Social { get; init; } = new();
+    public SocialSettings Social { get; set; } = new();
 
-    public AdsSettings Ads { get; init; } = new();
+    public AdsSettings Ads { get; set; } = new();
 
-    public StoreSettings Store { get; init; } = new();
+    public StoreSettings Store { get; set; } = new();
 
-    public ConnectivitySettings Connectivity { get; init; } = new();
+    public ConnectivitySettings Connectivity { get; set; } = new();
 
-    public ExternalSettings External { get; init; } = new();
+    public ExternalSettings External { get; set; } = new();
 
     /// <summary>Reads "services.json" from the data folder; a missing file gives the defaults, a broken one is logged.</summary>
     public static ServiceSettings Load(string dataDirectory)
@@ -64,7 +64,7 @@ public sealed record ServiceSettings
     /// <summary>Parses settings text; sections or keys left out keep their defaults. Throws <see cref="JsonException"/> on bad JSON.</summary>
     public static ServiceSettings Parse(string json)
     {
-        var parsed = JsonSerializer.Deserialize<ServiceSettings>(json, ServiceJson.Options) ?? new ServiceSettings();
+        var parsed = ServiceJson.Deserialize<ServiceSettings>(json, ServiceJson.Options) ?? new ServiceSettings();
         return parsed.Normalized();
     }
 

@@ -4,11 +4,11 @@ namespace Kelpharbor.Services.Settings;
 public sealed record SocialSettings
 {
     /// <summary>The SDK's initialisation; a failure leaves it uninitialised.</summary>
-    public ServiceAnswerSetting Initialize { get; init; } = ServiceAnswerSetting.Prompt;
+    public ServiceAnswerSetting Initialize { get; set; } = ServiceAnswerSetting.Prompt;
 
     /// <summary>The login screen; a failure stands for the player cancelling.</summary>
-    public ServiceAnswerSetting Login { get; init; } = ServiceAnswerSetting.Prompt;
+    public ServiceAnswerSetting Login { get; set; } = ServiceAnswerSetting.Prompt;
 
     /// <summary>Address answered by the deferred app link request; empty for none.</summary>
-    public string DeferredAppLink { get; init; } = "";
+    public string DeferredAppLink { get; set; } = "";
 }

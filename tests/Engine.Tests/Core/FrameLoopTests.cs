@@ -116,6 +116,39 @@ public class FrameLoopTests
         Assert.True(t.Backend.Screen.FrameCapped);
     }
 
+    [Fact]
+    public void Loading_frames_quicker_than_the_screen_are_drawn_at_its_rate_and_play_frames_always()
+    {
+        var drawn = new CountingPass();
+        using var host = new GameHost(new HeadlessBackend(), new HostOptions { Seed = 1 });
+        host.AddRenderPass(drawn);
+
+        // 200 ms of 5 ms loading frames: a picture every 15 ms or so, never two within it.
+        for (var i = 0; i < 40; i++)
+        {
+            host.RunFrame(0.005f);
+        }
+
+        Assert.InRange(drawn.Calls, 10, 14);
+
+        var before = drawn.Calls;
+        for (var i = 0; i < 10; i++)
+        {
+            host.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal(before + 10, drawn.Calls);
+
+        host.ReportReady("shown");
+        before = drawn.Calls;
+        for (var i = 0; i < 10; i++)
+        {
+            host.RunFrame(0.005f);
+        }
+
+        Assert.Equal(before + 10, drawn.Calls);
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]

@@ -56,6 +56,7 @@ public class ServiceSettingsTests
     [Theory]
     [InlineData("""{ "platform": null, "store": { "prices": null, "initialize": null } }""")]
     [InlineData("""{ "unknownKey": 1 }""")]
+    [InlineData("""{ "platform": { }, "store": { "currencySymbol": "€" }, "ads": { "videoOutcome": "closeEarly" } }""")]
     [InlineData("null")]
     public void MissingOrNullSectionsKeepTheirDefaults(string json)
     {
@@ -64,6 +65,8 @@ public class ServiceSettingsTests
         Assert.Equal(ServiceAnswerSetting.Prompt, settings.Platform.SilentSignIn);
         Assert.Equal(ServiceAnswerSetting.Prompt, settings.Store.Initialize);
         Assert.Empty(settings.Store.Prices);
+        Assert.Equal(new AdsSettings().VideoSeconds, settings.Ads.VideoSeconds);
+        Assert.Equal(new AdsSettings().NetworkName, settings.Ads.NetworkName);
     }
 
     [Theory]

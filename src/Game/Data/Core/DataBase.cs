@@ -1,4 +1,5 @@
 using System.Collections.ObjectModel;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Kelpharbor.Game.Data.Import;
 using Kelpharbor.Game.Util;
@@ -127,6 +128,7 @@ public abstract class DataBase<T> : IDataBase
         _assets = _assets.Where(a => ids.Contains(a.Id)).ToList();
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2091", Justification = "The game's assemblies are kept whole in a trimmed build: asset constructors are kept.")]
     public T? CreateAsset(string assetName)
     {
         try
@@ -227,6 +229,8 @@ public abstract class DataBase<T> : IDataBase
         ParseTextAsset(authored);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assemblies are kept whole in a trimmed build: every database type is there to be found.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The game's assemblies are kept whole in a trimmed build: database constructors are kept.")]
     private static DataBase<T> Load()
     {
         var name = KindResourceName[1..];

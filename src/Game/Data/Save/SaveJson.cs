@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -214,7 +215,7 @@ public static class SaveJson
         var elementType = ElementType(type);
         if (element.ValueKind == JsonValueKind.Null)
         {
-            return type.IsArray ? Array.CreateInstance(elementType, 0) : Create(type);
+            return type.IsArray ? Array.CreateInstanceFromArrayType(type, 0) : Create(type);
         }
 
         if (element.ValueKind != JsonValueKind.Array)
@@ -222,25 +223,32 @@ public static class SaveJson
             throw new FormatException($"Expected a list, found {element.ValueKind}.");
         }
 
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
-        foreach (var item in element.EnumerateArray())
-        {
-            list.Add(ReadValue(elementType, item, null));
-        }
-
+        // Made from the field's own type (never a type built at run time), so a natively compiled build has it.
         if (!type.IsArray)
         {
+            var list = (IList)Create(type);
+            foreach (var item in element.EnumerateArray())
+            {
+                list.Add(ReadValue(elementType, item, null));
+            }
+
             return list;
         }
 
-        var array = Array.CreateInstance(elementType, list.Count);
-        list.CopyTo(array, 0);
+        var array = Array.CreateInstanceFromArrayType(type, element.GetArrayLength());
+        var index = 0;
+        foreach (var item in element.EnumerateArray())
+        {
+            array.SetValue(ReadValue(elementType, item, null), index++);
+        }
+
         return array;
     }
 
     private static JsonElement RequireNumber(JsonElement element) =>
         element.ValueKind == JsonValueKind.Number ? element : throw new FormatException($"Expected a number, found {element.ValueKind}.");
 
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The game's assemblies are kept whole in a trimmed build: saved record types keep their constructors.")]
     private static object Create(Type type) =>
         Activator.CreateInstance(type, nonPublic: true) ?? throw new FormatException($"Cannot make a {type.Name}.");
 
@@ -284,6 +292,7 @@ public static class SaveJson
 
     private static SavedField[] Layout(Type type) => _layouts.GetOrAdd(type, BuildLayout);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The game's assemblies are kept whole in a trimmed build: saved record types keep their fields.")]
     private static SavedField[] BuildLayout(Type type)
     {
         var chain = new Stack<Type>();
@@ -296,8 +305,15 @@ public static class SaveJson
         const BindingFlags FLAGS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (var t in chain)
         {
-            // Metadata order is the declaration order; the golden-text tests hold it.
-            foreach (var info in t.GetFields(FLAGS).OrderBy(f => f.MetadataToken))
+            // Metadata order is the declaration order; the golden-text tests hold it. A natively compiled build has
+            // no tokens but lists fields in that same order.
+            var declared = t.GetFields(FLAGS);
+            if (declared.All(f => f.HasMetadataToken()))
+            {
+                declared = [.. declared.OrderBy(f => f.MetadataToken)];
+            }
+
+            foreach (var info in declared)
             {
                 if (info.IsDefined(typeof(SavedAttribute), false))
                 {

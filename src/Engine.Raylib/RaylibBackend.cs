@@ -66,6 +66,12 @@ public sealed class RaylibBackend : IPlatformBackend
 
         try
         {
+            // raylib does not stop when GLFW cannot reach the display: it crashes in its first GL call instead.
+            if (!X11Connection.Hold())
+            {
+                throw new DisplayUnavailableException($"The display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached.");
+            }
+
             return new RaylibBackend(options ?? new RaylibOptions());
         }
         catch

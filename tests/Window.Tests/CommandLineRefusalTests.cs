@@ -133,11 +133,16 @@ public class CommandLineRefusalTests
             File.WriteAllText(leftover, "{\"half\":");
         }
 
+        // On a slow machine the kill itself can land between a temp write and its rename: those count too.
+        var left = TempFilesIn(temp.Path);
+        Assert.Superset(leftovers.ToHashSet(), left.ToHashSet());
+
         var next = AppProcess.Run(["--headless", "--frames", "2", "--data-dir", temp.Path], NoDisplay);
 
         Assert.Equal(0, next.ExitCode);
-        Assert.All(leftovers, l => Assert.False(File.Exists(l), l));
-        Assert.Contains("Removed 2 temp file(s)", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.Empty(TempFilesIn(temp.Path));
+        var removed = Assert.Single(File.ReadAllLines(log), l => l.Contains("temp file(s) left by an interrupted run", StringComparison.Ordinal));
+        Assert.Contains($"Removed {left.Length} temp file(s)", removed, StringComparison.Ordinal);
     }
 
     private static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
@@ -173,6 +178,9 @@ public class CommandLineRefusalTests
         process.BeginErrorReadLine();
         return process;
     }
+
+    private static string[] TempFilesIn(string folder) =>
+        [.. Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories).Where(f => AtomicFile.IsTempName(Path.GetFileName(f)))];
 
     private static string ReadShared(string path)
     {

@@ -14,11 +14,14 @@ public class CommandLineTests
         Assert.Contains(expected, result.Stdout, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoInOneLineAndExitsTwo()
+    /// <summary>No display named, or one named that no server answers (raylib alone would crash on that one).</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":64999")]
+    public void WithoutADisplayItSaysSoInOneLineAndExitsTwo(string? display)
     {
         using var data = new TempFolder();
-        var result = AppProcess.Run(["--data-dir", data.Path], NoDisplay);
+        var result = AppProcess.Run(["--data-dir", data.Path], new Dictionary<string, string?>(NoDisplay) { ["DISPLAY"] = display });
 
         Assert.Equal(2, result.ExitCode);
         var line = Assert.Single(result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));

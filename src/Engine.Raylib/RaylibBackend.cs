@@ -72,6 +72,7 @@ public sealed class RaylibBackend : IPlatformBackend
                 throw new DisplayUnavailableException($"The display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached.");
             }
 
+            SoftwareRasterizer.LimitThreads();
             return new RaylibBackend(options ?? new RaylibOptions());
         }
         catch

@@ -18,6 +18,11 @@ public static class PaintCache
     private static readonly ConcurrentDictionary<object, Lazy<object>> _painted = new();
     private static readonly ConcurrentDictionary<object, Task<object>> _ahead = new();
 
+    // Painting ahead is held to a few workers: each keeps a large canvas alive while it paints, and one per core at
+    // once made most of the start's peak memory, while the main thread and the window's rasterizer want cores too.
+    private static readonly TaskScheduler _painters =
+        new ConcurrentExclusiveSchedulerPair(TaskScheduler.Default, Math.Clamp(Environment.ProcessorCount / 3, 2, 4)).ConcurrentScheduler;
+
     /// <summary>Pictures painted so far (for the bench and checks).</summary>
     public static int Count => _painted.Count;
 
@@ -67,7 +72,7 @@ public static class PaintCache
         var task = new Task<object>(() => PaintOrLoad(key, paint));
         if (_ahead.TryAdd(entry, task))
         {
-            task.Start(TaskScheduler.Default);
+            task.Start(_painters);
         }
     }
 

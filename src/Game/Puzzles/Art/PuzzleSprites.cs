@@ -25,8 +25,9 @@ public sealed class PuzzleSprites
             var id = puzzle.Id;
             var look = puzzle.Look.Key;
             var pieces = puzzle.PieceIdList.ToList();
-            PixelCanvas Picture() => PaintCache.Get(("puzzle/picture", id, look), () => PuzzleArt.Picture(id));
-            resources.Register<ITextureHandle>(PuzzleAsset.PicturePath(id), () => Make(("puzzle/picture", id, look), () => PuzzleArt.Picture(id)));
+            var pictureKey = PictureKey(puzzle);
+            PixelCanvas Picture() => PaintCache.Get(pictureKey, () => PuzzleArt.Picture(id));
+            resources.Register<ITextureHandle>(PuzzleAsset.PicturePath(id), () => Make(pictureKey, () => PuzzleArt.Picture(id)));
             resources.Register(PuzzleAsset.UiPrefabPath(id), new Template("Puzzle " + id, parent => PuzzleUI.Build(id, parent)));
             for (var i = 0; i < pieces.Count; i++)
             {
@@ -63,9 +64,12 @@ public sealed class PuzzleSprites
         foreach (var puzzle in puzzles)
         {
             var id = puzzle.Id;
-            PaintCache.PaintAhead(("puzzle/picture", id, puzzle.Look.Key), () => PuzzleArt.Picture(id));
+            PaintCache.PaintAhead(PictureKey(puzzle), () => PuzzleArt.Picture(id));
         }
     }
+
+    // The finished picture is asked for here, by piece icons and ahead of an area's scene: one key for all three.
+    private static object PictureKey(PuzzleAsset puzzle) => ("puzzle/picture", puzzle.Id, puzzle.Look.Key);
 
     public ITextureHandle Plaque { get; }
 

@@ -6,15 +6,17 @@ namespace Kelpharbor.Engine.RaylibBackend;
 /// <summary>
 /// One shared texture holding many small images in shelves, so sprites of different images draw in one batch.
 /// Each image is surrounded by copies of its edge pixels, so bilinear sampling at its border reads as clamped.
-/// The page starts short and grows downwards as shelves are added: the driver keeps every texel of a texture in
-/// memory, used or not, and a page full height holds far more than a screen's sprites.
+/// The page starts at half height and grows downwards as shelves are added: the driver keeps every texel of a
+/// texture in memory, used or not, and a page full height holds far more than a screen's sprites.
 /// </summary>
 internal sealed class AtlasPage
 {
     /// <summary>Edge copies around each image.</summary>
     public const int PADDING = 2;
 
-    // Rows are added in steps: each step copies the page once.
+    // Rows are added in steps: each step copies the page once, and holds the old and the new texture for a moment.
+    // Starting at half height spares the copies a scene's sprites needed to get there, and their doubled memory at
+    // the busiest moment of a start (a hub fills about half a page).
     private const int GROWTH_ROWS = 256;
 
     private const int GL_READ_FRAMEBUFFER = 0x8CA8;
@@ -104,8 +106,13 @@ internal sealed class AtlasPage
     /// </summary>
     public unsafe void Grow()
     {
-        var rows = Math.Min(MaxHeight, (_bottom + GROWTH_ROWS - 1) / GROWTH_ROWS * GROWTH_ROWS);
         var old = Texture;
+        var rows = Math.Min(MaxHeight, (_bottom + GROWTH_ROWS - 1) / GROWTH_ROWS * GROWTH_ROWS);
+        if (old.Id == 0)
+        {
+            rows = Math.Max(rows, MaxHeight / 2);
+        }
+
 
         // No pixels to start from: every texel an image samples is written when the image is uploaded.
         var id = Rlgl.LoadTexture(null, Width, rows, PixelFormat.UncompressedR8G8B8A8, 1);

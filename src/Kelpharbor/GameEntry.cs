@@ -25,5 +25,6 @@ public static class GameEntry
             Consent = options.Consent is { } answer ? new ConsentAnswers(answer, answer) : null,
             FirstSessionTutorial = true,
         });
+        StartupCollections.Install(host);
     }
 }

@@ -13,6 +13,9 @@ namespace Kelpharbor.Game.Bootstrap;
 /// <summary>The game's entry point: registers the scenes by build index and starts the loading scene.</summary>
 public static class GameBootstrap
 {
+    /// <summary>Area scenes are named this and their index.</summary>
+    public const string AREA_SCENE_PREFIX = "Area";
+
     public const int DEFAULT_AREA_COUNT = 3;
 
     /// <summary>Registers every scene on the host and loads scene 0, which starts the first load.</summary>
@@ -114,7 +117,7 @@ public static class GameBootstrap
             return false;
         }
 
-        host.Scenes.Register(buildIndex, "Area" + areaIndex, scene => WorldSceneBuilder.BuildArea(context, areaIndex));
+        host.Scenes.Register(buildIndex, AREA_SCENE_PREFIX + areaIndex, scene => WorldSceneBuilder.BuildArea(context, areaIndex));
         return true;
     }
 

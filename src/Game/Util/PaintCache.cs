@@ -76,6 +76,88 @@ public static class PaintCache
         }
     }
 
+    /// <summary>
+    /// Paints ahead a picture the start asks the size of and draws later, if ever: with a store and nothing kept in
+    /// memory, the worker leaves the pixels in the store and only the size waits for <see cref="Measure{T}"/>.
+    /// </summary>
+    public static void PaintAheadForLater<T>(object key, Func<T> paint, Func<T, (int Width, int Height)> size)
+        where T : class
+    {
+        if (KeepInMemory || Store is not { } store)
+        {
+            PaintAhead(key, paint);
+            return;
+        }
+
+        var entry = (typeof(T), key);
+        if (_painted.ContainsKey(entry) || _ahead.ContainsKey(entry))
+        {
+            return;
+        }
+
+        var task = new Task<object>(() =>
+        {
+            var name = StableKey(key);
+            if (store.TryMeasure(name, typeof(T), out var width, out var height))
+            {
+                return new Measured(width, height);
+            }
+
+            var painted = paint();
+            store.Save(name, painted);
+
+            // A store that could not keep it (a full disk, a read-only folder) leaves the pixels to wait here.
+            return store.TryMeasure(name, typeof(T), out width, out height) ? new Measured(width, height) : painted;
+        });
+        if (_ahead.TryAdd(entry, task))
+        {
+            task.Start(_painters);
+        }
+    }
+
+    /// <summary>
+    /// The size of a picture, without keeping its pixels where the store can give them later: read from a picture
+    /// painted ahead, the store's header, or else painted (and kept) now.
+    /// </summary>
+    public static (int Width, int Height) Measure<T>(object key, Func<T> paint, Func<T, (int Width, int Height)> size)
+        where T : class
+    {
+        var entry = (typeof(T), key);
+        if (_painted.TryGetValue(entry, out var kept))
+        {
+            return size((T)kept.Value);
+        }
+
+        if (_ahead.TryGetValue(entry, out var task))
+        {
+            object? result;
+            try
+            {
+                result = task.GetAwaiter().GetResult();
+            }
+            catch (Exception ex) when (ex is not OutOfMemoryException)
+            {
+                result = null;
+            }
+
+            switch (result)
+            {
+                case Measured measured:
+                    _ahead.TryRemove(entry, out _);
+                    return (measured.Width, measured.Height);
+                case T picture:
+                    return size(picture);
+            }
+        }
+
+        if (!KeepInMemory && Store is { } store && store.TryMeasure(StableKey(key), typeof(T), out var width, out var height))
+        {
+            return (width, height);
+        }
+
+        return size(Get(key, paint));
+    }
+
     /// <summary>Forgets every picture held in memory, so the next asks paint or read back afresh (for checks).</summary>
     public static void ForgetAll()
     {
@@ -112,6 +194,9 @@ public static class PaintCache
         Append(text, key);
         return text.ToString();
     }
+
+    // What a picture painted ahead for later leaves in memory once its pixels are in the store.
+    private sealed record Measured(int Width, int Height);
 
     private static T PaintOrLoad<T>(object key, Func<T> paint)
         where T : class
@@ -210,6 +295,9 @@ public interface IPaintStore
 {
     bool TryLoad(string key, Type type, [NotNullWhen(true)] out object? picture);
 
+    /// <summary>The size of a kept picture from its file's header alone; false when it is not kept whole.</summary>
+    bool TryMeasure(string key, Type type, out int width, out int height);
+
     void Save(string key, object picture);
 }
 
@@ -228,6 +316,13 @@ public interface IPaintFormat
 
     /// <summary>The picture kept in a file of this many bytes, or null when the bytes cannot be one.</summary>
     object? Read(Stream file, long length);
+
+    /// <summary>The size a file of this many bytes holds, from its header; false for a kind that cannot tell.</summary>
+    bool TryReadSize(Stream file, long length, out int width, out int height)
+    {
+        width = height = 0;
+        return false;
+    }
 }
 
 /// <summary>

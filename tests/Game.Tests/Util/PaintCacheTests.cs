@@ -61,8 +61,11 @@ public class PaintCacheTests
 
         // A cut-off file is refused, so the caller paints it again.
         var file = Directory.GetFiles(store.Folder).Single();
+        Assert.True(store.TryMeasure(key, typeof(PixelCanvas), out var width, out var height));
+        Assert.Equal((painted.Width, painted.Height), (width, height));
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..100]);
         Assert.False(store.TryLoad(key, typeof(PixelCanvas), out _));
+        Assert.False(store.TryMeasure(key, typeof(PixelCanvas), out _, out _));
 
         // Another build of the painting code starts from nothing and clears the old pictures away.
         var next = new PaintedArtFolder(data.Path, "v2");
@@ -103,5 +106,69 @@ public class PaintCacheTests
         PaintCache.PaintAhead(unasked, () => new PixelCanvas(3, 3));
         PaintCache.DropAhead();
         Assert.Equal(4, PaintCache.Get(unasked, () => new PixelCanvas(4, 4)).Width);
+    }
+
+    [Fact]
+    public void APicturePaintedAheadForLaterWaitsInTheStoreAndOnlyItsSizeInMemory()
+    {
+        using var data = new TempFolder("painted");
+        var (store, keep) = (PaintCache.Store, PaintCache.KeepInMemory);
+        try
+        {
+            PaintCache.Store = new PaintedArtFolder(data.Path, "v1");
+            PaintCache.KeepInMemory = false;
+            var painted = 0;
+            PixelCanvas Paint()
+            {
+                Interlocked.Increment(ref painted);
+                var canvas = new PixelCanvas(3, 2);
+                canvas.Set(2, 1, new Kelpharbor.Engine.Color(10, 20, 30, 255));
+                return canvas;
+            }
+
+            // Painted once on a worker: the size comes from it, the pixels from the store when first drawn.
+            var key = "test/later/" + Guid.NewGuid();
+            PaintedTexture.PaintAhead(key, Paint);
+            Assert.Equal((3, 2), PaintCache.Measure<PixelCanvas>(key, Paint, c => (c.Width, c.Height)));
+            var drawn = PaintCache.Get<PixelCanvas>(key, () => throw new InvalidOperationException("painted again for its first draw"));
+            Assert.Equal(new Kelpharbor.Engine.Color(10, 20, 30, 255), drawn.Get(2, 1));
+            Assert.Equal(1, painted);
+
+            // Kept from an earlier run: measured from the file's header, without painting.
+            PaintCache.DropAhead();
+            Assert.Equal((3, 2), PaintCache.Measure<PixelCanvas>(key, () => throw new InvalidOperationException("painted to be measured"), c => (c.Width, c.Height)));
+
+            // A store that keeps nothing leaves the pixels waiting in memory, so nothing is painted twice.
+            PaintCache.Store = new ForgetfulStore();
+            var unkept = "test/later/" + Guid.NewGuid();
+            PaintedTexture.PaintAhead(unkept, Paint);
+            Assert.Equal((3, 2), PaintCache.Measure<PixelCanvas>(unkept, Paint, c => (c.Width, c.Height)));
+            Assert.Equal(3, PaintCache.Get<PixelCanvas>(unkept, () => throw new InvalidOperationException("painted again")).Width);
+            Assert.Equal(2, painted);
+        }
+        finally
+        {
+            (PaintCache.Store, PaintCache.KeepInMemory) = (store, keep);
+            PaintCache.DropAhead();
+        }
+    }
+
+    private sealed class ForgetfulStore : IPaintStore
+    {
+        public bool TryLoad(string key, Type type, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out object? picture)
+        {
+            picture = null;
+            return false;
+        }
+
+        public bool TryMeasure(string key, Type type, out int width, out int height)
+        {
+            width = height = 0;
+            return false;
+        }
+
+        public void Save(string key, object picture)
+        {
+        }
     }
 }

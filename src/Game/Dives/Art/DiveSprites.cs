@@ -89,8 +89,8 @@ public sealed class DiveSprites
     {
         foreach (var seed in seeds)
         {
-            PaintCache.PaintAhead(LedgeKey(palette, seed, true), () => DiveArt.Ledge(palette, seed, true));
-            PaintCache.PaintAhead(LedgeKey(palette, seed, false), () => DiveArt.Ledge(palette, seed, false));
+            PaintedTexture.PaintAhead(LedgeKey(palette, seed, true), () => DiveArt.Ledge(palette, seed, true));
+            PaintedTexture.PaintAhead(LedgeKey(palette, seed, false), () => DiveArt.Ledge(palette, seed, false));
         }
 
         PaintCache.PaintAhead(SeatKey(palette), () => DiveArt.Seat(palette));

@@ -67,20 +67,20 @@ public sealed class EventSprites
     {
         foreach (var (name, paint) in _named)
         {
-            PaintCache.PaintAhead(PREFIX + name, paint);
+            PaintedTexture.PaintAhead(PREFIX + name, paint);
         }
 
         for (var day = 0; day < hideAndSeekDays; day++)
         {
             var d = day;
-            PaintCache.PaintAhead(PREFIX + "crab_" + d, () => EventArt.Crab(false, d));
-            PaintCache.PaintAhead(PREFIX + "hint_" + d, () => EventArt.Hint(d));
+            PaintedTexture.PaintAhead(PREFIX + "crab_" + d, () => EventArt.Crab(false, d));
+            PaintedTexture.PaintAhead(PREFIX + "hint_" + d, () => EventArt.Hint(d));
         }
 
         for (var i = 0; i < EventArt.SHAPE_COUNT; i++)
         {
             var index = i;
-            PaintCache.PaintAhead(PREFIX + "shape_" + index, () => EventArt.Shape(index));
+            PaintedTexture.PaintAhead(PREFIX + "shape_" + index, () => EventArt.Shape(index));
         }
     }
 

@@ -36,16 +36,12 @@ public sealed class PaintedArtFolder : IPaintStore
     public bool TryLoad(string key, Type type, [NotNullWhen(true)] out object? picture)
     {
         picture = null;
-        if (FormatOf(type) is not { } format)
+        if (KeptFile(key, type) is not { } kept)
         {
             return false;
         }
 
-        var path = PathOf(key, format);
-        if (!File.Exists(path))
-        {
-            return false;
-        }
+        var (path, format) = kept;
 
         try
         {
@@ -69,6 +65,28 @@ public sealed class PaintedArtFolder : IPaintStore
         }
 
         return false;
+    }
+
+    public bool TryMeasure(string key, Type type, out int width, out int height)
+    {
+        width = height = 0;
+        if (KeptFile(key, type) is not { } kept)
+        {
+            return false;
+        }
+
+        var (path, format) = kept;
+
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            return format.TryReadSize(file, file.Length, out width, out height);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Missing or unreadable: the caller paints, and a real read reports what is wrong.
+            return false;
+        }
     }
 
     public void Save(string key, object picture)
@@ -101,6 +119,10 @@ public sealed class PaintedArtFolder : IPaintStore
             }
         }
     }
+
+    // The file a picture of this kind and key would be kept in, when the kind can be kept and the file is there.
+    private (string Path, IPaintFormat Format)? KeptFile(string key, Type type) =>
+        FormatOf(type) is { } format && PathOf(key, format) is var path && File.Exists(path) ? (path, format) : null;
 
     private static IPaintFormat? FormatOf(Type type) => type == typeof(PixelCanvas) ? CanvasFormat.INSTANCE : PaintCache.FormatOf(type);
 
@@ -156,6 +178,12 @@ public sealed class PaintedArtFolder : IPaintStore
             PaintFileLayout.WriteHeader(header, MAGIC, canvas.Width, canvas.Height);
             file.Write(header);
             file.Write(canvas.Pixels);
+        }
+
+        public bool TryReadSize(Stream file, long length, out int width, out int height)
+        {
+            Span<byte> header = stackalloc byte[PaintFileLayout.SIZE_BYTES];
+            return PaintFileLayout.TryReadHeader(file, length, MAGIC, header, out width, out height);
         }
 
         public object? Read(Stream file, long length)

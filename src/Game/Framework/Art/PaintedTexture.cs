@@ -12,7 +12,12 @@ public static class PaintedTexture
     /// </summary>
     public static ITextureHandle OnFirstDraw(IRenderBackend render, object key, Func<PixelCanvas> paint)
     {
-        var canvas = PaintCache.Get(key, paint);
-        return render.CreateTextureOnFirstDraw(canvas.Width, canvas.Height, () => PaintCache.Get(key, paint).Pixels);
+        var (width, height) = PaintCache.Measure(key, paint, Size);
+        return render.CreateTextureOnFirstDraw(width, height, () => PaintCache.Get(key, paint).Pixels);
     }
+
+    /// <summary>Paints ahead a picture that <see cref="OnFirstDraw"/> will ask for: only its size waits in memory.</summary>
+    public static void PaintAhead(object key, Func<PixelCanvas> paint) => PaintCache.PaintAheadForLater(key, paint, Size);
+
+    private static (int Width, int Height) Size(PixelCanvas canvas) => (canvas.Width, canvas.Height);
 }

@@ -7,17 +7,26 @@ namespace Kelpharbor.Game.Otters.Art;
 /// A small software canvas for drawing otter parts: soft-edged ellipses, capsules and arcs composited over each
 /// other in straight alpha, read out as RGBA bytes for a texture. Y grows downward, as in the texture.
 /// </summary>
+/// <remarks>
+/// Pixels live in square tiles made on the first paint that reaches them: a part covers a small share of its
+/// figure frame, and a whole frame of floats per part was most of the garbage of a start.
+/// </remarks>
 public sealed class OtterCanvas
 {
     private const float EDGE = 1.2f;
+    private const int TILE_SHIFT = 5;
+    private const int TILE = 1 << TILE_SHIFT;
+    private const int TILE_MASK = TILE - 1;
 
-    private readonly float[] _pixels;
+    private readonly float[]?[] _tiles;
+    private readonly int _tilesAcross;
 
     public OtterCanvas(int width, int height)
     {
         Width = width;
         Height = height;
-        _pixels = new float[width * height * 4];
+        _tilesAcross = (width + TILE_MASK) >> TILE_SHIFT;
+        _tiles = new float[]?[_tilesAcross * ((height + TILE_MASK) >> TILE_SHIFT)];
     }
 
     public int Width { get; }
@@ -127,11 +136,16 @@ public sealed class OtterCanvas
         {
             for (var x = 0; x < Width; x++)
             {
+                if (TileAt(x, y) is not { } tile)
+                {
+                    continue;
+                }
+
                 var dx = (x + 0.5f - cx) / rx;
                 var dy = (y + 0.5f - cy) / ry;
                 var d = (1f - MathF.Sqrt((dx * dx) + (dy * dy))) * MathF.Min(rx, ry);
                 var keep = Math.Clamp(d / EDGE, 0f, 1f);
-                _pixels[((y * Width) + x) * 4 + 3] *= keep;
+                tile[Offset(x, y) + 3] *= keep;
             }
         }
     }
@@ -150,30 +164,46 @@ public sealed class OtterCanvas
             for (var x = 0; x < other.Width; x++)
             {
                 var tx = x + left;
-                if (tx < 0 || tx >= Width)
+                if (tx < 0 || tx >= Width || other.TileAt(x, y) is not { } tile)
                 {
                     continue;
                 }
 
-                var i = ((y * other.Width) + x) * 4;
-                var a = other._pixels[i + 3];
+                var i = Offset(x, y);
+                var a = tile[i + 3];
                 if (a > 0f)
                 {
-                    BlendFloat(tx, ty, other._pixels[i], other._pixels[i + 1], other._pixels[i + 2], a);
+                    BlendFloat(tx, ty, tile[i], tile[i + 1], tile[i + 2], a);
                 }
             }
         }
     }
 
     /// <summary>The alpha at a pixel, 0..1.</summary>
-    public float AlphaAt(int x, int y) => _pixels[((y * Width) + x) * 4 + 3];
+    public float AlphaAt(int x, int y) => TileAt(x, y) is { } tile ? tile[Offset(x, y) + 3] : 0f;
 
-    public byte[] ToRgba()
+    public byte[] ToRgba() => ToRgba(0, 0, Width, Height);
+
+    /// <summary>The RGBA bytes of a rectangle of the canvas, rows top to bottom.</summary>
+    public byte[] ToRgba(int left, int top, int width, int height)
     {
-        var bytes = new byte[Width * Height * 4];
-        for (var i = 0; i < _pixels.Length; i++)
+        var bytes = new byte[width * height * 4];
+        for (var y = 0; y < height; y++)
         {
-            bytes[i] = (byte)MathF.Round(Math.Clamp(_pixels[i], 0f, 1f) * 255f);
+            for (var x = 0; x < width; x++)
+            {
+                if (TileAt(left + x, top + y) is not { } tile)
+                {
+                    continue;
+                }
+
+                var from = Offset(left + x, top + y);
+                var to = ((y * width) + x) * 4;
+                for (var c = 0; c < 4; c++)
+                {
+                    bytes[to + c] = (byte)MathF.Round(Math.Clamp(tile[from + c], 0f, 1f) * 255f);
+                }
+            }
         }
 
         return bytes;
@@ -217,17 +247,23 @@ public sealed class OtterCanvas
 
     private void BlendFloat(int x, int y, float r, float g, float b, float a)
     {
-        var i = ((y * Width) + x) * 4;
-        var da = _pixels[i + 3];
+        ref var slot = ref _tiles[((y >> TILE_SHIFT) * _tilesAcross) + (x >> TILE_SHIFT)];
+        var tile = slot ?? (slot = new float[TILE * TILE * 4]);
+        var i = Offset(x, y);
+        var da = tile[i + 3];
         var outA = a + (da * (1f - a));
         if (outA <= 0f)
         {
             return;
         }
 
-        _pixels[i] = ((r * a) + (_pixels[i] * da * (1f - a))) / outA;
-        _pixels[i + 1] = ((g * a) + (_pixels[i + 1] * da * (1f - a))) / outA;
-        _pixels[i + 2] = ((b * a) + (_pixels[i + 2] * da * (1f - a))) / outA;
-        _pixels[i + 3] = outA;
+        tile[i] = ((r * a) + (tile[i] * da * (1f - a))) / outA;
+        tile[i + 1] = ((g * a) + (tile[i + 1] * da * (1f - a))) / outA;
+        tile[i + 2] = ((b * a) + (tile[i + 2] * da * (1f - a))) / outA;
+        tile[i + 3] = outA;
     }
+
+    private float[]? TileAt(int x, int y) => _tiles[((y >> TILE_SHIFT) * _tilesAcross) + (x >> TILE_SHIFT)];
+
+    private static int Offset(int x, int y) => (((y & TILE_MASK) << TILE_SHIFT) + (x & TILE_MASK)) * 4;
 }

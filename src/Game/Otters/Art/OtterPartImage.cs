@@ -35,13 +35,7 @@ public sealed record OtterPartImage(byte[] Rgba, int Width, int Height, Vector2 
 
         var w = maxX - minX + 1;
         var h = maxY - minY + 1;
-        var all = canvas.ToRgba();
-        var cut = new byte[w * h * 4];
-        for (var y = 0; y < h; y++)
-        {
-            Array.Copy(all, (((y + minY) * canvas.Width) + minX) * 4, cut, y * w * 4, w * 4);
-        }
-
+        var cut = canvas.ToRgba(minX, minY, w, h);
         var pivot = new Vector2((joint.X - minX) / w, (joint.Y - minY) / h);
         var position = new Vector2((joint.X - figureOrigin.X) / pixelsPerUnit, (figureOrigin.Y - joint.Y) / pixelsPerUnit);
         return new OtterPartImage(cut, w, h, pivot, position);

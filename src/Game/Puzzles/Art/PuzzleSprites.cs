@@ -53,9 +53,9 @@ public sealed class PuzzleSprites
     /// <summary>Paints the plaque and the stars of every puzzle on workers while the game loads (an area shows them).</summary>
     public static void PaintAhead()
     {
-        PaintCache.PaintAhead("puzzle/plaque", PuzzleFrameArt.Plaque);
-        PaintCache.PaintAhead(("puzzle/star", true), _starFull);
-        PaintCache.PaintAhead(("puzzle/star", false), _starEmpty);
+        PaintedTexture.PaintAhead("puzzle/plaque", PuzzleFrameArt.Plaque);
+        PaintedTexture.PaintAhead(("puzzle/star", true), _starFull);
+        PaintedTexture.PaintAhead(("puzzle/star", false), _starEmpty);
     }
 
     /// <summary>Paints the finished pictures of these puzzles on workers (an area's, which its scene lays out).</summary>
@@ -64,7 +64,7 @@ public sealed class PuzzleSprites
         foreach (var puzzle in puzzles)
         {
             var id = puzzle.Id;
-            PaintCache.PaintAhead(PictureKey(puzzle), () => PuzzleArt.Picture(id));
+            PaintedTexture.PaintAhead(PictureKey(puzzle), () => PuzzleArt.Picture(id));
         }
     }
 

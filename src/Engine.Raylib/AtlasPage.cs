@@ -113,7 +113,6 @@ internal sealed class AtlasPage
             rows = Math.Max(rows, MaxHeight / 2);
         }
 
-
         // No pixels to start from: every texel an image samples is written when the image is uploaded.
         var id = Rlgl.LoadTexture(null, Width, rows, PixelFormat.UncompressedR8G8B8A8, 1);
         var fresh = new Texture2D { Id = id, Width = Width, Height = rows, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -4,9 +4,9 @@ namespace Kelpharbor;
 
 /// <summary>
 /// Compacts the managed heap twice in a start: when the first area has loaded, and once the first frame the player
-/// can use is on screen (so the collection does not hold that frame back). The
-/// start paints and reads back pictures in the large-object heap, and the collector would keep their space for
-/// seconds after; given back at once, the start's peak memory comes from live data, not from its garbage.
+/// can use is on screen (so the collection does not hold that frame back). The start paints and reads back
+/// pictures in the large-object heap, and the collector would keep their space for seconds after; given back at
+/// once, the start's peak memory comes from live data, not from its garbage.
 /// </summary>
 internal static class StartupCollections
 {

@@ -80,7 +80,7 @@ public static class PaintCache
     /// Paints ahead a picture the start asks the size of and draws later, if ever: with a store and nothing kept in
     /// memory, the worker leaves the pixels in the store and only the size waits for <see cref="Measure{T}"/>.
     /// </summary>
-    public static void PaintAheadForLater<T>(object key, Func<T> paint, Func<T, (int Width, int Height)> size)
+    public static void PaintAheadForLater<T>(object key, Func<T> paint)
         where T : class
     {
         if (KeepInMemory || Store is not { } store)

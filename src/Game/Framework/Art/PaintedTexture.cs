@@ -17,7 +17,7 @@ public static class PaintedTexture
     }
 
     /// <summary>Paints ahead a picture that <see cref="OnFirstDraw"/> will ask for: only its size waits in memory.</summary>
-    public static void PaintAhead(object key, Func<PixelCanvas> paint) => PaintCache.PaintAheadForLater(key, paint, Size);
+    public static void PaintAhead(object key, Func<PixelCanvas> paint) => PaintCache.PaintAheadForLater(key, paint);
 
     private static (int Width, int Height) Size(PixelCanvas canvas) => (canvas.Width, canvas.Height);
 }
